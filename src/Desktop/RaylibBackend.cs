@@ -1,0 +1,436 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Rendering;
+using PColor = RoomMakeover.Platform.Rgba;
+using RColor = Raylib_cs.Color;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// The desktop backend: a resizable Raylib window with the 9:16 game viewport letterboxed in it,
+/// SVG pictures rasterized at the size they are drawn, TrueType text, render targets with pixel
+/// read-back, and sound (silent when no audio device opens).
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, IDisposable
+{
+    static readonly RColor Letterbox = new(24, 18, 34, 255);
+
+    readonly Assets _assets;
+    readonly SvgRasterizer _svg;
+    readonly Fonts _fonts;
+    readonly Log _log;
+    readonly Dictionary<(string, int, int), (Texture2D tex, long used)> _svgTextures = new();
+    readonly Dictionary<int, Texture2D> _textures = new();
+    readonly Dictionary<int, RenderTexture2D> _targets = new();
+    readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
+    readonly Dictionary<SoundSource, Sound> _voices = new();
+    readonly HashSet<SoundSource> _looping = new();
+    readonly List<(string, int, int)> _missing = new();
+    long _frame;
+    Rectangle _viewport;
+    bool _audio;
+    bool _quit;
+
+    public RaylibBackend(Assets assets, Log log, int? width, int? height)
+    {
+        _assets = assets;
+        _log = log;
+        _svg = new SvgRasterizer(assets.SpritesFolder);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (width is null)
+        {
+            // Start at a size that fits the display: 9:16, most of its height.
+            var m = Raylib.GetCurrentMonitor();
+            var mh = Raylib.GetMonitorHeight(m);
+            var mw = Raylib.GetMonitorWidth(m);
+            if (mh > 0 && mw > 0)
+            {
+                var h = (int)(mh * 0.88f);
+                var w = h * 9 / 16;
+                if (w > mw * 0.95f) { w = (int)(mw * 0.95f); h = w * 16 / 9; }
+                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+            }
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        _fonts = new Fonts(log);
+        Raylib.InitAudioDevice();
+        _audio = Raylib.IsAudioDeviceReady();
+        if (!_audio) log.Write("audio: no sound device could be opened; the game runs silent");
+        UpdateViewport();
+    }
+
+    public bool QuitRequested => _quit || Raylib.WindowShouldClose();
+    public ISystemServices System => _services ??= new DesktopSystemServices(RequestQuit);
+    DesktopSystemServices? _services;
+
+    public int ScreenWidth => (int)_viewport.Width;
+    public int ScreenHeight => (int)_viewport.Height;
+    public IRenderer Renderer => this;
+    public IAudioDevice Audio => this;
+
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>Where the game's viewport lies in the window, in window pixels.</summary>
+    public Rectangle Viewport => _viewport;
+
+    void UpdateViewport()
+    {
+        float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        float vw = w, vh = w * 16f / 9f;
+        if (vh > h) { vh = h; vw = h * 9f / 16f; }
+        vw = MathF.Floor(vw); vh = MathF.Floor(vh);
+        _viewport = new Rectangle(MathF.Floor((w - vw) / 2), MathF.Floor((h - vh) / 2), vw, vh);
+    }
+
+    // ---------------------------------------------------------------- input
+
+    public void PollInput(ref InputState input)
+    {
+        if (Raylib.IsWindowResized()) UpdateViewport();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) { Raylib.ToggleBorderlessWindowed(); UpdateViewport(); }
+        // Mouse positions are in screen coordinates; the viewport is in render pixels (they differ on HiDPI).
+        var scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        var p = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.PointerX = p.X * scale - _viewport.X;
+        input.PointerY = p.Y * scale - _viewport.Y;
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back);
+        input.ToggleTestSuite = Raylib.IsKeyPressed(KeyboardKey.F2);
+    }
+
+    // ---------------------------------------------------------------- drawing
+
+    public void BeginFrame()
+    {
+        _frame++;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+    }
+
+    public void DrawScene(DrawList list, RenderTarget? target)
+    {
+        Prepare(list);
+        if (target is null)
+        {
+            Raylib.BeginScissorMode((int)_viewport.X, (int)_viewport.Y, (int)_viewport.Width, (int)_viewport.Height);
+            Raylib.DrawRectangleRec(_viewport, ToColor(list.Background));
+            DrawItems(list, _viewport.X, _viewport.Y);
+            Raylib.EndScissorMode();
+            return;
+        }
+        var rt = TargetOf(target);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(ToColor(list.Background));
+        DrawItems(list, 0, 0);
+        Raylib.EndTextureMode();
+    }
+
+    RenderTexture2D TargetOf(RenderTarget target)
+    {
+        if (!_targets.TryGetValue(target.Id, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            _targets[target.Id] = rt;
+        }
+        return rt;
+    }
+
+    /// <summary>Rasterizes, in parallel, the pictures this list needs at sizes not drawn before.</summary>
+    void Prepare(DrawList list)
+    {
+        _missing.Clear();
+        foreach (ref readonly var d in list.Items)
+        {
+            if (d.Kind != DrawKind.Picture || d.Picture?.Asset is not { } asset) continue;
+            var key = SizeKey(asset, d);
+            if (!_svgTextures.ContainsKey(key) && !_missing.Contains(key)) _missing.Add(key);
+        }
+        if (_missing.Count == 0) return;
+        var pixels = new byte[]?[_missing.Count];
+        Parallel.For(0, _missing.Count, i => pixels[i] = _svg.Rasterize(_missing[i].Item1, _missing[i].Item2, _missing[i].Item3));
+        for (var i = 0; i < _missing.Count; i++)
+        {
+            var (asset, w, h) = _missing[i];
+            var tex = pixels[i] is { } px ? Upload(px, w, h) : default;
+            if (pixels[i] is null) _log.Error($"picture \"{asset}\" could not be drawn (is assets/sprites/{asset}.svg valid SVG?)");
+            _svgTextures[_missing[i]] = (tex, _frame);
+        }
+        EvictUnused();
+    }
+
+    (string, int, int) SizeKey(string asset, in DrawItem d)
+    {
+        float w = d.Width, h = d.Height;
+        if (d.Fit == PictureFit.Contain && _svg.NaturalSize(asset) is { } n && n.w > 0 && n.h > 0)
+        {
+            var s = MathF.Min(w / n.w, h / n.h);
+            w = n.w * s; h = n.h * s;
+        }
+        return (asset, Math.Clamp((int)MathF.Ceiling(w), 1, 4096), Math.Clamp((int)MathF.Ceiling(h), 1, 4096));
+    }
+
+    static Texture2D Upload(byte[] pixels, int w, int h)
+    {
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+    }
+
+    /// <summary>Drops rasterized sizes not drawn for a while (after a resize, or pictures of an old scene).</summary>
+    void EvictUnused()
+    {
+        if (_svgTextures.Count < 600) return;
+        foreach (var (key, (tex, used)) in _svgTextures.ToArray())
+            if (_frame - used > 120)
+            {
+                if (tex.Id != 0) Raylib.UnloadTexture(tex);
+                _svgTextures.Remove(key);
+            }
+    }
+
+    void DrawItems(DrawList list, float ox, float oy)
+    {
+        foreach (ref readonly var d in list.Items)
+        {
+            var tint = ToColor(d.Tint);
+            switch (d.Kind)
+            {
+                case DrawKind.Picture when d.Picture is { } pic:
+                    if (pic.Asset is { } asset)
+                    {
+                        var key = SizeKey(asset, d);
+                        if (!_svgTextures.TryGetValue(key, out var entry) || entry.tex.Id == 0) break;
+                        _svgTextures[key] = (entry.tex, _frame);
+                        var dest = new Rectangle(ox + d.X, oy + d.Y, key.Item2, key.Item3);
+                        // Keep the picture on whole pixels so it stays crisp.
+                        if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.Item2 / 2f) + key.Item2 / 2f; dest.Y = MathF.Round(dest.Y - key.Item3 / 2f) + key.Item3 / 2f; }
+                        Raylib.DrawTexturePro(entry.tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint);
+                    }
+                    else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
+                    {
+                        var w = d.Width; var h = d.Height;
+                        if (d.Fit == PictureFit.Contain)
+                        {
+                            var s = MathF.Min(w / pic.Rect.Width, h / pic.Rect.Height);
+                            w = pic.Rect.Width * s; h = pic.Rect.Height * s;
+                        }
+                        Raylib.DrawTexturePro(gpu, new Rectangle(pic.Rect.X, pic.Rect.Y, pic.Rect.Width, pic.Rect.Height),
+                            new Rectangle(ox + d.X, oy + d.Y, w, h), new Vector2(w / 2, h / 2), -d.Rotation, tint);
+                    }
+                    break;
+                case DrawKind.Text when d.Text is not null:
+                    _fonts.Draw(d.Text, d.FontSize, d.Bold, tint, new Rectangle(ox + d.X - d.Width / 2, oy + d.Y - d.Height / 2, d.Width, d.Height), d.Align);
+                    break;
+                case DrawKind.Particle:
+                    var c = new Vector2(ox + d.X, oy + d.Y);
+                    switch (d.Shape)
+                    {
+                        case ParticleShape.Circle: Raylib.DrawCircleV(c, d.Width / 2, tint); break;
+                        case ParticleShape.Square:
+                            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, d.Width, d.Height), new Vector2(d.Width / 2, d.Height / 2), -d.Rotation, tint);
+                            break;
+                        default:
+                            Raylib.DrawPoly(c, 4, d.Width / 2, d.Rotation, tint);
+                            Raylib.DrawPoly(c, 4, d.Width / 2, d.Rotation + 45, tint);
+                            break;
+                    }
+                    break;
+                case DrawKind.Rect:
+                    Raylib.DrawRectangleRec(new Rectangle(ox + d.X - d.Width / 2, oy + d.Y - d.Height / 2, d.Width, d.Height), tint);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Draws over the scene: first the overlay's own drawing (ad views), then the immediate GUI.</summary>
+    public void DrawOverlay(GuiList gui)
+    {
+        OverlayDrawing?.Invoke(_viewport);
+        foreach (var item in gui.Items)
+        {
+            var r = new Rectangle(_viewport.X + item.Rect.X, _viewport.Y + item.Rect.Y, item.Rect.Width, item.Rect.Height);
+            if (item.Kind == GuiItemKind.Button)
+            {
+                Raylib.DrawRectangleRounded(r, 0.15f, 8, item.Hot ? new RColor(90, 90, 110, 230) : new RColor(60, 60, 75, 220));
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.15f, 8, 2, new RColor(200, 200, 220, 255));
+            }
+            _fonts.DrawAligned(item.Text, item.FontSize, false, ToColor(item.Colour), r, item.Alignment);
+        }
+    }
+
+    /// <summary>Extra drawing over the scene before the GUI (the ad views); gets the viewport.</summary>
+    public Action<Rectangle>? OverlayDrawing { get; set; }
+    public Fonts Fonts => _fonts;
+
+    public void ReadPixels(RenderTarget? source, Texture dest, RectF rect, int destX, int destY)
+    {
+        Image img;
+        int offX = 0, offY = 0;
+        if (source is null)
+        {
+            img = Raylib.LoadImageFromScreen();
+            offX = (int)_viewport.X; offY = (int)_viewport.Y;
+        }
+        else
+        {
+            img = Raylib.LoadImageFromTexture(TargetOf(source).Texture);
+            Raylib.ImageFlipVertical(ref img); // render textures are stored bottom-up
+        }
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var src = (byte*)img.Data;
+        int sw = img.Width, sh = img.Height;
+        for (var y = 0; y < (int)rect.Height; y++)
+        {
+            int sy = (int)rect.Y + y + offY, dy = destY + y;
+            if (sy < 0 || sy >= sh || dy < 0 || dy >= dest.Height) continue;
+            for (var x = 0; x < (int)rect.Width; x++)
+            {
+                int sx = (int)rect.X + x + offX, dx = destX + x;
+                if (sx < 0 || sx >= sw || dx < 0 || dx >= dest.Width) continue;
+                var si = (sy * sw + sx) * 4;
+                var di = (dy * dest.Width + dx) * 4;
+                dest.Pixels[di] = src[si]; dest.Pixels[di + 1] = src[si + 1]; dest.Pixels[di + 2] = src[si + 2]; dest.Pixels[di + 3] = 255;
+            }
+        }
+        Raylib.UnloadImage(img);
+    }
+
+    public void CommitTexture(Texture texture)
+    {
+        if (_textures.TryGetValue(texture.Id, out var gpu))
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(gpu, p);
+            return;
+        }
+        _textures[texture.Id] = Upload(texture.Pixels, texture.Width, texture.Height);
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (_textures.Remove(texture.Id, out var gpu)) Raylib.UnloadTexture(gpu);
+    }
+
+    public void ReleaseTarget(RenderTarget target)
+    {
+        if (_targets.Remove(target.Id, out var rt)) Raylib.UnloadRenderTexture(rt);
+    }
+
+    public int GpuTextureCount => _textures.Count + _targets.Count;
+
+    /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ImageCrop(ref img, _viewport);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+    }
+
+    /// <summary>Run by the host right before the frame is presented.</summary>
+    public Action? BeforePresent { get; set; }
+
+    public void Present()
+    {
+        BeforePresent?.Invoke();
+        Raylib.EndDrawing();
+        if (_audio)
+        {
+            foreach (var s in _looping)
+                if (_voices.TryGetValue(s, out var v) && !Raylib.IsSoundPlaying(v)) Raylib.PlaySound(v);
+        }
+    }
+
+    static RColor ToColor(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    // ---------------------------------------------------------------- sound
+
+    public bool IsAvailable => _audio;
+
+    Sound? Clip(string name)
+    {
+        if (_clips.TryGetValue(name, out var s)) return s;
+        Sound? sound = null;
+        try
+        {
+            var samples = Synth.Render(File.ReadAllText(_assets.SoundPath(name)), name + ".sound");
+            var wav = Synth.ToWav(samples);
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            _log.Error($"sound \"{name}\" could not be made: {e.Message}");
+        }
+        _clips[name] = sound;
+        return sound;
+    }
+
+    bool Voice(SoundSource source, out Sound voice)
+    {
+        if (_voices.TryGetValue(source, out voice)) return true;
+        if (!_audio || source.Clip is null || Clip(source.Clip) is not { } clip) return false;
+        voice = Raylib.LoadSoundAlias(clip);
+        _voices[source] = voice;
+        return true;
+    }
+
+    public void Play(SoundSource source)
+    {
+        if (!Voice(source, out var v)) return;
+        Raylib.SetSoundVolume(v, source.Mute ? 0 : source.Volume);
+        Raylib.PlaySound(v);
+        if (source.Loop) _looping.Add(source);
+    }
+
+    public void Stop(SoundSource source)
+    {
+        _looping.Remove(source);
+        if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
+    }
+
+    public void Update(SoundSource source)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v, source.Mute ? 0 : source.Volume);
+    }
+
+    public bool IsPlaying(SoundSource source) =>
+        _looping.Contains(source) || (_voices.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v));
+
+    public void Forget(SoundSource source)
+    {
+        _looping.Remove(source);
+        if (_voices.Remove(source, out var v))
+        {
+            Raylib.StopSound(v);
+            Raylib.UnloadSoundAlias(v);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
+        foreach (var s in _clips.Values) if (s is { } snd) Raylib.UnloadSound(snd);
+        if (_audio) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,53 @@
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Timing;
+
+namespace RoomMakeover.Game;
+
+/// <summary>The splash: waits, then loads the next scene ("Home" unless the scene says otherwise).</summary>
+public sealed class AutomaticSceneSwitch : BehaviourComponent
+{
+    float _waitTime = 1f;
+    string _levelToLoad = "Home";
+
+    protected override void OnFirstFrame() => StartRoutine(WaitAndLoad());
+
+    System.Collections.IEnumerator WaitAndLoad()
+    {
+        yield return Wait.Seconds(_waitTime);
+        Engine.Scenes.Load(_levelToLoad);
+    }
+}
+
+/// <summary>
+/// Moves between scenes for the controls of menus and rooms, and keeps the four flags of the
+/// rooms finished in this run.
+/// </summary>
+public sealed partial class SwitchScene : BehaviourComponent
+{
+    string levelName = "";
+
+    public static bool BHall;
+    public static bool BKitchen;
+    public static bool BBathroom;
+    public static bool BBedroom;
+
+    /// <summary>Loads the named scene 0.3 s from now (the name given last wins).</summary>
+    public void LoadLevel(string str)
+    {
+        levelName = str;
+        CallLater(nameof(LoadScene), 0.3f);
+    }
+
+    /// <summary>Loads the running scene again, at once.</summary>
+    public void LoadCurrentScene() => Engine.Scenes.Load(Engine.Scenes.ActiveName);
+
+    void LoadScene() => Engine.Scenes.Load(levelName);
+
+    internal static void ClearRoomFlags()
+    {
+        BHall = false;
+        BKitchen = false;
+        BBathroom = false;
+        BBedroom = false;
+    }
+}

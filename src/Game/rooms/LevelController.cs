@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Effects;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Timing;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// What every level controller shares: its places and tray, the effects and sounds, the two
+/// screen-sized textures of the snapshot, and the completion sequence that takes the room's
+/// picture and celebrates.
+/// </summary>
+public abstract class LevelController : BehaviourComponent, ISceneDataCheck
+{
+    public int LevelNo;
+    public SceneObject?[] Items = Array.Empty<SceneObject?>();
+    public SceneObject?[] TrayItems = Array.Empty<SceneObject?>();
+    public SceneObject? Tray;
+    public SceneObject? Done;
+    public SceneObject? Next;
+    public SceneObject? Btns;
+    public bool[] success = Array.Empty<bool>();
+    protected SceneObject? currentobj;
+    public Rgba[] colorset = Array.Empty<Rgba>();
+    public ParticleEffect? burst;
+    public ParticleEffect? DoneBtP;
+    public SoundSource? oksnd;
+    public SoundSource? completedsnd;
+    protected Vector3 pos;
+    public RenderTarget? renderTexture;
+    public Texture? sourceRender;
+    public Texture? destinationRender;
+    protected int ClickItems;
+    protected int currentobjID;
+
+    /// <summary>Makes the two screen-sized textures, at the screen size of this moment.</summary>
+    protected void MakeSnapshotTextures()
+    {
+        var g = Engine.Graphics;
+        renderTexture = g.CreateRenderTarget(Engine.Screen.Width, Engine.Screen.Height, depth: false);
+        sourceRender = g.CreateTexture(Engine.Screen.Width, Engine.Screen.Height);
+    }
+
+    /// <summary>Hides the level's controls and starts the completion sequence.</summary>
+    protected void FinishLevel()
+    {
+        Tray?.Hide();
+        Btns?.Hide();
+        Done?.Hide();
+        StartRoutine(ShowLevelFinished());
+    }
+
+    /// <summary>
+    /// The completion sequence: hides the settings button, waits for the end of the frame, draws
+    /// the room into the snapshot texture and stores its picture at LevelNo, waits for the end of
+    /// the next frame, then plays the celebration and shows Next and the settings button again.
+    /// </summary>
+    IEnumerator ShowLevelFinished()
+    {
+        var btn = Engine.Scene.FindFirst<SettingBtn>()?.Owner;
+        if (btn is null) Log.Write($"{GetType().Name}: the scene has no settings button; the picture is taken without hiding one");
+        btn?.Hide();
+        yield return Wait.EndOfFrame;
+
+        TakeSnapshot();
+        yield return Wait.EndOfFrame;
+
+        DoneBtP?.Owner.Show();
+        completedsnd?.Play();
+        Next?.Show();
+        btn?.Show();
+    }
+
+    void TakeSnapshot()
+    {
+        var camera = Engine.Graphics.MainCamera;
+        if (camera is null) { Log.Write($"{GetType().Name}: the scene has no main camera; no picture of the room is taken"); return; }
+        if (renderTexture is null || sourceRender is null || renderTexture.IsReleased || sourceRender.IsReleased)
+        {
+            Log.Write($"{GetType().Name}: the snapshot textures were not made; no picture of the room is taken");
+            return;
+        }
+        var previous = camera.Target;
+        camera.Target = renderTexture;
+        camera.RenderOnce();
+        sourceRender.ReadPixels(new RectF(0, 0, renderTexture.Width, renderTexture.Height), 0, 0);
+        camera.Target = previous;
+        sourceRender.Commit();
+        var picture = Picture.FromTexture(sourceRender, new RectF(0, 0, sourceRender.Width, sourceRender.Height), new Vector2(0.5f, 0.5f), 100f);
+        if (LevelNo < 0 || LevelNo >= CommonVars.LevelSpr.Length)
+        {
+            Log.Write($"{GetType().Name}: LevelNo {LevelNo} lies outside 0..{CommonVars.LevelSpr.Length - 1}; the room's picture is not stored");
+            return;
+        }
+        var old = CommonVars.LevelSpr[LevelNo];
+        CommonVars.LevelSpr[LevelNo] = picture;
+        // The picture it replaces drew from another finish's texture; nothing refers to that one any more.
+        if (old?.Texture is { } oldTexture && oldTexture != sourceRender && !IsStored(oldTexture)) oldTexture.Release();
+    }
+
+    static bool IsStored(Texture t)
+    {
+        foreach (var p in CommonVars.LevelSpr)
+            if (p?.Texture == t) return true;
+        return false;
+    }
+
+    /// <summary>The render target is only needed while the room runs; the texture lives on while a stored picture draws from it.</summary>
+    protected override void OnDestroyed()
+    {
+        renderTexture?.Release();
+        if (sourceRender is not null && !IsStored(sourceRender)) sourceRender.Release();
+    }
+
+    public virtual void CheckSceneData(SceneDataCheck check)
+    {
+        check.Require(LevelNo is >= 0 and <= 3, nameof(LevelNo), $"LevelNo {LevelNo} must lie in 0..3 (the gallery has four pictures)");
+        for (var i = 0; i < Items.Length; i++)
+            check.Require(Items[i] is not null, nameof(Items), $"entry {i} is empty");
+        for (var i = 0; i < TrayItems.Length; i++)
+            check.Require(TrayItems[i] is not null, nameof(TrayItems), $"entry {i} is empty");
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// A room styled from its tray: a tray-opening control shows one panel of style controls;
+/// choosing a style shows its place with that picture, with a burst and a sound; once every
+/// place is shown, Done appears.
+/// </summary>
+public abstract class RoomController : LevelController
+{
+    /// <summary>How many places must be shown before Done appears.</summary>
+    protected abstract int PlaceCount { get; }
+
+    /// <summary>The places shown (and, in the kitchen, hidden) at set-up.</summary>
+    protected abstract void ShowStartPlaces();
+
+    /// <summary>Whether set-up hides every place and panel first (all rooms but the kitchen).</summary>
+    protected virtual bool HidesPlacesAtSetUp => true;
+
+    /// <summary>Marks the room finished in the scene switcher.</summary>
+    protected abstract void SetRoomFlag();
+
+    /// <summary>The style operations: place index, operation name, picture array name.</summary>
+    protected abstract (int place, string operation, string pictures)[] Styles { get; }
+
+    protected override void OnFirstFrame()
+    {
+        MakeSnapshotTextures();
+        if (HidesPlacesAtSetUp)
+        {
+            for (var i = 0; i < Items.Length; i++)
+            {
+                Items[i]?.Hide();
+                if (i < TrayItems.Length) TrayItems[i]?.Hide();
+            }
+        }
+        ShowStartPlaces();
+        Tray?.Hide();
+        Done?.Hide();
+        Next?.Hide();
+    }
+
+    /// <summary>Opens the tray at panel <paramref name="Obj"/>.</summary>
+    public void TrayList(int Obj)
+    {
+        Tray?.Show();
+        foreach (var panel in TrayItems) panel?.Hide();
+        if (Obj >= 0 && Obj < TrayItems.Length) TrayItems[Obj]?.Show();
+        else Log.Write($"{GetType().Name}: there is no tray panel {Obj}");
+    }
+
+    public void DoneBtn()
+    {
+        FinishLevel();
+        SetRoomFlag();
+    }
+
+    protected void Show(int place) => Items[place]?.Show();
+    protected void Hide(int place) => Items[place]?.Hide();
+
+    /// <summary>Shows place <paramref name="k"/> with the style named by the chosen control.</summary>
+    protected void Style(SceneObject Obj, int k, Picture?[] S)
+    {
+        currentobj = Obj;
+        if (!int.TryParse(Obj.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out currentobjID) || currentobjID < 0 || currentobjID >= S.Length)
+        {
+            Log.Write($"{GetType().Name}: the style control \"{Obj.Path}\" does not name a style of place {k} (0..{S.Length - 1})");
+            return;
+        }
+        var place = Items[k];
+        if (place is null) return;
+        place.Show();
+        var image = place.Get<ImageControl>();
+        if (image is not null) image.Picture = S[currentobjID];
+        if (burst is not null) burst.Owner.Position = place.Position;
+        oksnd?.Play();
+        burst?.Play();
+        if (AllPlacesShown()) Done?.Show();
+    }
+
+    bool AllPlacesShown()
+    {
+        for (var i = 0; i < PlaceCount; i++)
+            if (Items[i] is null || !Items[i]!.IsShown) return false;
+        return true;
+    }
+
+    public override void CheckSceneData(SceneDataCheck check)
+    {
+        base.CheckSceneData(check);
+        if (!check.Require(Items.Length >= PlaceCount, nameof(Items), $"the room has {PlaceCount} places; Items holds {Items.Length}")) return;
+        if (HidesPlacesAtSetUp)
+            check.Require(TrayItems.Length >= Items.Length, nameof(TrayItems), $"needs a panel for each of the {Items.Length} places; it holds {TrayItems.Length}");
+        foreach (var (place, operation, pictures) in Styles)
+        {
+            var field = GetType().GetField(pictures)!;
+            var array = (Picture?[]?)field.GetValue(this) ?? Array.Empty<Picture?>();
+            if (!check.Require(array.Length > 0, pictures, "holds no styles")) continue;
+            for (var i = 0; i < array.Length; i++) check.Require(array[i] is not null, pictures, $"entry {i} is empty");
+            if (Items[place]?.Get<ImageControl>() is null) check.Fail(nameof(Items), $"place {place} ({Items[place]?.Path}) carries no image");
+            // Every control bound to this operation must be named after a style of the array.
+            foreach (var (control, binding) in BoundControls(check, operation))
+            {
+                var ok = binding.Argument is SceneObject arg && int.TryParse(arg.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var idx) && idx < array.Length;
+                check.Require(ok, pictures, $"the style control {control.Path} (bound to {operation}) must be named 0..{array.Length - 1}");
+            }
+        }
+        foreach (var (control, binding) in BoundControls(check, nameof(TrayList)))
+            check.Require(binding.Argument is int i && i >= 0 && i < TrayItems.Length, nameof(TrayItems), $"{control.Path} opens panel {binding.Argument}, but TrayItems holds {TrayItems.Length}");
+    }
+
+    /// <summary>The buttons of the scene being checked that are bound to one of this controller's operations.</summary>
+    IEnumerable<(SceneObject control, Binding binding)> BoundControls(SceneDataCheck check, string operation)
+    {
+        foreach (var o in check.AllObjects())
+            if (o.Get<Button>() is { } b)
+                foreach (var binding in b.OnClick)
+                    if (binding.Target == Owner && binding.Operation.Name == operation) yield return (o, binding);
+    }
+}

@@ -1,0 +1,58 @@
+using RoomMakeover.Platform.Animation;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// The settings button: a click opens or closes its menu with the menu's animation, turns the
+/// button 5 degrees a frame while the animation runs and takes no click for those 0.8 s.
+/// </summary>
+public sealed class SettingBtn : BehaviourComponent
+{
+    float rotSpeed;
+    bool isSettingsOpen;
+    bool isRotating;
+    public SceneObject? settingsBtn;
+    public SceneObject? btnsMask;
+    public SceneObject? btns;
+
+    internal bool IsOpen => isSettingsOpen;
+    internal bool IsTurning => isRotating;
+
+    protected override void OnFrame()
+    {
+        if (isRotating) settingsBtn?.Rotate(rotSpeed);
+    }
+
+    public void SettingsControl()
+    {
+        var button = settingsBtn?.Get<Button>();
+        if (button is not null) button.Enabled = false;
+        isRotating = true;
+        var menu = btns?.Get<AnimationController>();
+        if (isSettingsOpen)
+        {
+            menu?.Play("SettingOut");
+            CallLater(nameof(HideMask), 0.8f);
+            rotSpeed = 5f;
+        }
+        else
+        {
+            btnsMask?.Show();
+            menu?.Play("SettingIn");
+            rotSpeed = -5f;
+        }
+        isSettingsOpen = !isSettingsOpen;
+        CallLater(nameof(EnableSettingsBtn), 0.8f);
+    }
+
+    void EnableSettingsBtn()
+    {
+        var button = settingsBtn?.Get<Button>();
+        if (button is not null) button.Enabled = true;
+        isRotating = false;
+    }
+
+    void HideMask() => btnsMask?.Hide();
+}

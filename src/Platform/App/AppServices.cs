@@ -1,0 +1,89 @@
+namespace RoomMakeover.Platform.App;
+
+/// <summary>What the system does for the game: quitting, opening a web address.</summary>
+public interface ISystemServices
+{
+    void RequestQuit();
+    /// <summary>Hands an already checked http(s) address to the system's opener.</summary>
+    void Open(Uri address);
+}
+
+/// <summary>The application services that game code calls.</summary>
+public sealed class AppServices
+{
+    readonly ISystemServices _system;
+    readonly Log _log;
+
+    public AppServices(ISystemServices system, Log log)
+    {
+        _system = system;
+        _log = log;
+    }
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        _system.RequestQuit();
+    }
+
+    /// <summary>Asks the system to open a web address. Only absolute http and https addresses are
+    /// passed on; anything else is refused with a log line.</summary>
+    public bool OpenAddress(string? address)
+    {
+        if (!IsWebAddress(address, out var uri))
+        {
+            _log.Write($"app: refused to open \"{address}\": only http and https addresses are opened");
+            return false;
+        }
+        try
+        {
+            _system.Open(uri!);
+            _log.Write($"app: opening {uri!.AbsoluteUri}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"app: could not open {uri!.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    public static bool IsWebAddress(string? address, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(u.Host)) return false;
+        uri = u;
+        return true;
+    }
+}
+
+/// <summary>Opens addresses with the desktop's opener (xdg-open), as an argument list, never a shell line.</summary>
+public sealed class DesktopSystemServices : ISystemServices
+{
+    readonly Action _quit;
+    public DesktopSystemServices(Action quit) => _quit = quit;
+
+    public void RequestQuit() => _quit();
+
+    public void Open(Uri address)
+    {
+        var opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        using var p = System.Diagnostics.Process.Start(start);
+    }
+}
+
+/// <summary>Records what the game asked of the system (headless runs and tests).</summary>
+public sealed class RecordingSystemServices : ISystemServices
+{
+    public List<Uri> Opened { get; } = new();
+    public bool QuitAsked { get; private set; }
+    public void RequestQuit() => QuitAsked = true;
+    public void Open(Uri address) => Opened.Add(address);
+}

@@ -1,0 +1,77 @@
+namespace RoomMakeover.Platform.App;
+
+/// <summary>
+/// The game's log: plain lines to standard output, to a log file and, in tests, to a list.
+/// Any thread may write (the ad network logs from its own thread).
+/// </summary>
+public sealed class Log : IDisposable
+{
+    readonly object _gate = new();
+    readonly List<string>? _captured;
+    TextWriter? _file;
+    readonly bool _toConsole;
+    int _errors;
+
+    public Log(bool toConsole = true, string? filePath = null, bool capture = false)
+    {
+        _toConsole = toConsole;
+        if (capture) _captured = new List<string>();
+        if (filePath is not null) OpenFile(filePath);
+    }
+
+    /// <summary>Number of lines written with <see cref="Error"/>.</summary>
+    public int ErrorCount => Volatile.Read(ref _errors);
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            lock (_gate) _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Write($"log: cannot write the log file {path}: {e.Message}");
+        }
+    }
+
+    public void Write(string line)
+    {
+        lock (_gate)
+        {
+            if (_toConsole) Console.Out.WriteLine(line);
+            try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
+            _captured?.Add(line);
+        }
+    }
+
+    /// <summary>An error line: something went wrong that the game survived.</summary>
+    public void Error(string line)
+    {
+        Interlocked.Increment(ref _errors);
+        Write("error: " + line);
+    }
+
+    /// <summary>The lines written so far (only when the log captures).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _captured is null ? Array.Empty<string>() : _captured.ToArray(); }
+    }
+
+    public bool Contains(string text)
+    {
+        lock (_gate) return _captured is not null && _captured.Exists(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    public void ClearCaptured()
+    {
+        lock (_gate) _captured?.Clear();
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) { _file?.Dispose(); _file = null; }
+    }
+}

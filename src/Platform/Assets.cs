@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using RoomMakeover.Platform.Animation;
+using RoomMakeover.Platform.Rendering;
+using YamlDotNet.RepresentationModel;
+
+namespace RoomMakeover.Platform;
+
+/// <summary>The game's files: scenes, pictures (SVG), sounds (text descriptions) and animations.</summary>
+public sealed class Assets
+{
+    readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AnimationSet> _animations = new(StringComparer.Ordinal);
+
+    public Assets(string root)
+    {
+        Root = Path.GetFullPath(root);
+    }
+
+    public string Root { get; }
+    public string ScenesFolder => Path.Combine(Root, "scenes");
+    public string SpritesFolder => Path.Combine(Root, "sprites");
+    public string SoundsFolder => Path.Combine(Root, "sounds");
+    public string AnimationsFolder => Path.Combine(Root, "animations");
+
+    /// <summary>Finds the assets folder: beside the program, or in a parent folder of it (a source checkout).</summary>
+    public static string Locate(string? start = null)
+    {
+        var env = Environment.GetEnvironmentVariable("ROOM_MAKEOVER_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(Path.Combine(env, "scenes"))) return env;
+        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("the game's assets folder (assets/scenes) was not found beside the program or above it");
+    }
+
+    static bool SafeName(string name) =>
+        name.Length > 0 && !name.Contains("..", StringComparison.Ordinal) && !name.StartsWith('/') && !name.Contains('\\') && !name.Contains('\0');
+
+    public string PicturePath(string name) => Path.Combine(SpritesFolder, name + ".svg");
+    public bool PictureExists(string name) => SafeName(name) && File.Exists(PicturePath(name));
+
+    public Picture Picture(string name)
+    {
+        if (!_pictures.TryGetValue(name, out var p)) _pictures[name] = p = Rendering.Picture.FromAsset(name);
+        return p;
+    }
+
+    public string SoundPath(string name) => Path.Combine(SoundsFolder, name + ".sound");
+    public bool SoundExists(string name) => SafeName(name) && File.Exists(SoundPath(name));
+
+    public bool AnimationExists(string name) => SafeName(name) && File.Exists(Path.Combine(AnimationsFolder, name + ".yaml"));
+
+    /// <summary>Reads an animation controller asset; throws FormatException naming file and line.</summary>
+    public AnimationSet Animation(string name)
+    {
+        if (_animations.TryGetValue(name, out var set)) return set;
+        var file = Path.Combine(AnimationsFolder, name + ".yaml");
+        var shown = Path.GetRelativePath(Root, file);
+        var yaml = new YamlStream();
+        try { yaml.Load(new StringReader(File.ReadAllText(file))); }
+        catch (YamlDotNet.Core.YamlException e) { throw new FormatException($"{shown}:{e.Start.Line}: {e.Message}"); }
+        if (yaml.Documents.Count == 0 || yaml.Documents[0].RootNode is not YamlMappingNode root ||
+            !root.Children.TryGetValue(new YamlScalarNode("states"), out var statesNode) || statesNode is not YamlMappingNode states)
+            throw new FormatException($"{shown}:1: an animation file holds a map \"states\"");
+        var result = new Dictionary<string, AnimationState>(StringComparer.Ordinal);
+        foreach (var (k, v) in states.Children)
+        {
+            var stateName = ((YamlScalarNode)k).Value ?? "";
+            if (v is not YamlMappingNode st) throw new FormatException($"{shown}:{v.Start.Line}: state {stateName}: expected a map");
+            float duration = 0;
+            var tracks = new List<Track>();
+            foreach (var (sk, sv) in st.Children)
+            {
+                switch (((YamlScalarNode)sk).Value)
+                {
+                    case "duration":
+                        duration = ReadFloat(sv, shown);
+                        break;
+                    case "tracks" when sv is YamlMappingNode tm:
+                        foreach (var (tk, tv) in tm.Children)
+                        {
+                            var propName = ((YamlScalarNode)tk).Value ?? "";
+                            if (!Enum.TryParse<AnimatedProperty>(propName, true, out var prop))
+                                throw new FormatException($"{shown}:{tk.Start.Line}: unknown animated property \"{propName}\" (position, scale, rotation, opacity, active)");
+                            if (tv is not YamlSequenceNode keys || keys.Children.Count == 0)
+                                throw new FormatException($"{shown}:{tv.Start.Line}: {propName}: expected a list of [time, value] keys");
+                            var times = new float[keys.Children.Count];
+                            var values = new Vector2[keys.Children.Count];
+                            for (var i = 0; i < keys.Children.Count; i++)
+                            {
+                                if (keys.Children[i] is not YamlSequenceNode key || key.Children.Count != 2)
+                                    throw new FormatException($"{shown}:{keys.Children[i].Start.Line}: {propName}: a key is [time, value]");
+                                times[i] = ReadFloat(key.Children[0], shown);
+                                values[i] = key.Children[1] is YamlSequenceNode vec && vec.Children.Count >= 2
+                                    ? new Vector2(ReadFloat(vec.Children[0], shown), ReadFloat(vec.Children[1], shown))
+                                    : new Vector2(ReadBoolOrFloat(key.Children[1], shown));
+                                if (i > 0 && times[i] < times[i - 1]) throw new FormatException($"{shown}:{key.Start.Line}: {propName}: key times must not go back");
+                            }
+                            tracks.Add(new Track(prop, times, values));
+                        }
+                        break;
+                    default:
+                        throw new FormatException($"{shown}:{sk.Start.Line}: state {stateName}: unknown key \"{((YamlScalarNode)sk).Value}\"");
+                }
+            }
+            foreach (var t in tracks) duration = MathF.Max(duration, t.Times[^1]);
+            result[stateName] = new AnimationState(stateName, duration, tracks);
+        }
+        return _animations[name] = new AnimationSet(name, result);
+    }
+
+    static float ReadFloat(YamlNode n, string file) =>
+        n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+            ? f : throw new FormatException($"{file}:{n.Start.Line}: expected a number");
+
+    static float ReadBoolOrFloat(YamlNode n, string file) =>
+        n is YamlScalarNode { Value: "true" } ? 1 : n is YamlScalarNode { Value: "false" } ? 0 : ReadFloat(n, file);
+}

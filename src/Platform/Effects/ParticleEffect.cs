@@ -1,0 +1,170 @@
+using System.Numerics;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+
+namespace RoomMakeover.Platform.Effects;
+
+public enum ParticlePreset { Burst, Confetti, Sparkle }
+
+/// <summary>
+/// A particle effect: plays a preset burst (or emits a given number at once) from its object's
+/// position. Particles live in world space, so moving the object later does not drag them along.
+/// </summary>
+public sealed class ParticleEffect : ObjectComponent
+{
+    public const int Capacity = 400;
+
+    internal struct Particle
+    {
+        public Vector2 Position, Velocity;
+        public float Age, Life, Size, Rotation, Spin;
+        public Rgba Colour;
+        public ParticleShape Shape;
+    }
+
+    internal readonly Particle[] Particles = new Particle[Capacity];
+    internal int Alive;
+    Random _rng = new(1234);
+
+    public ParticlePreset Preset { get; set; } = ParticlePreset.Burst;
+    /// <summary>How many particles one play emits.</summary>
+    public int Count { get; set; } = 28;
+    /// <summary>Play when the object becomes active.</summary>
+    public bool PlayOnActivate { get; set; }
+    public int PlayCount { get; private set; }
+    public int EmittedTotal { get; private set; }
+    public int AliveCount => Alive;
+    public bool IsPlaying => Alive > 0;
+
+    static readonly Rgba[] BurstColours =
+    {
+        new(1f, 0.85f, 0.25f), new(1f, 1f, 1f), new(1f, 0.55f, 0.7f), new(0.55f, 0.9f, 1f),
+    };
+    static readonly Rgba[] ConfettiColours =
+    {
+        new(0.98f, 0.36f, 0.4f), new(1f, 0.8f, 0.2f), new(0.3f, 0.8f, 0.55f), new(0.35f, 0.6f, 1f), new(0.75f, 0.45f, 0.95f), new(1f, 0.6f, 0.25f),
+    };
+
+    public void Play()
+    {
+        PlayCount++;
+        Emit(Count);
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles at once.</summary>
+    public void Emit(int count)
+    {
+        if (IsDestroyed) return;
+        Engine.Effects.Register(this);
+        var origin = Owner.Position;
+        for (var i = 0; i < count; i++)
+        {
+            if (Alive == Capacity) break;
+            ref var p = ref Particles[Alive++];
+            EmittedTotal++;
+            Spawn(ref p, new Vector2(origin.X, origin.Y));
+        }
+    }
+
+    float R(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
+
+    void Spawn(ref Particle p, Vector2 at)
+    {
+        p.Age = 0;
+        p.Rotation = R(0, 360);
+        switch (Preset)
+        {
+            case ParticlePreset.Confetti:
+            {
+                var angle = R(55, 125) * MathF.PI / 180f;
+                var speed = R(14, 26);
+                p.Position = at + new Vector2(R(-4, 4), R(-1, 1));
+                p.Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);
+                p.Life = R(2.2f, 3.2f);
+                p.Size = R(0.35f, 0.6f);
+                p.Spin = R(-540, 540);
+                p.Colour = ConfettiColours[_rng.Next(ConfettiColours.Length)];
+                p.Shape = _rng.Next(3) == 0 ? ParticleShape.Circle : ParticleShape.Square;
+                break;
+            }
+            case ParticlePreset.Sparkle:
+            {
+                var angle = R(0, MathF.Tau);
+                var speed = R(0.8f, 3f);
+                p.Position = at + new Vector2(R(-1, 1), R(-1, 1));
+                p.Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed + 1.5f);
+                p.Life = R(0.8f, 1.4f);
+                p.Size = R(0.4f, 0.8f);
+                p.Spin = R(-90, 90);
+                p.Colour = BurstColours[_rng.Next(2)];
+                p.Shape = ParticleShape.Star;
+                break;
+            }
+            default:
+            {
+                var angle = R(0, MathF.Tau);
+                var speed = R(4, 11);
+                p.Position = at;
+                p.Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed + 2f);
+                p.Life = R(0.5f, 0.9f);
+                p.Size = R(0.35f, 0.75f);
+                p.Spin = R(-360, 360);
+                p.Colour = BurstColours[_rng.Next(BurstColours.Length)];
+                p.Shape = _rng.Next(4) == 0 ? ParticleShape.Circle : ParticleShape.Star;
+                break;
+            }
+        }
+    }
+
+    internal void Step(float dt)
+    {
+        var gravity = Preset switch { ParticlePreset.Confetti => -16f, ParticlePreset.Sparkle => -0.5f, _ => -9f };
+        var drag = Preset == ParticlePreset.Confetti ? 1.6f : 2.2f;
+        for (var i = 0; i < Alive;)
+        {
+            ref var p = ref Particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                Particles[i] = Particles[--Alive];
+                continue;
+            }
+            p.Velocity.Y += gravity * dt;
+            p.Velocity *= MathF.Max(0, 1 - drag * dt);
+            p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            i++;
+        }
+    }
+
+    public void Clear() => Alive = 0;
+
+    internal override void ObjectActivated()
+    {
+        if (PlayOnActivate) Play();
+    }
+
+    internal override void Destroyed() => Alive = 0;
+}
+
+/// <summary>Advances every particle effect with live particles.</summary>
+public sealed class Effects
+{
+    readonly List<ParticleEffect> _live = new();
+
+    internal void Register(ParticleEffect e)
+    {
+        if (!_live.Contains(e)) _live.Add(e);
+    }
+
+    internal void Step(float dt)
+    {
+        for (var i = _live.Count - 1; i >= 0; i--)
+        {
+            var e = _live[i];
+            if (e.IsDestroyed) { _live.RemoveAt(i); continue; }
+            e.Step(dt);
+            if (e.Alive == 0) _live.RemoveAt(i);
+        }
+    }
+}

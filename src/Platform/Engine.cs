@@ -1,0 +1,197 @@
+using System.Collections.Concurrent;
+using RoomMakeover.Platform.Animation;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Effects;
+using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Settings;
+using RoomMakeover.Platform.Timing;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Platform;
+
+/// <summary>
+/// The engine: owns the scene, the clock, the subsystems and the frame loop. Everything runs on
+/// the thread that runs the frames; other threads reach it only through <see cref="Post"/>.
+/// </summary>
+public sealed class Engine
+{
+    readonly ConcurrentQueue<Action> _posted = new();
+    readonly int _frameThread;
+    InputState _input;
+    PointerState _pointer;
+    bool _wasDown;
+    readonly List<Action<Engine>> _frameHooks = new();
+
+    public Engine(IBackend backend, Log log, StoredSettings settings, SceneLibrary library)
+    {
+        _frameThread = Environment.CurrentManagedThreadId;
+        Backend = backend;
+        Log = log;
+        Settings = settings;
+        Library = library;
+        Clock = new Clock();
+        Scene = new SceneGraph();
+        Lifecycle = new Lifecycle(this);
+        Timers = new DelayedCalls(this);
+        Routines = new Routines(this);
+        Tweens = new Tweens();
+        Animations = new Animations();
+        Effects = new Effects.Effects();
+        Graphics = new Graphics(this);
+        Screen = new Screen();
+        Gui = new ImmediateGui(this);
+        PointerEvents = new PointerEvents(this);
+        Scenes = new SceneManager(this);
+        App = new AppServices(backend.System, log);
+        Screen.Width = backend.ScreenWidth;
+        Screen.Height = backend.ScreenHeight;
+    }
+
+    public IBackend Backend { get; }
+    public Log Log { get; }
+    public StoredSettings Settings { get; }
+    public SceneLibrary Library { get; }
+    public Clock Clock { get; }
+    public SceneGraph Scene { get; }
+    public SceneManager Scenes { get; }
+    public Lifecycle Lifecycle { get; }
+    public DelayedCalls Timers { get; }
+    public Routines Routines { get; }
+    public Tweens Tweens { get; }
+    public Animations Animations { get; }
+    public Effects.Effects Effects { get; }
+    public Graphics Graphics { get; }
+    public Screen Screen { get; }
+    public ImmediateGui Gui { get; }
+    public PointerEvents PointerEvents { get; }
+    public AppServices App { get; }
+    public IAudioDevice Audio => Backend.Audio;
+
+    /// <summary>The pointer as this frame sees it.</summary>
+    public ref readonly PointerState Pointer => ref _pointer;
+    /// <summary>The back key (Escape) went down in this frame.</summary>
+    public bool BackPressed => _input.BackPressed;
+    /// <summary>The key that toggles the ad test overlay went down in this frame.</summary>
+    public bool TestSuiteKeyPressed => _input.ToggleTestSuite;
+
+    /// <summary>Unhandled errors caught from game code so far.</summary>
+    public int ErrorCount { get; private set; }
+    internal bool InEndOfFramePhase { get; private set; }
+
+    /// <summary>Takes full-screen input before the scene (a shown full-screen ad). Returns true when it took the pointer.</summary>
+    public Func<PointerState, bool>? InputOverlay { get; set; }
+    /// <summary>Draws over the scene before the immediate GUI (the ad views).</summary>
+    public Action<GuiList>? OverlayDrawing { get; set; }
+
+    /// <summary>Runs work on the frame-loop thread at the start of the next frame. Any thread may call it.</summary>
+    public void Post(Action work) => _posted.Enqueue(work);
+
+    public bool IsFrameThread => Environment.CurrentManagedThreadId == _frameThread;
+
+    /// <summary>Scene-changing calls must come from the frame loop; anything else is a fault.</summary>
+    internal void CheckThread(string what)
+    {
+        if (!IsFrameThread)
+            throw new InvalidOperationException($"tried to {what} off the frame loop (thread {Environment.CurrentManagedThreadId})");
+    }
+
+    /// <summary>Adds work that runs after the per-frame calls of every frame (tools such as autoplay).</summary>
+    public void AddFrameHook(Action<Engine> hook) => _frameHooks.Add(hook);
+
+    /// <summary>Runs game code, logging instead of letting an exception out of the frame.</summary>
+    internal void Guard<TState>(ObjectComponent? c, string what, Action<ObjectComponent, TState> action, TState state)
+    {
+        try
+        {
+            action(c!, state);
+        }
+        catch (Exception e)
+        {
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: not null } t ? t.InnerException! : e;
+            ErrorCount++;
+            Log.Error($"{c?.ToString() ?? "engine"} {what}: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
+        }
+    }
+
+    /// <summary>
+    /// One frame, always in this order:
+    ///  1. read input and the screen size;
+    ///  2. run work posted from other threads (ad network events);
+    ///  3. apply a requested scene load, with its creation calls;
+    ///  4. dispatch pointer events (a shown full-screen ad takes them first);
+    ///  5. first-frame calls;
+    ///  6. per-frame calls;
+    ///  7. due delayed calls and routines;
+    ///  8. advance tweens, animation controllers and particles;
+    ///  9. draw the scene through the main camera, then the ad views, then the immediate GUI;
+    /// 10. resume routines that wait for the end of the frame (the frame is drawn, not yet shown);
+    /// 11. present, and write changed settings to the disk.
+    /// </summary>
+    public void RunFrame(double dt, bool fixedStep = false)
+    {
+        if (fixedStep) Clock.AdvanceFixed(dt); else Clock.Advance(dt);
+
+        // 1
+        _input.BackPressed = false;
+        _input.ToggleTestSuite = false;
+        Backend.PollInput(ref _input);
+        Screen.Width = Math.Max(1, Backend.ScreenWidth);
+        Screen.Height = Math.Max(1, Backend.ScreenHeight);
+        _pointer.X = _input.PointerX;
+        _pointer.Y = _input.PointerY;
+        _pointer.Down = _input.PointerDown;
+        _pointer.PressedThisFrame = _input.PointerDown && !_wasDown;
+        _pointer.ReleasedThisFrame = !_input.PointerDown && _wasDown;
+        if (_pointer.PressedThisFrame) { _pointer.PressX = _pointer.X; _pointer.PressY = _pointer.Y; }
+        _wasDown = _input.PointerDown;
+
+        // 2
+        var n = _posted.Count;
+        while (n-- > 0 && _posted.TryDequeue(out var work))
+            Guard(null, "posted work", static (_, w) => w(), work);
+
+        // 3
+        Scenes.ApplyPending();
+
+        // 4
+        if (InputOverlay is not null && InputOverlay(_pointer)) PointerEvents.Cancel();
+        else PointerEvents.Dispatch(_pointer);
+
+        // 5, 6
+        Lifecycle.RunFirstFrameCalls();
+        Lifecycle.RunFrameCalls();
+        for (var i = 0; i < _frameHooks.Count; i++) Guard(null, "frame hook", static (_, s) => s.hook(s.engine), (hook: _frameHooks[i], engine: this));
+
+        // 7
+        Timers.RunDue(Clock.Time);
+        Routines.ResumeTimed();
+
+        // 8
+        var step = Clock.DeltaTime;
+        Tweens.Step(step);
+        Animations.Step(step);
+        Effects.Step(step);
+
+        // 9
+        Backend.Renderer.BeginFrame();
+        Graphics.DrawFrame();
+        Gui.BeginFrame();
+        OverlayDrawing?.Invoke(Gui.List);
+        Lifecycle.RunGuiCalls();
+        Backend.Renderer.DrawOverlay(Gui.List);
+
+        // 10
+        InEndOfFramePhase = true;
+        Routines.ResumeEndOfFrame();
+        InEndOfFramePhase = false;
+        Graphics.EndFrame();
+
+        // 11
+        Backend.Present();
+        Settings.Flush();
+    }
+}

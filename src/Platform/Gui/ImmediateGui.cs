@@ -1,0 +1,92 @@
+namespace RoomMakeover.Platform.Gui;
+
+public enum GuiAlignment { TopLeft, TopCenter, TopRight, MiddleLeft, Middle, MiddleRight, BottomLeft, BottomCenter, BottomRight }
+
+/// <summary>How immediate-GUI text looks: alignment in its rectangle, font size in pixels, colour.</summary>
+public sealed class LabelStyle
+{
+    public GuiAlignment Alignment { get; set; } = GuiAlignment.TopLeft;
+    public int FontSize { get; set; } = 16;
+    public Rgba TextColour { get; set; } = Rgba.White;
+    public bool WordWrap { get; set; } = true;
+}
+
+/// <summary>The shared styles of the immediate GUI.</summary>
+public sealed class GuiSkin
+{
+    public LabelStyle Label { get; } = new() { Alignment = GuiAlignment.TopLeft, FontSize = 16 };
+    public LabelStyle Button { get; } = new() { Alignment = GuiAlignment.Middle, FontSize = 16 };
+}
+
+public enum GuiItemKind : byte { Label, Button }
+
+public struct GuiItem
+{
+    public GuiItemKind Kind;
+    public RectF Rect;
+    public string Text;
+    public int FontSize;
+    public Rgba Colour;
+    public GuiAlignment Alignment;
+    public bool Hot;
+}
+
+/// <summary>What the immediate GUI drew this frame, in screen pixels.</summary>
+public sealed class GuiList
+{
+    readonly List<GuiItem> _items = new();
+    public IReadOnlyList<GuiItem> Items => _items;
+    internal void Clear() => _items.Clear();
+    internal void Add(GuiItem item) => _items.Add(item);
+    /// <summary>Overlay drawing that the ad views add (drawn first, under the GUI).</summary>
+    public object? AdViews { get; set; }
+}
+
+/// <summary>
+/// The immediate-mode GUI: labels and buttons drawn in screen rectangles during the GUI calls of
+/// the frame. A button returns true in the frame its click completes (pressed and released in it).
+/// </summary>
+public sealed class ImmediateGui
+{
+    readonly Engine _engine;
+    readonly List<RectF> _buttonsLastFrame = new();
+    readonly List<RectF> _buttonsThisFrame = new();
+
+    internal ImmediateGui(Engine engine) => _engine = engine;
+
+    public GuiSkin Skin { get; } = new();
+    public GuiList List { get; } = new();
+
+    internal void BeginFrame()
+    {
+        List.Clear();
+        _buttonsLastFrame.Clear();
+        _buttonsLastFrame.AddRange(_buttonsThisFrame);
+        _buttonsThisFrame.Clear();
+    }
+
+    /// <summary>True when a press at this point belongs to a GUI button drawn in the last frame.</summary>
+    internal bool Covers(float x, float y)
+    {
+        foreach (var r in _buttonsLastFrame)
+            if (r.Contains(x, y)) return true;
+        return false;
+    }
+
+    public void Label(RectF rect, string text, LabelStyle? style = null)
+    {
+        style ??= Skin.Label;
+        List.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = rect, Text = text, FontSize = style.FontSize, Colour = style.TextColour, Alignment = style.Alignment });
+    }
+
+    public bool Button(RectF rect, string text)
+    {
+        _buttonsThisFrame.Add(rect);
+        var p = _engine.Pointer;
+        var hot = rect.Contains(p.X, p.Y);
+        var clicked = p.ReleasedThisFrame && rect.Contains(p.X, p.Y) && rect.Contains(p.PressX, p.PressY);
+        var style = Skin.Button;
+        List.Add(new GuiItem { Kind = GuiItemKind.Button, Rect = rect, Text = text, FontSize = style.FontSize, Colour = style.TextColour, Alignment = style.Alignment, Hot = hot });
+        return clicked;
+    }
+}

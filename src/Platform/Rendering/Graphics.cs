@@ -1,0 +1,226 @@
+using System.Numerics;
+using RoomMakeover.Platform.Effects;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Platform.Rendering;
+
+/// <summary>An orthographic camera looking along +z. The main camera of a scene draws it on the screen.</summary>
+public sealed class Camera : ObjectComponent
+{
+    public Rgba Background { get; set; } = new(0.2f, 0.2f, 0.25f);
+    /// <summary>Where the camera draws: null is the screen.</summary>
+    public RenderTarget? Target { get; set; }
+    /// <summary>Height of the view in world units.</summary>
+    public float ViewHeight { get; set; } = Units.ViewHeight;
+
+    float PixelsPerUnit(int screenHeight) => screenHeight / ViewHeight;
+
+    /// <summary>Converts a screen point (x, y in viewport pixels from the top-left, z a distance in
+    /// front of the camera in world units) to a world point.</summary>
+    public Vector3 ScreenToWorld(Vector3 screen)
+    {
+        var s = Engine.Screen;
+        var ppu = PixelsPerUnit(s.Height);
+        var c = Owner.Position;
+        return new Vector3(c.X + (screen.X - s.Width / 2f) / ppu, c.Y + (s.Height / 2f - screen.Y) / ppu, c.Z + screen.Z);
+    }
+
+    public Vector2 WorldToScreen(Vector3 world)
+    {
+        var s = Engine.Screen;
+        var ppu = PixelsPerUnit(s.Height);
+        var c = Owner.Position;
+        return new Vector2(s.Width / 2f + (world.X - c.X) * ppu, s.Height / 2f - (world.Y - c.Y) * ppu);
+    }
+
+    /// <summary>Draws the scene once, now, into <see cref="Target"/>. The target drawn into stays the
+    /// current one for pixel reads until the frame ends.</summary>
+    public void RenderOnce() => Engine.Graphics.RenderOnce(this);
+}
+
+/// <summary>The screen of the game: the viewport's size in real pixels.</summary>
+public sealed class Screen
+{
+    public int Width { get; internal set; } = (int)Units.ReferenceWidth;
+    public int Height { get; internal set; } = (int)Units.ReferenceHeight;
+    /// <summary>Real pixels per reference pixel.</summary>
+    public float Scale => Height / Units.ReferenceHeight;
+}
+
+/// <summary>Textures, render targets, the draw list, and the camera's drawing.</summary>
+public sealed class Graphics
+{
+    readonly Engine _engine;
+    readonly DrawList _frameList = new();
+    readonly DrawList _onceList = new();
+    readonly HashSet<Texture> _liveTextures = new();
+    readonly HashSet<RenderTarget> _liveTargets = new();
+
+    internal Graphics(Engine engine) => _engine = engine;
+
+    internal IRenderer? Backend => _engine.Backend?.Renderer;
+
+    public int LiveTextureCount => _liveTextures.Count;
+    public int LiveTargetCount => _liveTargets.Count;
+
+    /// <summary>The render target that pixel reads take their pixels from (null: the screen).</summary>
+    public RenderTarget? ReadSource { get; private set; }
+
+    /// <summary>The draw list of the last frame drawn on the screen.</summary>
+    public DrawList FrameList => _frameList;
+
+    public Texture CreateTexture(int width, int height)
+    {
+        var t = new Texture(this, Math.Max(1, width), Math.Max(1, height));
+        _liveTextures.Add(t);
+        return t;
+    }
+
+    public RenderTarget CreateRenderTarget(int width, int height, bool depth = false)
+    {
+        var t = new RenderTarget(this, Math.Max(1, width), Math.Max(1, height), depth);
+        _liveTargets.Add(t);
+        return t;
+    }
+
+    internal void Released(Texture t)
+    {
+        _liveTextures.Remove(t);
+        Backend?.ReleaseTexture(t);
+    }
+
+    internal void Released(RenderTarget t)
+    {
+        _liveTargets.Remove(t);
+        if (ReadSource == t) ReadSource = null;
+        Backend?.ReleaseTarget(t);
+    }
+
+    public Camera? MainCamera => _engine.Scene.FindFirst<Camera>();
+
+    internal void ReadPixels(Texture dest, RectF source, int destX, int destY)
+    {
+        if (dest.IsReleased) return;
+        Backend?.ReadPixels(ReadSource, dest, source, destX, destY);
+    }
+
+    internal void RenderOnce(Camera camera)
+    {
+        BuildDrawList(_onceList, camera);
+        Backend?.DrawScene(_onceList, camera.Target);
+        ReadSource = camera.Target;
+    }
+
+    /// <summary>Step 9: draws the scene through the main camera on the screen.</summary>
+    internal void DrawFrame()
+    {
+        ReadSource = null;
+        var camera = MainCamera;
+        if (camera is null) { _frameList.Clear(); _frameList.Background = Rgba.Black; }
+        else BuildDrawList(_frameList, camera);
+        Backend?.DrawScene(_frameList, null);
+    }
+
+    internal void EndFrame() => ReadSource = null;
+
+    /// <summary>Lists what the camera sees, in draw order, in viewport pixels.</summary>
+    public void BuildDrawList(DrawList list, Camera camera)
+    {
+        list.Clear();
+        list.Background = camera.Background;
+        var s = _engine.Screen;
+        var ppu = s.Height / camera.ViewHeight;
+        var c = camera.Owner.Position;
+        var ctx = new Context(list, ppu, s.Width / 2f - c.X * ppu, s.Height / 2f + c.Y * ppu, s.Scale);
+        var roots = _engine.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f);
+    }
+
+    readonly struct Context(DrawList list, float ppu, float originX, float originY, float textScale)
+    {
+        public readonly DrawList List = list;
+        public readonly float Ppu = ppu, OriginX = originX, OriginY = originY, TextScale = textScale;
+    }
+
+    static void Visit(ref Context ctx, SceneObject o, Vector3 parentPos, Vector3 parentScale, float parentRot, float opacity)
+    {
+        if (!o.IsShown || o.IsDestroyed) return;
+        // World transform, computed down the tree once.
+        var local = o.LocalPosition;
+        float lx = local.X * parentScale.X, ly = local.Y * parentScale.Y;
+        Vector3 pos;
+        if (parentRot == 0) pos = new Vector3(parentPos.X + lx, parentPos.Y + ly, parentPos.Z + local.Z);
+        else
+        {
+            var (sin, cos) = MathF.SinCos(parentRot * MathF.PI / 180f);
+            pos = new Vector3(parentPos.X + lx * cos - ly * sin, parentPos.Y + lx * sin + ly * cos, parentPos.Z + local.Z);
+        }
+        var scale = parentScale * o.LocalScale;
+        var rot = parentRot + o.LocalRotation;
+
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is UiGroup g && !g.IsDestroyed) opacity *= g.Opacity;
+        if (opacity <= 0.0001f) return;
+
+        float sx = ctx.OriginX + pos.X * ctx.Ppu, sy = ctx.OriginY - pos.Y * ctx.Ppu;
+        float w = o.Size.X * MathF.Abs(scale.X) * ctx.Ppu, h = o.Size.Y * MathF.Abs(scale.Y) * ctx.Ppu;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case ImageControl img when img.Picture is not null && !img.IsDestroyed && w > 0 && h > 0:
+                {
+                    var tint = img.Tint;
+                    if (tint.A * opacity <= 0.0001f) break;
+                    ref var d = ref ctx.List.Add();
+                    d.Kind = DrawKind.Picture;
+                    d.Picture = img.Picture;
+                    d.X = sx; d.Y = sy; d.Width = w; d.Height = h;
+                    d.Rotation = rot;
+                    d.Tint = tint.WithAlpha(tint.A * opacity);
+                    d.Fit = img.Fit;
+                    break;
+                }
+                case TextLabel label when label.Text.Length > 0 && !label.IsDestroyed:
+                {
+                    ref var d = ref ctx.List.Add();
+                    d.Kind = DrawKind.Text;
+                    d.Text = label.Text;
+                    d.X = sx; d.Y = sy; d.Width = w; d.Height = h;
+                    d.FontSize = label.FontSize * ctx.TextScale * MathF.Abs(scale.Y);
+                    d.Tint = label.Colour.WithAlpha(label.Colour.A * opacity);
+                    d.Align = label.Align;
+                    d.Bold = label.Bold;
+                    break;
+                }
+                case ParticleEffect fx when fx.Alive > 0:
+                    AddParticles(ref ctx, fx, opacity);
+                    break;
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Visit(ref ctx, children[i], pos, scale, rot, opacity);
+    }
+
+    static void AddParticles(ref Context ctx, ParticleEffect fx, float opacity)
+    {
+        for (var i = 0; i < fx.Alive; i++)
+        {
+            ref var p = ref fx.Particles[i];
+            var left = 1f - p.Age / p.Life;
+            var fade = MathF.Min(1f, left * 3f);
+            var size = p.Size * ctx.Ppu * (0.5f + 0.5f * left);
+            ref var d = ref ctx.List.Add();
+            d.Kind = DrawKind.Particle;
+            d.X = ctx.OriginX + p.Position.X * ctx.Ppu;
+            d.Y = ctx.OriginY - p.Position.Y * ctx.Ppu;
+            d.Width = size; d.Height = fx.Preset == ParticlePreset.Confetti ? size * 0.6f : size;
+            d.Rotation = p.Rotation;
+            d.Tint = p.Colour.WithAlpha(fade * opacity);
+            d.Shape = p.Shape;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+namespace RoomMakeover.Platform.Scenes;
+
+/// <summary>The objects of the running scene (and the survivors of earlier ones), top level in draw order.</summary>
+public sealed class SceneGraph
+{
+    readonly List<SceneObject> _roots = new();
+    readonly Stack<SceneObject> _walk = new();
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Number of structural changes; lets caches of the tree know when to rebuild.</summary>
+    public int Version { get; private set; }
+
+    internal void AddRoot(SceneObject o)
+    {
+        // Stable by layer: an object goes after every root of the same or a lower layer.
+        var i = _roots.Count;
+        while (i > 0 && _roots[i - 1].Layer > o.Layer) i--;
+        _roots.Insert(i, o);
+        Version++;
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        _roots.Remove(o);
+        Version++;
+    }
+
+    internal void Touch() => Version++;
+
+    /// <summary>The object at a path of names from the top level ("Ui/Tray/P0").</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var r in _roots)
+        {
+            if (r.Name != head || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var found = r.Find(path[(slash + 1)..]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T on an active object, in draw order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var t = FindIn<T>(r);
+            if (t is not null) return t;
+        }
+        return null;
+    }
+
+    static T? FindIn<T>(SceneObject o) where T : class
+    {
+        if (o.IsDestroyed || !o.IsShown) return null;
+        var t = o.Get<T>();
+        if (t is not null) return t;
+        foreach (var c in o.Children)
+        {
+            var found = FindIn<T>(c);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T on active objects, in draw order.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) Collect(r, list);
+        return list;
+    }
+
+    static void Collect<T>(SceneObject o, List<T> into) where T : class
+    {
+        if (o.IsDestroyed || !o.IsShown) return;
+        foreach (var c in o.Components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var c in o.Children) Collect(c, into);
+    }
+
+    /// <summary>The active objects carrying <paramref name="tag"/>, in draw order, written into <paramref name="into"/> (cleared first).</summary>
+    public void FindByTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (var r in _roots) CollectTag(r, tag, into);
+    }
+
+    public List<SceneObject> FindByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindByTag(tag, list);
+        return list;
+    }
+
+    static void CollectTag(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (o.IsDestroyed || !o.IsShown) return;
+        if (o.Tag == tag) into.Add(o);
+        foreach (var c in o.Children) CollectTag(c, tag, into);
+    }
+
+    /// <summary>Every object of the tree, active or not, in draw order.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        _walk.Clear();
+        for (var i = _roots.Count - 1; i >= 0; i--) _walk.Push(_roots[i]);
+        while (_walk.Count > 0)
+        {
+            var o = _walk.Pop();
+            yield return o;
+            for (var i = o.Children.Count - 1; i >= 0; i--) _walk.Push(o.Children[i]);
+        }
+    }
+}

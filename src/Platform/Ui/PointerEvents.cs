@@ -1,0 +1,130 @@
+using System.Numerics;
+using RoomMakeover.Platform.Scenes;
+
+namespace RoomMakeover.Platform.Ui;
+
+/// <summary>
+/// Turns the pointer into control events: clicks on buttons, drags on event triggers. Hits go to
+/// the front-most active control under the pointer; UI groups decide whether a subtree is hit at
+/// all (blocks pointer hits) and whether it acts (interactable); a disabled button stops the hit
+/// but takes no click.
+/// </summary>
+public sealed class PointerEvents
+{
+    readonly Engine _engine;
+    readonly List<SceneObject> _order = new();
+    SceneObject? _pressed;
+    EventTrigger? _dragTrigger;
+    bool _dragging;
+    Vector2 _pressPos, _lastPos;
+
+    /// <summary>Pointer travel (viewport pixels) before a press on a draggable control becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 6f;
+
+    internal PointerEvents(Engine engine) => _engine = engine;
+
+    public bool IsDragging => _dragging;
+
+    internal void Dispatch(in PointerState p)
+    {
+        var pos = new Vector2(p.X, p.Y);
+        if (p.PressedThisFrame)
+        {
+            _pressed = null; _dragTrigger = null; _dragging = false;
+            _pressPos = _lastPos = pos;
+            if (!_engine.Gui.Covers(p.X, p.Y))
+            {
+                var (hit, acts) = HitTest(pos);
+                if (hit is not null && acts)
+                {
+                    _pressed = hit;
+                    _dragTrigger = hit.Get<EventTrigger>();
+                }
+            }
+        }
+        if (p.Down && _dragTrigger is not null)
+        {
+            if (!_dragging && Vector2.Distance(pos, _pressPos) >= DragThreshold * MathF.Max(1, _engine.Screen.Scale))
+            {
+                _dragging = true;
+                var t = _dragTrigger;
+                _engine.Guard(t, "drag begin", static (c, d) => ((EventTrigger)c).DragBegan(d), new PointerData(pos, _pressPos, pos - _lastPos));
+                _lastPos = pos;
+            }
+            else if (_dragging && pos != _lastPos)
+            {
+                var t = _dragTrigger;
+                if (!t.IsDestroyed) _engine.Guard(t, "drag", static (c, d) => ((EventTrigger)c).DragMoved(d), new PointerData(pos, _pressPos, pos - _lastPos));
+                _lastPos = pos;
+            }
+        }
+        if (p.ReleasedThisFrame)
+        {
+            if (_dragging && _dragTrigger is not null)
+            {
+                var t = _dragTrigger;
+                if (!t.IsDestroyed) _engine.Guard(t, "drag end", static (c, d) => ((EventTrigger)c).DragEnded(d), new PointerData(pos, _pressPos, pos - _lastPos));
+            }
+            else if (_pressed is not null && !_pressed.IsDestroyed)
+            {
+                var (hit, acts) = HitTest(pos);
+                var button = _pressed.Get<Button>();
+                if (hit == _pressed && acts && button is not null && button.Enabled)
+                    _engine.Guard(button, "click", static (c, _) => ((Button)c).Click(), 0);
+            }
+            _pressed = null; _dragTrigger = null; _dragging = false;
+        }
+    }
+
+    /// <summary>Cancels a press or drag in progress without events (a full-screen ad took the pointer).</summary>
+    internal void Cancel()
+    {
+        _pressed = null; _dragTrigger = null; _dragging = false;
+    }
+
+    /// <summary>The front-most control under a viewport point, and whether it acts on input.</summary>
+    public (SceneObject? hit, bool acts) HitTest(Vector2 screenPoint)
+    {
+        var camera = _engine.Graphics.MainCamera;
+        if (camera is null) return (null, false);
+        var world = camera.ScreenToWorld(new Vector3(screenPoint, 0));
+        _order.Clear();
+        foreach (var r in _engine.Scene.Roots) Collect(r, _order);
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var o = _order[i];
+            if (o.Get<Button>() is null && o.Get<EventTrigger>() is null) continue;
+            var c = o.Position;
+            var s = o.WorldScale;
+            float hw = o.Size.X * MathF.Abs(s.X) / 2, hh = o.Size.Y * MathF.Abs(s.Y) / 2;
+            if (world.X < c.X - hw || world.X > c.X + hw || world.Y < c.Y - hh || world.Y > c.Y + hh) continue;
+            bool blocks = true, acts = true;
+            for (var a = o; a is not null; a = a.Parent)
+            {
+                var g = a.Get<UiGroup>();
+                if (g is null) continue;
+                blocks &= g.BlocksPointerHits;
+                acts &= g.Interactable;
+            }
+            if (!blocks) continue;
+            return (o, acts);
+        }
+        return (null, false);
+    }
+
+    static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        if (!o.IsShown || o.IsDestroyed) return;
+        into.Add(o);
+        foreach (var c in o.Children) Collect(c, into);
+    }
+}
+
+/// <summary>The pointer in one frame, in viewport pixels.</summary>
+public struct PointerState
+{
+    public float X, Y;
+    public bool Down;
+    public bool PressedThisFrame, ReleasedThisFrame;
+    public float PressX, PressY;
+}
