@@ -23,24 +23,26 @@ public sealed class Lifecycle
 
     internal Lifecycle(Engine engine) => _engine = engine;
 
+    /// <summary>The object became active or inactive in the scene; its subtree follows, except the
+    /// parts whose own flag keeps them inactive anyway.</summary>
     internal void ActiveChanged(SceneObject o, bool active)
     {
-        if (active) Activate(o);
-        else Deactivate(o);
+        if (active) Activate(o, top: true);
+        else Deactivate(o, top: true);
     }
 
-    void Activate(SceneObject o)
+    void Activate(SceneObject o, bool top)
     {
-        if (!o.IsShown || o.IsDestroyed) return;
+        if ((!top && !o.IsShown) || o.IsDestroyed) return;
         foreach (var c in o.Components.ToArray()) ActivateComponent(c);
-        foreach (var child in o.Children.ToArray()) Activate(child);
+        foreach (var child in o.Children.ToArray()) Activate(child, false);
     }
 
-    void Deactivate(SceneObject o)
+    void Deactivate(SceneObject o, bool top)
     {
-        if (!o.IsShown || o.IsDestroyed) return;
+        if ((!top && !o.IsShown) || o.IsDestroyed) return;
         foreach (var c in o.Components.ToArray()) DeactivateComponent(c);
-        foreach (var child in o.Children.ToArray()) Deactivate(child);
+        foreach (var child in o.Children.ToArray()) Deactivate(child, false);
     }
 
     internal void ComponentAdded(ObjectComponent c) => ActivateComponent(c);

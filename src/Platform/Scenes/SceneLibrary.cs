@@ -269,7 +269,11 @@ public sealed partial class SceneLibrary
             _rootFile = path;
         }
 
-        string Shown(string file) => Path.GetRelativePath(Path.GetDirectoryName(_lib.Assets.Root)!, file);
+        string Shown(string file)
+        {
+            var rel = Path.GetRelativePath(Path.GetDirectoryName(_lib.Assets.Root)!, Path.GetFullPath(file));
+            return rel.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(file) : rel;
+        }
 
         void Error(string file, YamlNode? node, string path, string message) =>
             Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message));

@@ -230,7 +230,7 @@ public sealed class SceneObject
     public ObjectComponent Add(ObjectComponent component)
     {
         Engine.CheckThread("add a component");
-        if (component.Owner is not null) throw new InvalidOperationException("the component already belongs to an object");
+        if (component.HasOwner) throw new InvalidOperationException("the component already belongs to an object");
         component.Owner = this;
         _components.Add(component);
         component.Attached();

@@ -33,8 +33,11 @@ public sealed class DelayedCalls
             return;
         }
         if (owner.IsDestroyed) return;
-        _pending.Add(new Pending { Owner = owner, Method = method, Due = _engine.Clock.Time + Math.Max(0, seconds), Order = _order++ });
+        _pending.Add(new Pending { Owner = owner, Method = method, Due = _engine.Clock.Time + Seconds(seconds), Order = _order++ });
     }
+
+    /// <summary>A delay given as a float, read to the microsecond (0.3f means 0.3 s, not 0.30000001 s).</summary>
+    internal static double Seconds(float seconds) => Math.Max(0, Math.Round((double)seconds, 6));
 
     internal static MethodInfo? FindMethod(Type type, string name)
     {

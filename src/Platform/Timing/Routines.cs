@@ -69,7 +69,7 @@ public sealed class Routines
         switch (r.Steps.Current)
         {
             case Wait.SecondsWait s:
-                r.ResumeAt = _engine.Clock.Time + s.Duration;
+                r.ResumeAt = _engine.Clock.Time + DelayedCalls.Seconds(s.Duration);
                 r.ResumeFrame = _engine.Clock.Frame + 1;
                 break;
             case Wait.EndOfFrameWait:
