@@ -73,7 +73,8 @@ public sealed class DelayedCalls
         foreach (var p in _pending)
             if (p.Due <= now + 1e-9) _due.Add(p);
         if (_due.Count == 0) return;
-        _pending.RemoveAll(p => p.Due <= now + 1e-9);
+        for (var i = _pending.Count - 1; i >= 0; i--)
+            if (_pending[i].Due <= now + 1e-9) _pending.RemoveAt(i);
         if (_due.Count > 1) _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var p in _due)
         {

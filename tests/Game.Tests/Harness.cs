@@ -1,0 +1,95 @@
+using System.Numerics;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Settings;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>
+/// The game, headless, over the real scene files: load a scene, run frames and time, click and
+/// drag controls by object path through real pointer input, read the log.
+/// </summary>
+public sealed class Harness : IDisposable
+{
+    public readonly HeadlessBackend Backend;
+    public readonly Log Log = new(toConsole: false, capture: true);
+    public readonly string SettingsPath;
+    public GameHost Host { get; }
+    public Engine Engine => Host.Engine;
+
+    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280)
+    {
+        if (freshRun) ResetRun();
+        Backend = new HeadlessBackend(width, height);
+        SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
+        Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
+    }
+
+    /// <summary>A new launch of the game: class-level state back to its start values.</summary>
+    public static void ResetRun()
+    {
+        CommonVars.ResetToLaunchState();
+        SwitchScene.ClearRoomFlags();
+    }
+
+    public void Load(string scene)
+    {
+        Assert.True(Engine.Scenes.LoadNow(scene), string.Join("\n", Log.Lines));
+    }
+
+    public string Scene => Engine.Scenes.ActiveName;
+    public SceneObject Find(string path) => Engine.Scene.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object \"{path}\" in {Scene}");
+    public T Get<T>(string path) where T : class => Find(path).Get<T>() ?? throw new Xunit.Sdk.XunitException($"{path} carries no {typeof(T).Name}");
+    public T First<T>() where T : class => Engine.Scene.FindFirst<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} in {Scene}");
+
+    public void Frame() => Host.Frame();
+    public void Frames(int n) => Host.Frames(n);
+    public void Advance(double seconds) => Host.Advance(seconds);
+
+    public Vector2 ScreenPoint(SceneObject o) => Engine.Graphics.MainCamera!.WorldToScreen(o.Position);
+
+    /// <summary>Clicks the control at <paramref name="path"/> with the pointer: press and release on its centre.</summary>
+    public void Click(string path)
+    {
+        var o = Find(path);
+        Assert.True(o.IsShownInScene, $"{path} is not shown, so it cannot be clicked");
+        var p = ScreenPoint(o);
+        var (hit, _) = Engine.PointerEvents.HitTest(p);
+        Assert.True(hit == o, $"a click on {path} would land on {hit?.Path ?? "nothing"}");
+        Backend.MovePointer(p.X, p.Y);
+        Backend.PointerDown();
+        Frame();
+        Backend.PointerUp();
+        Frame();
+    }
+
+    /// <summary>Drags from one screen point to another in a few moves.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        Backend.MovePointer(from.X, from.Y);
+        Backend.PointerDown();
+        Frame();
+        for (var i = 1; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)steps);
+            Backend.MovePointer(p.X, p.Y);
+            Frame();
+        }
+        Backend.PointerUp();
+        Frame();
+    }
+
+    public bool Logged(string text) => Log.Contains(text);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+    }
+}
+
+[CollectionDefinition("game", DisableParallelization = true)]
+public class GameCollection { }
