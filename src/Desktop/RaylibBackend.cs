@@ -96,10 +96,22 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
 
     // ---------------------------------------------------------------- input
 
+    /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
+    public ScriptedPointer? ScriptedPointer { get; set; }
+
     public void PollInput(ref InputState input)
     {
         if (Raylib.IsWindowResized()) UpdateViewport();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) { Raylib.ToggleBorderlessWindowed(); UpdateViewport(); }
+        if (ScriptedPointer is { } sp)
+        {
+            input.PointerX = sp.X;
+            input.PointerY = sp.Y;
+            input.PointerDown = sp.Down;
+            input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+            input.ToggleTestSuite = Raylib.IsKeyPressed(KeyboardKey.F2);
+            return;
+        }
         // Mouse positions are in screen coordinates; the viewport is in render pixels (they differ on HiDPI).
         var scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
         var p = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();

@@ -12,15 +12,43 @@ public static class Runner
     {
         var backend = new HeadlessBackend();
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
-        if (!Start(host.Engine, options)) return 1;
+        var engine = host.Engine;
+        if (!Start(engine, options)) return 1;
+        var pointer = new ScriptedPointer();
+        var autoplay = options.Autoplay
+            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path))
+            : null;
+        if (autoplay is not null) engine.AddFrameHook(_ => autoplay.Tick());
         var frames = 0;
-        while (!host.Engine.App.QuitRequested && (options.Frames is null || frames < options.Frames))
+        while (!engine.App.QuitRequested && (options.Frames is null || frames < options.Frames))
         {
+            backend.MovePointer(pointer.X, pointer.Y);
+            if (pointer.Down) backend.PointerDown(); else backend.PointerUp();
             host.Frame();
             frames++;
-            if (options.Frames is null && frames > 60 * 60 * 10) break; // ten minutes of game time without --frames
+            if (autoplay is { Finished: true }) break;
+            if (options.Frames is null && autoplay is null && frames > 60 * 60 * 10) break; // ten minutes of game time
+            if (frames > 60 * 60 * 20) { log.Error("the run took more than twenty minutes of game time"); break; }
         }
-        return host.Engine.ErrorCount == 0 ? 0 : 1;
+        return Outcome(engine, autoplay);
+    }
+
+    static int Outcome(Engine engine, Autoplay? autoplay)
+    {
+        if (autoplay is { Failure: { } why }) { Console.Error.WriteLine(why); return 1; }
+        if (autoplay is { Finished: false }) { Console.Error.WriteLine($"autoplay did not finish (at \"{autoplay.Step}\")"); return 1; }
+        if (engine.Log.ErrorCount > 0) { Console.Error.WriteLine($"{engine.Log.ErrorCount} error(s) were logged"); return 1; }
+        return 0;
+    }
+
+    /// <summary>Headless there is no window to capture: write the room's stored snapshot instead.</summary>
+    static void SaveSnapshot(Engine engine, string path)
+    {
+        var controller = engine.Scene.FindFirst<RoomMakeover.Game.LevelController>();
+        var texture = controller?.sourceRender;
+        if (texture is null) { engine.Log.Write($"autoplay: no snapshot to write as {path}"); return; }
+        Png.Write(path, texture.Width, texture.Height, texture.Pixels);
+        engine.Log.Write($"autoplay: wrote {path}");
     }
 
     static bool Start(Engine engine, CommandLine options)
@@ -54,6 +82,22 @@ public static class Runner
             var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
             var engine = host.Engine;
             if (!Start(engine, options)) return 1;
+            Autoplay? autoplay = null;
+            if (options.Autoplay)
+            {
+                var pointer = new ScriptedPointer();
+                backend.ScriptedPointer = pointer;
+                autoplay = new Autoplay(engine, pointer, options.ScreenshotsDir, path =>
+                {
+                    backend.BeforePresent = () =>
+                    {
+                        backend.SaveScreenshot(path);
+                        engine.Log.Write($"autoplay: wrote {path}");
+                        backend.BeforePresent = null;
+                    };
+                });
+                engine.AddFrameHook(_ => autoplay.Tick());
+            }
             var frames = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
@@ -65,9 +109,10 @@ public static class Runner
                 host.Frame(now - last, fixedStep: false);
                 last = now;
                 if (options.Frames is not null && frames >= options.Frames) break;
+                if (autoplay is { Finished: true }) break;
             }
             backend.BeforePresent = null;
+            return Outcome(engine, autoplay);
         }
-        return 0;
     }
 }

@@ -76,11 +76,10 @@ public sealed class ParticleEffect : ObjectComponent
         {
             case ParticlePreset.Confetti:
             {
-                var angle = R(55, 125) * MathF.PI / 180f;
-                var speed = R(14, 26);
-                p.Position = at + new Vector2(R(-4, 4), R(-1, 1));
-                p.Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed);
-                p.Life = R(2.2f, 3.2f);
+                // A shower across the whole width that flutters down.
+                p.Position = at + new Vector2(R(-9.5f, 9.5f), R(0, 3f));
+                p.Velocity = new Vector2(R(-2.5f, 2.5f), R(-1f, -6f));
+                p.Life = R(3.2f, 4.6f);
                 p.Size = R(0.35f, 0.6f);
                 p.Spin = R(-540, 540);
                 p.Colour = ConfettiColours[_rng.Next(ConfettiColours.Length)];
@@ -118,8 +117,8 @@ public sealed class ParticleEffect : ObjectComponent
 
     internal void Step(float dt)
     {
-        var gravity = Preset switch { ParticlePreset.Confetti => -16f, ParticlePreset.Sparkle => -0.5f, _ => -9f };
-        var drag = Preset == ParticlePreset.Confetti ? 1.6f : 2.2f;
+        var gravity = Preset switch { ParticlePreset.Confetti => -3.5f, ParticlePreset.Sparkle => -0.5f, _ => -9f };
+        var drag = Preset == ParticlePreset.Confetti ? 0.7f : 2.2f;
         for (var i = 0; i < Alive;)
         {
             ref var p = ref Particles[i];

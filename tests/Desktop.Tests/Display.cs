@@ -1,0 +1,84 @@
+using System.Diagnostics;
+
+namespace RoomMakeover.Desktop.Tests;
+
+/// <summary>
+/// A display for the real window: the one that is set, or an Xvfb started for these tests. With
+/// neither, the tests are skipped, unless REQUIRE_DISPLAY=1 makes that a failure.
+/// </summary>
+public sealed class Display : IDisposable
+{
+    Process? _xvfb;
+
+    public string? Name { get; }
+    public string? Problem { get; }
+
+    public Display()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
+        var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+        if (xvfb is null) { Problem = "no display is set and Xvfb is not installed"; return; }
+        for (var n = 90 + Random.Shared.Next(100); n < 400; n += 7)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            var p = Process.Start(start)!;
+            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _xvfb = p;
+                Name = $":{n}";
+                return;
+            }
+            try { p.Kill(); } catch (InvalidOperationException) { }
+        }
+        Problem = "Xvfb did not start";
+    }
+
+    /// <summary>Skips the test without a display; fails it instead when REQUIRE_DISPLAY=1.</summary>
+    public void Require()
+    {
+        if (Name is not null) return;
+        if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
+            throw new InvalidOperationException($"REQUIRE_DISPLAY=1 but {Problem}");
+        Skip.If(true, Problem);
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+    }
+}
+
+/// <summary>Runs the game as its own process in the real window.</summary>
+public static class Game
+{
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.dll");
+
+    public sealed record Result(int ExitCode, string Output);
+
+    public static Result Run(Display display, IEnumerable<string> args, string? assets = null, int timeoutSeconds = 240)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name!;
+        var home = Path.Combine(Path.GetTempPath(), "rm-desktop-" + Guid.NewGuid().ToString("N"));
+        start.Environment["XDG_CONFIG_HOME"] = home;
+        if (assets is not null) start.Environment["ROOM_MAKEOVER_ASSETS"] = assets;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not finish within {timeoutSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+        }
+        return new Result(p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
+
+[CollectionDefinition("display")]
+public class DisplayCollection : ICollectionFixture<Display> { }

@@ -1,0 +1,92 @@
+using SkiaSharp;
+
+namespace RoomMakeover.Desktop.Tests;
+
+[Collection("display")]
+public class WindowTests(Display display)
+{
+    static string TempDir() => Directory.CreateTempSubdirectory("rm-shots-").FullName;
+
+    static SKBitmap Load(string path)
+    {
+        Assert.True(File.Exists(path), $"{path} was not written");
+        return SKBitmap.Decode(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not a picture");
+    }
+
+    static int DistinctColours(SKBitmap b)
+    {
+        var set = new HashSet<uint>();
+        for (var y = 0; y < b.Height; y += 3)
+            for (var x = 0; x < b.Width; x += 3)
+                set.Add((uint)b.GetPixel(x, y));
+        return set.Count;
+    }
+
+    [SkippableFact]
+    public void The_game_opens_its_window_reaches_Home_and_draws_its_art()
+    {
+        display.Require();
+        var shot = Path.Combine(TempDir(), "home.png");
+        var r = Game.Run(display, new[] { "--frames", "180", "--screenshot", shot, "--size", "540x960" });
+        Assert.True(r.ExitCode == 0, r.Output);
+        using var b = Load(shot);
+        Assert.Equal((540, 960), (b.Width, b.Height));
+        Assert.True(DistinctColours(b) > 200, "the Home screen looks blank");
+        // The title is white text near the top.
+        var white = 0;
+        for (var x = 0; x < b.Width; x++)
+            for (var y = 60; y < 150; y++)
+                if (b.GetPixel(x, y) is { Red: > 245, Green: > 245, Blue: > 245 }) white++;
+        Assert.True(white > 500, $"no title on Home ({white} white pixels)");
+    }
+
+    [SkippableFact]
+    public void Finishing_a_room_with_real_clicks_stores_its_picture_without_the_hidden_controls()
+    {
+        display.Require();
+        // A copy of the game's assets where the controls hidden before the picture is taken are
+        // drawn in pure magenta, a colour that appears nowhere else.
+        var assets = Path.Combine(TempDir(), "assets");
+        CopyDir(Path.Combine(FindRepo(), "assets"), assets);
+        var magenta = "image: { picture: ui/white, tint: \"#ff00ff\" }";
+        var bedroom = Path.Combine(assets, "scenes", "Bedroom.yaml");
+        File.WriteAllText(bedroom, File.ReadAllText(bedroom).Replace("image: { picture: ui/tab }", magenta).Replace("image: { picture: ui/tray }", magenta));
+        var hud = Path.Combine(assets, "scenes", "include", "room-hud.yaml");
+        File.WriteAllText(hud, File.ReadAllText(hud).Replace("image: { picture: ui/btn_green }", magenta).Replace("image: { picture: ui/btn_round }", magenta));
+
+        var dir = TempDir();
+        var r = Game.Run(display, new[] { "--scene", "Bedroom", "--autoplay", "--screenshots", dir, "--size", "450x800" }, assets);
+        Assert.True(r.ExitCode == 0, r.Output);
+        using var snapshot = Load(Path.Combine(dir, "Bedroom-snapshot.png"));
+        using var finished = Load(Path.Combine(dir, "Bedroom-finished.png"));
+        Assert.Equal((450, 800), (snapshot.Width, snapshot.Height));
+        Assert.True(DistinctColours(snapshot) > 200, "the stored picture looks blank");
+        Assert.Equal(0, CountMagenta(snapshot));
+        Assert.True(CountMagenta(finished) > 100, "the settings button should be back (in magenta) after the picture");
+    }
+
+    static int CountMagenta(SKBitmap b)
+    {
+        var n = 0;
+        for (var y = 0; y < b.Height; y++)
+            for (var x = 0; x < b.Width; x++)
+                if (b.GetPixel(x, y) is { Red: > 240, Green: < 15, Blue: > 240 }) n++;
+        return n;
+    }
+
+    internal static string FindRepo()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (Directory.Exists(Path.Combine(d.FullName, "assets", "scenes"))) return d.FullName;
+        throw new DirectoryNotFoundException("assets");
+    }
+
+    static void CopyDir(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, f.Replace(from, to), true);
+    }
+}
