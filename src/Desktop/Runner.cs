@@ -59,6 +59,8 @@ public static class Runner
             engine.Log.Error($"there is no scene \"{first}\" (scenes: {string.Join(", ", engine.Library.SceneNames)})");
             return false;
         }
+        // The single instances that the splash creates come first, as after a normal start.
+        if (first != "Splash" && engine.Library.Exists("Splash") && !engine.Scenes.LoadNow("Splash")) return false;
         return engine.Scenes.LoadNow(first);
     }
 
