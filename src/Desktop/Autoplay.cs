@@ -85,6 +85,10 @@ public sealed class Autoplay
             foreach (var _ in PlayRoom(room)) yield return null;
         }
         foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
+        foreach (var _ in Click("Rooms/Studio", "open the studio from Home")) yield return null;
+        foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
+        foreach (var _ in PlayStudio()) yield return null;
+        foreach (var _ in WaitFor("come back Home from the studio", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
         Step = "done";
     }
 
@@ -115,6 +119,62 @@ public sealed class Autoplay
         }
         yield return null;
         foreach (var _ in Click(controller.Next!.Path, $"{room}: press Next")) yield return null;
+    }
+
+    /// <summary>Drags a piece of every category into its slot; the first drop falls short on purpose, to see the piece go back.</summary>
+    IEnumerable PlayStudio()
+    {
+        var level = _engine.Scene.FindFirst<LevelManager>()!;
+        for (var k = 0; k < level.Items.Length; k++)
+        {
+            var tab = level.Btns!.Children.FirstOrDefault(t => t.Get<Button>()?.OnClick.Any(b => b.Operation.Name == "TrayList" && b.Argument is int i && i == k) == true)
+                ?? throw new AutoplayFailure($"the studio has no button for category {k}");
+            foreach (var _ in Click(tab.Path, $"studio: open category {k}")) yield return null;
+            var piece = level.TrayItems[k]!.Child((k * 2 + 1) % 5)!;
+            var slot = level.Items[k]!;
+            var start = piece.Position;
+            if (k == 0)
+            {
+                var away = Centre(slot) + new Vector2(Centre(slot).X < 360 ? 300 : -300, 0);
+                foreach (var _ in DragTo(piece, away, "studio: a drop far from the slot")) yield return null;
+                if (piece.Position != start) throw new AutoplayFailure("the piece did not go back after a drop far from its slot");
+                if (level.success[k]) throw new AutoplayFailure("a drop far from the slot filled it");
+            }
+            foreach (var _ in DragTo(piece, Centre(slot), $"studio: drag piece {piece.Name} into slot {k}")) yield return null;
+            if (!level.success[k] || !slot.IsShown) throw new AutoplayFailure($"slot {k} was not filled");
+            if (piece.Position != start) throw new AutoplayFailure("the piece did not go back to the tray");
+        }
+        foreach (var _ in WaitFor("studio: Done appears", () => level.Done!.IsShown, 2)) yield return null;
+        foreach (var _ in Click(level.Done!.Path, "studio: press Done")) yield return null;
+        foreach (var _ in WaitFor("studio: Next appears", () => level.Next!.IsShown, 3)) yield return null;
+        foreach (var _ in Pause(1.2, "studio: celebrate")) yield return null;
+        if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Studio-finished.png"));
+        yield return null;
+        foreach (var _ in Click(level.Next!.Path, "studio: press Next")) yield return null;
+    }
+
+    /// <summary>Presses on a piece, moves the pointer in steps to a point, releases.</summary>
+    IEnumerable DragTo(SceneObject piece, Vector2 to, string step)
+    {
+        Step = step;
+        var from = Centre(piece);
+        var (hit, acts) = _engine.PointerEvents.HitTest(from);
+        if (hit != piece || !acts) throw new AutoplayFailure($"{piece.Path} cannot be reached by the pointer (it would hit {hit?.Path ?? "nothing"})");
+        _pointer.X = from.X; _pointer.Y = from.Y; _pointer.Down = false;
+        yield return null;
+        _pointer.Down = true;
+        yield return null;
+        const int moves = 12;
+        for (var i = 1; i <= moves; i++)
+        {
+            var p = Vector2.Lerp(from, to, i / (float)moves);
+            _pointer.X = p.X; _pointer.Y = p.Y;
+            yield return null;
+        }
+        yield return null;
+        _pointer.Down = false;
+        yield return null;
+        yield return null;
     }
 
     // ---------------------------------------------------------------- steps

@@ -31,6 +31,7 @@ public sealed class Engine
         _frameThread = Environment.CurrentManagedThreadId;
         Backend = backend;
         Log = log;
+        Log.Current = log;
         Settings = settings;
         Library = library;
         Clock = new Clock();

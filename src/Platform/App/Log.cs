@@ -12,6 +12,9 @@ public sealed class Log : IDisposable
     readonly bool _toConsole;
     int _errors;
 
+    /// <summary>The log of the engine made last: for code that has no object to reach an engine through.</summary>
+    public static Log? Current { get; internal set; }
+
     public Log(bool toConsole = true, string? filePath = null, bool capture = false)
     {
         _toConsole = toConsole;

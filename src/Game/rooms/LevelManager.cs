@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// The drag-and-drop room: a category button opens its tray of five pieces; a piece dragged to its
+/// category's slot and dropped within 3 world units fills the slot with a pop-up, a burst and a
+/// sound; the piece itself always goes back. Done appears once every slot is filled.
+/// </summary>
+public sealed class LevelManager : LevelController
+{
+    public Picture?[] imgSpr = Array.Empty<Picture?>();
+
+    /// <summary>How close (world units, in three dimensions) a piece must be dropped to its slot.</summary>
+    public const float SnapDistance = 3.0f;
+
+    Rgba NormalTint => colorset.Length > 0 ? colorset[0] : Rgba.White;
+    Rgba PreviewTint => colorset.Length > 1 ? colorset[1] : Rgba.White;
+    SceneObject? OpenSlot => ClickItems >= 0 && ClickItems < Items.Length ? Items[ClickItems] : null;
+
+    protected override void OnFirstFrame()
+    {
+        MakeSnapshotTextures();
+        for (var i = 0; i < Items.Length; i++)
+        {
+            Items[i]?.Hide();
+            if (i < TrayItems.Length) TrayItems[i]?.Hide();
+        }
+        if (Items.Length > 0) Items[0]?.Show();
+        if (Items.Length > 1) Items[1]?.Show();
+        Tray?.Hide();
+        Done?.Hide();
+        Next?.Hide();
+        for (var k = 0; k < TrayItems.Length; k++)
+            for (var j = 0; j < 5; j++)
+                if (TrayItems[k]?.Child(j) is { } piece) piece.Name = (5 * k + j).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void TrayList(int Obj)
+    {
+        Tray?.Show();
+        foreach (var t in TrayItems) t?.Hide();
+        if (Obj >= 0 && Obj < TrayItems.Length) TrayItems[Obj]?.Show();
+        ClickItems = Obj;
+    }
+
+    public void BeginDrag(SceneObject Obj)
+    {
+        currentobj = Obj;
+        pos = Obj.Position;
+        int.TryParse(Obj.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out currentobjID);
+        var slot = OpenSlot;
+        if (slot is null || slot.IsShown) return; // a shown slot gets no preview
+        if (slot.Get<ImageControl>() is { } image)
+        {
+            image.Picture = Piece();
+            image.Tint = PreviewTint;
+        }
+        slot.Show();
+    }
+
+    Picture? Piece() => currentobjID >= 0 && currentobjID < imgSpr.Length ? imgSpr[currentobjID] : null;
+
+    /// <summary>The piece follows the pointer in the plane 100 units in front of the main camera.</summary>
+    public void OnDrag()
+    {
+        var camera = Engine.Graphics.MainCamera;
+        if (currentobj is null || camera is null) return;
+        var p = Engine.Pointer;
+        currentobj.Position = camera.ScreenToWorld(new Vector3(p.X, p.Y, 100f));
+    }
+
+    public void EndDrag()
+    {
+        var slot = OpenSlot;
+        if (currentobj is null || slot is null) return;
+        var image = slot.Get<ImageControl>();
+        var distance = Vector3.Distance(currentobj.Position, slot.Position);
+        if (distance <= SnapDistance)
+        {
+            if (image is not null) image.Picture = Piece();
+            slot.Show();
+            slot.Popup(0f, 1f, 0.3f);
+            if (image is not null) image.Tint = NormalTint;
+            if (ClickItems < success.Length) success[ClickItems] = true;
+            if (burst is not null)
+            {
+                burst.Owner.Position = slot.Position;
+                burst.Emit(30);
+            }
+            oksnd?.Play();
+        }
+        if (ClickItems >= success.Length || !success[ClickItems])
+        {
+            slot.Hide();
+            if (image is not null) image.Tint = NormalTint;
+        }
+        var filled = 0;
+        foreach (var s in success) if (s) filled++;
+        if (filled >= success.Length) Done?.Show();
+        currentobj.Position = pos;
+    }
+
+    public void DoneBtn() => FinishLevel();
+
+    public override void CheckSceneData(SceneDataCheck check)
+    {
+        base.CheckSceneData(check);
+        check.Require(TrayItems.Length == Items.Length, nameof(TrayItems), $"needs one tray per slot: {Items.Length} slots, {TrayItems.Length} trays");
+        check.Require(success.Length == Items.Length, nameof(success), $"needs one flag per slot: {Items.Length} slots, {success.Length} flags");
+        check.Require(colorset.Length >= 2, nameof(colorset), "needs at least two colours: the normal tint and the preview tint");
+        check.Require(imgSpr.Length >= 5 * TrayItems.Length, nameof(imgSpr), $"needs five pictures per tray ({5 * TrayItems.Length}); it holds {imgSpr.Length}");
+        for (var i = 0; i < imgSpr.Length; i++) check.Require(imgSpr[i] is not null, nameof(imgSpr), $"entry {i} is empty");
+        for (var i = 0; i < Items.Length; i++)
+            if (Items[i] is { } slot && slot.Get<ImageControl>() is null) check.Fail(nameof(Items), $"slot {i} ({slot.Path}) carries no image");
+        for (var k = 0; k < TrayItems.Length; k++)
+        {
+            if (TrayItems[k] is not { } tray) continue;
+            if (!check.Require(tray.ChildCount >= 5, nameof(TrayItems), $"tray {k} ({tray.Path}) holds {tray.ChildCount} pieces; it needs five")) continue;
+            for (var j = 0; j < 5; j++)
+                check.Require(tray.Child(j)!.Get<DragAndDrop>() is not null, nameof(TrayItems), $"piece {j} of tray {k} ({tray.Child(j)!.Path}) carries no DragAndDrop");
+        }
+    }
+}
+
+/// <summary>A draggable piece: runs the trigger's own callbacks, then tells the scene's LevelManager.</summary>
+public sealed class DragAndDrop : EventTrigger
+{
+    public override void DragBegan(PointerData data)
+    {
+        base.DragBegan(data);
+        Manager()?.BeginDrag(Owner);
+    }
+
+    public override void DragMoved(PointerData data)
+    {
+        base.DragMoved(data);
+        Manager()?.OnDrag();
+    }
+
+    public override void DragEnded(PointerData data)
+    {
+        base.DragEnded(data);
+        Manager()?.EndDrag();
+    }
+
+    LevelManager? Manager()
+    {
+        var m = Engine.Scene.FindFirst<LevelManager>();
+        if (m is null) Engine.Log.Write($"{Owner.Path}: the scene has no LevelManager for this piece");
+        return m;
+    }
+}
