@@ -29,6 +29,7 @@ public sealed class Autoplay
     readonly Action<string> _saveScreen;
     readonly IEnumerator _script;
     int _waitFrames;
+    IEnumerator? _adRoutine;
 
     public static readonly string[] Rooms = { "Hall", "Kitchen", "Bathroom", "Bedroom" };
 
@@ -53,6 +54,13 @@ public sealed class Autoplay
         if (_waitFrames > 0) { _waitFrames--; return; }
         try
         {
+            // A full-screen ad comes first: watch it (to the end, for a video) and close it with its own close control.
+            if (_adRoutine is null && _engine.AdViews is { FullScreenShown: true } views) _adRoutine = CloseAd(views).GetEnumerator();
+            if (_adRoutine is not null)
+            {
+                if (!_adRoutine.MoveNext()) _adRoutine = null;
+                return;
+            }
             if (!_script.MoveNext()) { Finished = true; _engine.Log.Write("autoplay: done, back at Home"); }
         }
         catch (AutoplayFailure f) { Fail(f.Message); }
@@ -84,6 +92,12 @@ public sealed class Autoplay
             foreach (var _ in WaitFor($"reach {room}", () => _engine.Scenes.ActiveName == room && _engine.Scene.FindFirst<RoomController>() is { } c && c.Tray is { IsShown: false }, 10)) yield return null;
             foreach (var _ in PlayRoom(room)) yield return null;
         }
+        // After the four rooms, the next load with an ad goes to the congratulations.
+        foreach (var _ in WaitFor("reach the congratulations", () => _engine.Scenes.ActiveName == "Congragulations", 10)) yield return null;
+        foreach (var _ in Pause(1.5, "celebrate every room")) yield return null;
+        if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Congragulations.png"));
+        yield return null;
+        foreach (var _ in Click("Home", "go Home from the congratulations")) yield return null;
         foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
         foreach (var _ in Click("Rooms/Studio", "open the studio from Home")) yield return null;
         foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
@@ -151,6 +165,35 @@ public sealed class Autoplay
         if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Studio-finished.png"));
         yield return null;
         foreach (var _ in Click(level.Next!.Path, "studio: press Next")) yield return null;
+    }
+
+    /// <summary>Waits until the shown ad can be closed, then presses its close control.</summary>
+    IEnumerable CloseAd(RoomMakeover.Platform.Ads.AdViews views)
+    {
+        var kind = _engine.Ads!.Screen.FullScreen;
+        var before = Step;
+        Step = $"close the {(kind == RoomMakeover.Platform.Ads.FullScreenKind.RewardedVideo ? "rewarded video" : "interstitial")}";
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!_engine.Ads.Screen.CanClose)
+        {
+            if (DateTime.UtcNow > until) throw new AutoplayFailure("the ad never offered its close control");
+            yield return null;
+        }
+        var close = views.CloseRect;
+        _pointer.X = close.X + close.Width / 2; _pointer.Y = close.Y + close.Height / 2; _pointer.Down = false;
+        yield return null;
+        _pointer.Down = true;
+        yield return null;
+        _pointer.Down = false;
+        yield return null;
+        until = DateTime.UtcNow.AddSeconds(5);
+        while (views.FullScreenShown)
+        {
+            if (DateTime.UtcNow > until) throw new AutoplayFailure("the ad did not close");
+            yield return null;
+        }
+        _engine.Log.Write($"autoplay: closed the {(kind == RoomMakeover.Platform.Ads.FullScreenKind.RewardedVideo ? "rewarded video" : "interstitial")}");
+        Step = before;
     }
 
     /// <summary>Presses on a piece, moves the pointer in steps to a point, releases.</summary>

@@ -17,6 +17,8 @@ public sealed class CommandLine
     public string? ScreenshotsDir;
     public bool Help;
     public int? Width, Height;
+    public double AdsFill = 1.0;
+    public int AdsLatencyMs = 150;
 
     public const string Usage = """
         Room Makeover — decorate four rooms and more.
@@ -34,6 +36,8 @@ public sealed class CommandLine
           --settings FILE       keep the stored settings in FILE
           --log FILE            write the log to FILE
           --size WxH            start the window at this size (e.g. 540x960)
+          --ads-fill F          the share of ad loads that fill, 0..1 (default 1)
+          --ads-latency-ms N    how long an ad load takes (default 150)
           --help                show this help
         """;
 
@@ -75,6 +79,18 @@ public sealed class CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 16384 || h > 16384)
                         throw new ArgumentException($"--size needs WIDTHxHEIGHT (at least 90x160), not \"{s}\"");
                     c.Width = w; c.Height = h;
+                    break;
+                case "--ads-fill":
+                    var af = Value();
+                    if (!double.TryParse(af, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill) || fill is < 0 or > 1)
+                        throw new ArgumentException($"--ads-fill needs a number from 0 to 1, not \"{af}\"");
+                    c.AdsFill = fill;
+                    break;
+                case "--ads-latency-ms":
+                    var al = Value();
+                    if (!int.TryParse(al, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > 60000)
+                        throw new ArgumentException($"--ads-latency-ms needs a whole number of milliseconds (0..60000), not \"{al}\"");
+                    c.AdsLatencyMs = ms;
                     break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option \"{a}\" (see --help)");

@@ -238,12 +238,13 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
                     else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
                     {
                         var w = d.Width; var h = d.Height;
+                        var src = new Rectangle(pic.Rect.X + pic.Rect.Width * d.Crop.X, pic.Rect.Y + pic.Rect.Height * d.Crop.Y, pic.Rect.Width * d.Crop.Width, pic.Rect.Height * d.Crop.Height);
                         if (d.Fit == PictureFit.Contain)
                         {
-                            var s = MathF.Min(w / pic.Rect.Width, h / pic.Rect.Height);
-                            w = pic.Rect.Width * s; h = pic.Rect.Height * s;
+                            var s = MathF.Min(w / src.Width, h / src.Height);
+                            w = src.Width * s; h = src.Height * s;
                         }
-                        Raylib.DrawTexturePro(gpu, new Rectangle(pic.Rect.X, pic.Rect.Y, pic.Rect.Width, pic.Rect.Height),
+                        Raylib.DrawTexturePro(gpu, src,
                             new Rectangle(ox + d.X, oy + d.Y, w, h), new Vector2(w / 2, h / 2), -d.Rotation, tint);
                     }
                     break;
@@ -278,12 +279,17 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         foreach (var item in gui.Items)
         {
             var r = new Rectangle(_viewport.X + item.Rect.X, _viewport.Y + item.Rect.Y, item.Rect.Width, item.Rect.Height);
+            if (item.Kind == GuiItemKind.Box)
+            {
+                Raylib.DrawRectangleRounded(r, r.Width > 400 ? 0.02f : 0.18f, 8, ToColor(item.Colour));
+                continue;
+            }
             if (item.Kind == GuiItemKind.Button)
             {
                 Raylib.DrawRectangleRounded(r, 0.15f, 8, item.Hot ? new RColor(90, 90, 110, 230) : new RColor(60, 60, 75, 220));
                 Raylib.DrawRectangleRoundedLinesEx(r, 0.15f, 8, 2, new RColor(200, 200, 220, 255));
             }
-            _fonts.DrawAligned(item.Text, item.FontSize, false, ToColor(item.Colour), r, item.Alignment);
+            _fonts.DrawAligned(item.Text, item.FontSize, item.Bold, ToColor(item.Colour), r, item.Alignment);
         }
     }
 
@@ -297,6 +303,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         int offX = 0, offY = 0;
         if (source is null)
         {
+            Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
             img = Raylib.LoadImageFromScreen();
             offX = (int)_viewport.X; offY = (int)_viewport.Y;
         }
@@ -349,6 +356,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
+        Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
         var img = Raylib.LoadImageFromScreen();
         Raylib.ImageCrop(ref img, _viewport);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -13,6 +13,8 @@ public static class Runner
         var backend = new HeadlessBackend();
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
         var engine = host.Engine;
+        using var ads = Ads(options);
+        engine.UseAds(ads);
         if (!Start(engine, options)) return 1;
         var pointer = new ScriptedPointer();
         var autoplay = options.Autoplay
@@ -32,6 +34,12 @@ public static class Runner
         }
         return Outcome(engine, autoplay);
     }
+
+    static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options) => new()
+    {
+        FillRate = options.AdsFill,
+        Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
+    };
 
     static int Outcome(Engine engine, Autoplay? autoplay)
     {
@@ -83,6 +91,8 @@ public static class Runner
         {
             var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
             var engine = host.Engine;
+            using var ads = Ads(options);
+            engine.UseAds(ads);
             if (!Start(engine, options)) return 1;
             Autoplay? autoplay = null;
             if (options.Autoplay)

@@ -72,6 +72,17 @@ public sealed class Engine
     public AppServices App { get; }
     public IAudioDevice Audio => Backend.Audio;
 
+    /// <summary>The advertising SDK, when the game runs with one.</summary>
+    public Ads.IAdNetwork? Ads { get; private set; }
+    public Ads.AdViews? AdViews { get; private set; }
+
+    /// <summary>Connects the advertising SDK: its views are drawn over the game and take input while shown.</summary>
+    public void UseAds(Ads.IAdNetwork network)
+    {
+        Ads = network;
+        AdViews = new Ads.AdViews(this, network);
+    }
+
     /// <summary>The pointer as this frame sees it.</summary>
     public ref readonly PointerState Pointer => ref _pointer;
     /// <summary>The back key (Escape) went down in this frame.</summary>

@@ -20,19 +20,54 @@ public sealed class Harness : IDisposable
     public GameHost Host { get; }
     public Engine Engine => Host.Engine;
 
-    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280)
+    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0)
     {
         if (freshRun) ResetRun();
         Backend = new HeadlessBackend(width, height);
         SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
         Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
+        if (ads)
+        {
+            Ads = new AdNetwork.TestAdNetwork { Latency = TimeSpan.Zero, FillRate = fill, VideoLength = TimeSpan.FromMilliseconds(30) };
+            Engine.UseAds(Ads);
+        }
     }
+
+    public AdNetwork.TestAdNetwork? Ads { get; }
+
+    /// <summary>Starts as the game does: the splash (with its single instances), then <paramref name="scene"/>.</summary>
+    public void Boot(string scene)
+    {
+        Load("Splash");
+        if (scene != "Splash") Load(scene);
+        Frame();
+        Pump();
+    }
+
+    /// <summary>Runs frames until the ad network has delivered everything and the frame loop has handled it.</summary>
+    public void Pump()
+    {
+        for (var round = 0; round < 20; round++)
+        {
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (Ads is not null && !Ads.IsIdle && DateTime.UtcNow < until) Thread.Sleep(1);
+            Thread.Sleep(2);
+            Frame();
+            if (Ads is null || Ads.IsIdle) { Frame(); if (Ads is null || Ads.IsIdle) return; }
+        }
+    }
+
+    public int Count(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>A new launch of the game: class-level state back to its start values.</summary>
     public static void ResetRun()
     {
         CommonVars.ResetToLaunchState();
         SwitchScene.ClearRoomFlags();
+        Zel_MediationHandler.Instance = null;
+        VideoAdHandler.Instance = null;
+        VideoAdHandler.ForgetCallbacks();
+        LoadingScreen.Instance = null;
     }
 
     public void Load(string scene)
@@ -86,6 +121,7 @@ public sealed class Harness : IDisposable
 
     public void Dispose()
     {
+        Ads?.Dispose();
         Host.Dispose();
         Log.Dispose();
     }

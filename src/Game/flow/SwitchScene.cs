@@ -43,6 +43,38 @@ public sealed partial class SwitchScene : BehaviourComponent
 
     void LoadScene() => Engine.Scenes.Load(levelName);
 
+    /// <summary>Loads the named scene behind the loading overlay with an interstitial; once all four
+    /// rooms are finished, goes to the congratulations instead and starts the cycle again.</summary>
+    public void LoadLevelwithAd(string str)
+    {
+        if (BHall && BKitchen && BBathroom && BBedroom)
+        {
+            Engine.Scenes.Load("Congragulations");
+            BHall = false;
+            BKitchen = false;
+            BBathroom = false;
+            BBedroom = false;
+            return;
+        }
+        levelName = str;
+        ShowOverlay(static l => l.LoadSceneWithAd());
+        CallLater(nameof(LoadScene), 0.3f);
+    }
+
+    /// <summary>Loads the named scene behind the loading overlay with a rewarded video.</summary>
+    public void LoadLevelwithRewardAd(string str)
+    {
+        levelName = str;
+        ShowOverlay(static l => l.LoadSceneWithRewardAd());
+        CallLater(nameof(LoadScene), 0.3f);
+    }
+
+    void ShowOverlay(Action<LoadingScreen> show)
+    {
+        if (LoadingScreen.Instance is { IsDestroyed: false } overlay) show(overlay);
+        else Log.Write("SwitchScene: there is no loading overlay; the scene loads without one");
+    }
+
     internal static void ClearRoomFlags()
     {
         BHall = false;

@@ -77,7 +77,7 @@ public sealed class ParticleEffect : ObjectComponent
             case ParticlePreset.Confetti:
             {
                 // A shower across the whole width that flutters down.
-                p.Position = at + new Vector2(R(-9.5f, 9.5f), R(0, 3f));
+                p.Position = at + new Vector2(R(-9.5f, 9.5f), R(0, 16f));
                 p.Velocity = new Vector2(R(-2.5f, 2.5f), R(-1f, -6f));
                 p.Life = R(3.2f, 4.6f);
                 p.Size = R(0.35f, 0.6f);

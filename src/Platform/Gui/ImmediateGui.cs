@@ -18,7 +18,7 @@ public sealed class GuiSkin
     public LabelStyle Button { get; } = new() { Alignment = GuiAlignment.Middle, FontSize = 16 };
 }
 
-public enum GuiItemKind : byte { Label, Button }
+public enum GuiItemKind : byte { Label, Button, Box }
 
 public struct GuiItem
 {
@@ -29,6 +29,7 @@ public struct GuiItem
     public Rgba Colour;
     public GuiAlignment Alignment;
     public bool Hot;
+    public bool Bold;
 }
 
 /// <summary>What the immediate GUI drew this frame, in screen pixels.</summary>
@@ -37,7 +38,7 @@ public sealed class GuiList
     readonly List<GuiItem> _items = new();
     public IReadOnlyList<GuiItem> Items => _items;
     internal void Clear() => _items.Clear();
-    internal void Add(GuiItem item) => _items.Add(item);
+    public void Add(GuiItem item) => _items.Add(item);
     /// <summary>Overlay drawing that the ad views add (drawn first, under the GUI).</summary>
     public object? AdViews { get; set; }
 }

@@ -22,6 +22,8 @@ public struct DrawItem
     public TextAlign Align;
     public bool Bold;
     public ParticleShape Shape;
+    /// <summary>The part of the picture drawn, in fractions of its size.</summary>
+    public RectF Crop;
 }
 
 /// <summary>The draw list of one frame; reused from frame to frame.</summary>

@@ -182,6 +182,7 @@ public sealed class Graphics
                     d.Rotation = rot;
                     d.Tint = tint.WithAlpha(tint.A * opacity);
                     d.Fit = img.Fit;
+                    d.Crop = img.Crop;
                     break;
                 }
                 case TextLabel label when label.Text.Length > 0 && !label.IsDestroyed:

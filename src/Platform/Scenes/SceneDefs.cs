@@ -75,7 +75,7 @@ public sealed class ObjectDef
     public bool Carries(Type t) => CarriedTypes().Any(t.IsAssignableFrom);
 }
 
-public sealed record ImageDef(Picture? Picture, Rgba Tint, PictureFit Fit);
+public sealed record ImageDef(Picture? Picture, Rgba Tint, PictureFit Fit, RectF Crop);
 public sealed record TextDef(string Value, float Size, Rgba Colour, TextAlign Align, bool Bold);
 public sealed record GroupDef(float Opacity, bool Interactable, bool BlocksHits);
 public sealed record SoundDef(string? Clip, bool Loop, bool Mute, float Volume, bool PlayOnStart);

@@ -173,7 +173,7 @@ public sealed partial class SceneLibrary
         byDef[d] = o;
         byPath[d.Path] = o;
         if (d.IsCamera) o.AddDuringLoad(new Camera { Background = d.CameraBackground });
-        if (d.Image is { } img) o.AddDuringLoad(new ImageControl { Picture = img.Picture, Tint = img.Tint, Fit = img.Fit });
+        if (d.Image is { } img) o.AddDuringLoad(new ImageControl { Picture = img.Picture, Tint = img.Tint, Fit = img.Fit, Crop = img.Crop });
         if (d.Text is { } t) o.AddDuringLoad(new TextLabel { Text = t.Value, FontSize = t.Size, Colour = t.Colour, Align = t.Align, Bold = t.Bold });
         if (d.Group is { } g) o.AddDuringLoad(new UiGroup { Opacity = g.Opacity, Interactable = g.Interactable, BlocksPointerHits = g.BlocksHits });
         if (d.Sound is { } s) o.AddDuringLoad(new SoundSource { Clip = s.Clip, Loop = s.Loop, PlayOnStart = s.PlayOnStart, MuteQuietly = s.Mute, VolumeQuietly = s.Volume });
@@ -506,8 +506,8 @@ public sealed partial class SceneLibrary
 
         ImageDef ParseImage(YamlNode v, Dictionary<string, string> vars, string file, string path)
         {
-            Picture? pic = null; var tint = Rgba.White; var fit = PictureFit.Stretch;
-            Block(v, file, path, "image", "picture,tint,fit", (key, val, _) =>
+            Picture? pic = null; var tint = Rgba.White; var fit = PictureFit.Stretch; var crop = ImageControl.Whole;
+            Block(v, file, path, "image", "picture,tint,fit,crop", (key, val, _) =>
             {
                 switch (key)
                 {
@@ -519,9 +519,17 @@ public sealed partial class SceneLibrary
                         else if (f == "contain") fit = PictureFit.Contain;
                         else Error(file, val, path, $"image: fit is stretch or contain, not \"{f}\"");
                         break;
+                    case "crop":
+                        if (Floats(val, vars, file, path, 4) is { } c)
+                        {
+                            if (c[0] < 0 || c[1] < 0 || c[2] <= 0 || c[3] <= 0 || c[0] + c[2] > 1.0001f || c[1] + c[3] > 1.0001f)
+                                Error(file, val, path, "image: crop is [x, y, width, height] in fractions of the picture, inside 0..1");
+                            else crop = new RectF(c[0], c[1], c[2], c[3]);
+                        }
+                        break;
                 }
             });
-            return new ImageDef(pic, tint, fit);
+            return new ImageDef(pic, tint, fit, crop);
         }
 
         TextDef ParseText(YamlNode v, Dictionary<string, string> vars, string file, string path)

@@ -10,6 +10,9 @@ public sealed class ImageControl : ObjectComponent
     public Picture? Picture { get; set; }
     public Rgba Tint { get; set; } = Rgba.White;
     public PictureFit Fit { get; set; }
+    /// <summary>The part of the picture to show, in fractions of its size (the whole picture by default).</summary>
+    public RectF Crop { get; set; } = Whole;
+    public static readonly RectF Whole = new(0, 0, 1, 1);
 }
 
 /// <summary>A text label drawn in its object's rectangle. Sizes are reference pixels.</summary>

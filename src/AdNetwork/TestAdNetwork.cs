@@ -1,0 +1,326 @@
+using System.Diagnostics;
+using RoomMakeover.Platform.Ads;
+
+namespace RoomMakeover.AdNetwork;
+
+/// <summary>
+/// The game's own test ad network. It works like a real SDK: loads take a while and may not fill,
+/// every event is raised on the network's own thread (in subscription order), a banner shows itself
+/// once loaded, and full-screen ads stay until the player closes them. A rewarded video grants its
+/// reward only when watched to the end; closing it early gives nothing.
+/// </summary>
+public sealed class TestAdNetwork : IAdNetwork, IDisposable
+{
+    readonly object _gate = new();
+    readonly Thread _thread;
+    readonly List<(long due, long order, Action work)> _jobs = new();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly Random _random;
+    long _order;
+    bool _stopped;
+    Banner? _visibleBanner;
+    FullScreen? _shown;
+
+    public TestAdNetwork(int seed = 20261222)
+    {
+        _random = new Random(seed);
+        RewardedVideo = _video = new Video(this);
+        _thread = new Thread(Run) { IsBackground = true, Name = "test ad network" };
+        _thread.Start();
+    }
+
+    /// <summary>How long a load takes.</summary>
+    public TimeSpan Latency { get; set; } = TimeSpan.FromMilliseconds(150);
+    /// <summary>The share of loads that fill (0..1).</summary>
+    public double FillRate { get; set; } = 1.0;
+    /// <summary>How long the rewarded video plays before the reward is earned.</summary>
+    public TimeSpan VideoLength { get; set; } = TimeSpan.FromSeconds(3);
+    public string? ApplicationId { get; private set; }
+    public int ManagedThreadId => _thread.ManagedThreadId;
+
+    readonly Video _video;
+    public IRewardedVideo RewardedVideo { get; }
+
+    public void Initialize(string applicationId)
+    {
+        lock (_gate) ApplicationId = applicationId;
+    }
+
+    public IBanner CreateBanner(string unitId, AdEdge edge) => new Banner(this, unitId, edge);
+    public IInterstitial CreateInterstitial(string unitId) => new Interstitial(this, unitId);
+
+    // ---------------------------------------------------------------- the network's thread
+
+    void Schedule(TimeSpan after, Action work)
+    {
+        lock (_gate)
+        {
+            _jobs.Add((_clock.ElapsedTicks + (long)(after.TotalSeconds * Stopwatch.Frequency), _order++, work));
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    void Run()
+    {
+        while (true)
+        {
+            Action? work = null;
+            lock (_gate)
+            {
+                while (work is null)
+                {
+                    if (_stopped) return;
+                    var now = _clock.ElapsedTicks;
+                    var next = -1;
+                    for (var i = 0; i < _jobs.Count; i++)
+                        if (next < 0 || _jobs[i].due < _jobs[next].due || (_jobs[i].due == _jobs[next].due && _jobs[i].order < _jobs[next].order)) next = i;
+                    if (next >= 0 && _jobs[next].due <= now)
+                    {
+                        work = _jobs[next].work;
+                        _jobs.RemoveAt(next);
+                    }
+                    else
+                    {
+                        var wait = next < 0 ? 1000 : (int)Math.Clamp((_jobs[next].due - now) * 1000 / Stopwatch.Frequency, 1, 1000);
+                        Monitor.Wait(_gate, wait);
+                    }
+                }
+            }
+            try { work(); }
+            catch (Exception e) { Console.Error.WriteLine($"test ad network: an event handler failed: {e}"); }
+        }
+    }
+
+    /// <summary>True when nothing is due within the next 50 ms (every load and event asked for so far has
+    /// been delivered, except those that wait for the player, such as the end of a video).</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var soon = _clock.ElapsedTicks + Stopwatch.Frequency / 20;
+                return _jobs.TrueForAll(j => j.due > soon);
+            }
+        }
+    }
+
+    bool Fills()
+    {
+        lock (_gate) return _random.NextDouble() < FillRate;
+    }
+
+    // ---------------------------------------------------------------- the screen
+
+    public AdScreen Screen
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var banner = _visibleBanner;
+                var shown = _shown;
+                return new AdScreen(
+                    banner is not null, banner?.Edge ?? AdEdge.Top, "Room Makeover Studio - more cosy games",
+                    shown?.Kind ?? FullScreenKind.None,
+                    shown is null || shown.Kind != FullScreenKind.RewardedVideo ? 0 : (float)Math.Min(1, (_clock.Elapsed - shown.StartedAt).TotalSeconds / Math.Max(0.001, VideoLength.TotalSeconds)),
+                    shown is not null && (shown.Kind == FullScreenKind.Interstitial || shown.Rewarded),
+                    shown?.Rewarded ?? false);
+            }
+        }
+    }
+
+    sealed class FullScreen(FullScreenKind kind, TimeSpan startedAt, Action onClose)
+    {
+        public readonly FullScreenKind Kind = kind;
+        public readonly TimeSpan StartedAt = startedAt;
+        public readonly Action OnClose = onClose;
+        public bool Rewarded;
+    }
+
+    public void CloseShown()
+    {
+        FullScreen? shown;
+        lock (_gate)
+        {
+            shown = _shown;
+            if (shown is null || !(shown.Kind == FullScreenKind.Interstitial || shown.Rewarded)) return;
+            _shown = null;
+        }
+        Schedule(TimeSpan.Zero, shown.OnClose);
+    }
+
+    /// <summary>Closes the video before it has ended (the player gave up): no reward.</summary>
+    public void CloseEarly()
+    {
+        FullScreen? shown;
+        lock (_gate)
+        {
+            shown = _shown;
+            if (shown is null) return;
+            _shown = null;
+        }
+        Schedule(TimeSpan.Zero, shown.OnClose);
+    }
+
+    bool TryShow(FullScreen f)
+    {
+        lock (_gate)
+        {
+            if (_shown is not null) return false;
+            _shown = f;
+            return true;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate) { _stopped = true; Monitor.PulseAll(_gate); }
+        _thread.Join(2000);
+    }
+
+    // ---------------------------------------------------------------- the ads
+
+    sealed class Banner(TestAdNetwork net, string unitId, AdEdge edge) : IBanner
+    {
+        public event EventHandler? Loaded;
+        public event EventHandler<AdFailure>? LoadFailed;
+        public event EventHandler? Opening;
+        public event EventHandler? Closed;
+        public event EventHandler? LeftApplication;
+        public AdEdge Edge { get; } = edge;
+        public string UnitId { get; } = unitId;
+        bool _destroyed;
+        public bool IsDestroyed { get { lock (net._gate) return _destroyed; } }
+
+        public void Load(LoadRequest request)
+        {
+            ArgumentNullException.ThrowIfNull(request);
+            net.Schedule(net.Latency, () =>
+            {
+                lock (net._gate) if (_destroyed) return;
+                if (net.Fills())
+                {
+                    lock (net._gate) if (!_destroyed) net._visibleBanner = this;
+                    Loaded?.Invoke(this, EventArgs.Empty);
+                }
+                else LoadFailed?.Invoke(this, new AdFailure("No fill"));
+            });
+        }
+
+        public void Destroy()
+        {
+            lock (net._gate)
+            {
+                _destroyed = true;
+                if (net._visibleBanner == this) net._visibleBanner = null;
+            }
+        }
+
+        // Kept for completeness of the event set; a test banner is never tapped through.
+        internal void RaiseUnused() { Opening?.Invoke(this, EventArgs.Empty); Closed?.Invoke(this, EventArgs.Empty); LeftApplication?.Invoke(this, EventArgs.Empty); }
+    }
+
+    sealed class Interstitial(TestAdNetwork net, string unitId) : IInterstitial
+    {
+        public event EventHandler? Loaded;
+        public event EventHandler<AdFailure>? LoadFailed;
+        public event EventHandler? Opening;
+        public event EventHandler? Closed;
+        public event EventHandler? LeftApplication;
+        public string UnitId { get; } = unitId;
+        bool _loaded, _destroyed;
+        public bool IsDestroyed { get { lock (net._gate) return _destroyed; } }
+
+        public void Load(LoadRequest request)
+        {
+            ArgumentNullException.ThrowIfNull(request);
+            net.Schedule(net.Latency, () =>
+            {
+                lock (net._gate) if (_destroyed) return;
+                if (net.Fills())
+                {
+                    lock (net._gate) _loaded = true;
+                    Loaded?.Invoke(this, EventArgs.Empty);
+                }
+                else LoadFailed?.Invoke(this, new AdFailure("No fill"));
+            });
+        }
+
+        public bool IsLoaded() { lock (net._gate) return _loaded && !_destroyed; }
+
+        public void Show()
+        {
+            lock (net._gate)
+            {
+                if (!_loaded || _destroyed) return;
+                _loaded = false;
+            }
+            if (!net.TryShow(new FullScreen(FullScreenKind.Interstitial, net._clock.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty)))) return;
+            net.Schedule(TimeSpan.Zero, () => Opening?.Invoke(this, EventArgs.Empty));
+        }
+
+        public void Destroy() { lock (net._gate) { _destroyed = true; _loaded = false; } }
+
+        internal void RaiseUnused() => LeftApplication?.Invoke(this, EventArgs.Empty);
+    }
+
+    sealed class Video(TestAdNetwork net) : IRewardedVideo
+    {
+        public event EventHandler? Loaded;
+        public event EventHandler<AdFailure>? LoadFailed;
+        public event EventHandler? Opening;
+        public event EventHandler? Started;
+        public event EventHandler<AdReward>? Rewarded;
+        public event EventHandler? Closed;
+        public event EventHandler? LeftApplication;
+        bool _loaded, _loading;
+
+        public void Load(LoadRequest request, string unitId)
+        {
+            ArgumentNullException.ThrowIfNull(request);
+            lock (net._gate)
+            {
+                if (_loading || _loaded) return; // a second load while one is under way (or done) changes nothing
+                _loading = true;
+            }
+            net.Schedule(net.Latency, () =>
+            {
+                var fills = net.Fills();
+                lock (net._gate) { _loading = false; _loaded = fills; }
+                if (fills) Loaded?.Invoke(this, EventArgs.Empty);
+                else LoadFailed?.Invoke(this, new AdFailure("No fill"));
+            });
+        }
+
+        public bool IsLoaded() { lock (net._gate) return _loaded; }
+
+        public void Show()
+        {
+            FullScreen? f;
+            lock (net._gate)
+            {
+                if (!_loaded) return;
+                _loaded = false;
+            }
+            f = new FullScreen(FullScreenKind.RewardedVideo, net._clock.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty));
+            if (!net.TryShow(f)) return;
+            net.Schedule(TimeSpan.Zero, () =>
+            {
+                Opening?.Invoke(this, EventArgs.Empty);
+                Started?.Invoke(this, EventArgs.Empty);
+            });
+            net.Schedule(net.VideoLength, () =>
+            {
+                lock (net._gate)
+                {
+                    if (net._shown != f) return; // closed before the end: no reward
+                    f.Rewarded = true;
+                }
+                Rewarded?.Invoke(this, new AdReward("coins", 1));
+            });
+        }
+
+        internal void RaiseUnused() => LeftApplication?.Invoke(this, EventArgs.Empty);
+    }
+}

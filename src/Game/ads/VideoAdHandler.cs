@@ -1,0 +1,104 @@
+using RoomMakeover.Platform.Ads;
+using RoomMakeover.Platform.Scenes;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// The door through which game code asks for a rewarded video and hears when the reward has been
+/// earned. For one showing it listens to the video's rewarded and closed events. The SDK raises
+/// them on its own thread; the callback runs on the frame loop.
+/// </summary>
+public sealed class VideoAdHandler : BehaviourComponent
+{
+    public static VideoAdHandler? Instance;
+    static Action? callBack;
+    static Action? failedCallback;
+    static Action? startCallback;
+
+    /// <summary>The video that this gateway listens to during a showing.</summary>
+    static IRewardedVideo? _listening;
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        Owner.KeepAcrossScenes();
+    }
+
+    internal static void ForgetCallbacks()
+    {
+        callBack = failedCallback = startCallback = null;
+        _listening = null;
+    }
+
+    internal static bool HasStartCallback => startCallback is not null;
+    internal static bool HasCallback => callBack is not null;
+
+    public bool IsRewardedVideoAvailable()
+    {
+        var handler = Zel_MediationHandler.Instance;
+        return handler?.rewardBasedVideo is { } v && v.IsLoaded();
+    }
+
+    public void ShowRewardVideo(Action? cb) => ShowRewardVideo(cb, null, null);
+
+    public void ShowRewardVideo(Action? onComplete, Action? onFail, Action? onStart)
+    {
+        var handler = Zel_MediationHandler.Instance;
+        if (!IsRewardedVideoAvailable())
+        {
+            handler?.RequestRewardBasedVideo();
+            return;
+        }
+        callBack = onComplete;
+        failedCallback = onFail;
+        var video = handler!.rewardBasedVideo!;
+        video.Rewarded += OnVideoCompleted;
+        video.Closed += OnVideoClosed;
+        _listening = video;
+        handler.ShowRewardBasedVideo();
+        if (onStart is not null) startCallback = onStart;
+    }
+
+    /// <summary>The reward was earned (the SDK's thread): the callback runs on the frame loop, once.</summary>
+    void OnVideoCompleted(object? sender, AdReward reward)
+    {
+        var cb = callBack;
+        callBack = null;
+        failedCallback = null;
+        startCallback = null;
+        if (cb is not null) Engine.Post(cb);
+    }
+
+    void OnVideoClosed(object? sender, EventArgs args)
+    {
+        var video = _listening ?? sender as IRewardedVideo;
+        if (video is not null)
+        {
+            video.Rewarded -= OnVideoCompleted;
+            video.Closed -= OnVideoClosed;
+        }
+        _listening = null;
+        Engine.Post(() => Zel_MediationHandler.Instance?.RequestRewardBasedVideo());
+        Log.Write("VideAdhandler: -OnVideoCompleted");
+    }
+
+    void OnStartCallback(string value)
+    {
+        var cb = startCallback;
+        startCallback = null;
+        cb?.Invoke();
+    }
+
+    void OnVideoFailed(string name)
+    {
+        var cb = failedCallback;
+        callBack = null;
+        failedCallback = null;
+        startCallback = null;
+        cb?.Invoke();
+    }
+
+    // Entry points that nothing in the game reaches; kept for a network that reports starts and failures.
+    internal void ReportStart(string value) => OnStartCallback(value);
+    internal void ReportFailure(string name) => OnVideoFailed(name);
+}

@@ -1,0 +1,237 @@
+using System.Globalization;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.Ads;
+using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Scenes;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// The one place that talks to the advertising SDK: it owns the banner, the interstitial and the
+/// SDK's rewarded video, reacts to their events, and draws the ad test overlay when asked to.
+/// The SDK raises its events on its own thread: the handlers write their log lines there and
+/// hand everything else over to the frame loop, in the order the events came.
+/// </summary>
+public sealed class Zel_MediationHandler : BehaviourComponent
+{
+    public static Zel_MediationHandler? Instance;
+    public bool ShowTestSuite;
+    public IBanner? bannerView;
+    public IInterstitial? interstitial;
+    public IRewardedVideo? rewardBasedVideo;
+    float deltaTime;
+    static string outputMessage = "";
+    public string Android_App_id = BuildSettings.AdAppId;
+    public string Android_Banner_id = BuildSettings.AdBannerId;
+    public string Android_Interstitial_id = BuildSettings.AdInterstitialId;
+    public string Android_RewardVideo_id = BuildSettings.AdRewardedVideoId;
+#pragma warning disable CS0414 // a native-ad unit id that no operation reads
+    string Android_NativeAd_id = "";
+#pragma warning restore CS0414
+    int InterstitialFailedToLoadChecker;
+
+    public static string OutputMessage { set => outputMessage = value ?? ""; }
+    internal float SmoothedDeltaTime => deltaTime;
+    internal int InterstitialFailures => InterstitialFailedToLoadChecker;
+
+    IAdNetwork? Sdk => Engine.Ads;
+
+    protected override void OnCreated()
+    {
+        var settings = Engine.Settings;
+        if (settings.GetInt("SetVolume", 0) == 0)
+        {
+            settings.SetInt("SetVolume", 1);
+            settings.SetFloat("BGMVolume", 1.0f);
+            settings.SetFloat("SoundVolume", 1.0f);
+        }
+        Instance = this;
+        Owner.KeepAcrossScenes();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (Sdk is not { } sdk) { Log.Write("Zel_MediationHandler: the game runs without an ad network"); return; }
+        sdk.Initialize(Android_App_id);
+        rewardBasedVideo = sdk.RewardedVideo;
+        rewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
+        rewardBasedVideo.LoadFailed += HandleRewardBasedVideoFailedToLoad;
+        rewardBasedVideo.Opening += HandleRewardBasedVideoOpened;
+        rewardBasedVideo.Started += HandleRewardBasedVideoStarted;
+        rewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
+        rewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
+        rewardBasedVideo.LeftApplication += HandleRewardBasedVideoLeftApplication;
+        RequestRewardBasedVideo();
+        RequestInterstitial();
+    }
+
+    protected override void OnFrame()
+    {
+        deltaTime += (Engine.Clock.DeltaTime - deltaTime) * 0.1f;
+        if (Engine.TestSuiteKeyPressed) ShowTestSuite = !ShowTestSuite;
+    }
+
+    static LoadRequest CreateAdRequest() => LoadRequest.Empty();
+
+    // ---------------------------------------------------------------- requests
+
+    public void RequestBanner(string? position)
+    {
+        if (Sdk is not { } sdk) return;
+        bannerView?.Destroy();
+        bannerView = sdk.CreateBanner(Android_Banner_id, position == "BOTTOM" ? AdEdge.Bottom : AdEdge.Top);
+        bannerView.Loaded += HandleAdLoaded;
+        bannerView.LoadFailed += HandleAdFailedToLoad;
+        bannerView.Opening += HandleAdOpened;
+        bannerView.Closed += HandleAdClosed;
+        bannerView.LeftApplication += HandleAdLeftApplication;
+        bannerView.Load(CreateAdRequest());
+    }
+
+    public void DestroyBanner() => bannerView?.Destroy();
+
+    public void RequestInterstitial()
+    {
+        if (Sdk is not { } sdk) return;
+        interstitial?.Destroy();
+        interstitial = sdk.CreateInterstitial(Android_Interstitial_id);
+        interstitial.Loaded += HandleInterstitialLoaded;
+        interstitial.LoadFailed += HandleInterstitialFailedToLoad;
+        interstitial.Opening += HandleInterstitialOpened;
+        interstitial.Closed += HandleInterstitialClosed;
+        interstitial.LeftApplication += HandleInterstitialLeftApplication;
+        interstitial.Load(CreateAdRequest());
+    }
+
+    public void RequestRewardBasedVideo() => rewardBasedVideo?.Load(CreateAdRequest(), Android_RewardVideo_id);
+
+    public void ShowInterstitial()
+    {
+        if (interstitial is null || !interstitial.IsLoaded())
+        {
+            Log.Write("Interstitial is not ready yet");
+            return;
+        }
+        bannerView?.Destroy();
+        interstitial.Show();
+    }
+
+    public void ShowRewardBasedVideo()
+    {
+        if (rewardBasedVideo is null || !rewardBasedVideo.IsLoaded())
+        {
+            Log.Write("Reward based video ad is not ready yet");
+            return;
+        }
+        bannerView?.Destroy();
+        rewardBasedVideo.Show();
+    }
+
+    // ---------------------------------------------------------------- event handlers (the SDK's thread)
+
+    void Later(Action work)
+    {
+        if (IsDestroyed) return;
+        Engine.Post(work);
+    }
+
+    public void HandleAdLoaded(object? sender, EventArgs args) => Log.Write("HandleAdLoaded event received");
+    public void HandleAdFailedToLoad(object? sender, AdFailure args) => Log.Write("HandleFailedToReceiveAd event received with message: " + args.Message);
+    public void HandleAdOpened(object? sender, EventArgs args) => Log.Write("HandleAdOpened event received");
+    public void HandleAdClosed(object? sender, EventArgs args) => Log.Write("HandleAdClosed event received");
+    public void HandleAdLeftApplication(object? sender, EventArgs args) => Log.Write("HandleAdLeftApplication event received");
+
+    public void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Write("HandleInterstitialLoaded event received");
+
+    public void HandleInterstitialFailedToLoad(object? sender, AdFailure args)
+    {
+        Log.Write("HandleInterstitialFailedToLoad event received with message: " + args.Message);
+        Later(() =>
+        {
+            InterstitialFailedToLoadChecker++;
+            if (InterstitialFailedToLoadChecker <= 2) RequestInterstitial();
+        });
+    }
+
+    public void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Write("HandleInterstitialOpened event received");
+
+    public void HandleInterstitialClosed(object? sender, EventArgs args)
+    {
+        Log.Write("HandleInterstitialClosed event received");
+        Later(RequestInterstitial);
+    }
+
+    public void HandleInterstitialLeftApplication(object? sender, EventArgs args) => Log.Write("HandleInterstitialLeftApplication event received");
+
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => Log.Write("HandleRewardBasedVideoLoaded event received");
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdFailure args) => Log.Write("HandleRewardBasedVideoFailedToLoad event received with message: " + args.Message);
+    public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => Log.Write("HandleRewardBasedVideoOpened event received");
+    public void HandleRewardBasedVideoStarted(object? sender, EventArgs args) => Log.Write("HandleRewardBasedVideoStarted event received");
+
+    public void HandleRewardBasedVideoRewarded(object? sender, AdReward args) =>
+        Log.Write("HandleRewardBasedVideoRewarded event received for " + args.Amount.ToString(CultureInfo.InvariantCulture) + " " + args.Type);
+
+    public void HandleRewardBasedVideoClosed(object? sender, EventArgs args)
+    {
+        Log.Write("HandleRewardBasedVideoClosed event received");
+        Later(() =>
+        {
+            RequestRewardBasedVideo();
+            Engine.Scene.FindFirst<BannerActivate>()?.BannerAds();
+        });
+    }
+
+    public void HandleRewardBasedVideoLeftApplication(object? sender, EventArgs args) => Log.Write("HandleRewardBasedVideoLeftApplication event received");
+
+    // ---------------------------------------------------------------- the test overlay
+
+    protected override void OnGuiDraw()
+    {
+        if (!ShowTestSuite) return;
+        var gui = Engine.Gui;
+        float w = Engine.Screen.Width, h = Engine.Screen.Height;
+        var style = new LabelStyle
+        {
+            Alignment = GuiAlignment.BottomRight,
+            FontSize = (int)(h * 0.06),
+            TextColour = new Rgba(0f, 0f, 0.5f, 1f),
+        };
+        var fps = 1.0f / deltaTime;
+        var text = float.IsFinite(fps) ? string.Format(CultureInfo.InvariantCulture, "{0:0.} fps", fps) : "-- fps";
+        gui.Label(new RectF(0, 0, w, h), text, style);
+        gui.Skin.Button.FontSize = (int)(w * 0.035f);
+        float bw = w * 0.35f, bh = h * 0.15f;
+        if (gui.Button(new RectF(w * 0.1f, h * 0.05f, bw, bh), "Request\nBanner")) RequestBanner("BOTTOM");
+        if (gui.Button(new RectF(w * 0.1f, h * 0.225f, bw, bh), "Destroy\nBanner")) bannerView?.Destroy();
+        if (gui.Button(new RectF(w * 0.1f, h * 0.4f, bw, bh), "Request\nInterstitial")) RequestInterstitial();
+        if (gui.Button(new RectF(w * 0.1f, h * 0.575f, bw, bh), "Show\nInterstitial")) ShowInterstitial();
+        if (gui.Button(new RectF(w * 0.1f, h * 0.75f, bw, bh), "Destroy\nInterstitial")) interstitial?.Destroy();
+        if (gui.Button(new RectF(w * 0.55f, h * 0.4f, bw, bh), "Request\nRewarded Video")) RequestRewardBasedVideo();
+        if (gui.Button(new RectF(w * 0.55f, h * 0.575f, bw, bh), "Show\nRewarded Video")) ShowRewardBasedVideo();
+        gui.Label(new RectF(w * 0.55f, h * 0.925f, w * 0.35f, h * 0.05f), outputMessage);
+    }
+}
+
+/// <summary>The screen edge of a scene's banner.</summary>
+public enum BannerPosition
+{
+    Top = 0,
+    Bottom = 1,
+}
+
+/// <summary>Asks the ad handler for the scene's banner before the scene's first frame (or removes it).</summary>
+public sealed class BannerActivate : BehaviourComponent
+{
+    public bool AdShow = true;
+    public BannerPosition position = BannerPosition.Bottom;
+
+    protected override void OnFirstFrame() => BannerAds();
+
+    public void BannerAds()
+    {
+        var handler = Zel_MediationHandler.Instance;
+        if (handler is null) return;
+        if (AdShow) handler.RequestBanner(position == BannerPosition.Bottom ? "BOTTOM" : "TOP");
+        else handler.bannerView?.Destroy();
+    }
+}

@@ -1,0 +1,110 @@
+using RoomMakeover.Platform.Gui;
+
+namespace RoomMakeover.Platform.Ads;
+
+/// <summary>
+/// Draws the ad network's views over the game (a banner strip at its edge, a full-screen
+/// interstitial or rewarded video with its close control) and gives a shown full-screen ad all
+/// the pointer input. A banner takes the presses that land on it.
+/// </summary>
+public sealed class AdViews
+{
+    readonly Engine _engine;
+    readonly IAdNetwork _network;
+    bool _pressOnClose;
+
+    public AdViews(Engine engine, IAdNetwork network)
+    {
+        _engine = engine;
+        _network = network;
+        engine.OverlayDrawing = Draw;
+        engine.InputOverlay = TakeInput;
+    }
+
+    /// <summary>Height of a banner: a strip 100 reference pixels high, as wide as the screen.</summary>
+    public float BannerHeight => _engine.Screen.Height * (100f / Units.ReferenceHeight);
+
+    public RectF BannerRect(AdEdge edge)
+    {
+        var s = _engine.Screen;
+        return new RectF(0, edge == AdEdge.Top ? 0 : s.Height - BannerHeight, s.Width, BannerHeight);
+    }
+
+    /// <summary>The close control of the full-screen ad, in viewport pixels.</summary>
+    public RectF CloseRect
+    {
+        get
+        {
+            var s = _engine.Screen;
+            var size = s.Height * 0.07f;
+            return new RectF(s.Width - size * 1.35f, size * 0.35f, size, size);
+        }
+    }
+
+    public bool FullScreenShown => _network.Screen.FullScreen != FullScreenKind.None;
+
+    bool TakeInput(Ui.PointerState p)
+    {
+        var screen = _network.Screen;
+        if (screen.FullScreen == FullScreenKind.None)
+        {
+            _pressOnClose = false;
+            if (!screen.BannerVisible) return false;
+            var r = BannerRect(screen.BannerEdge);
+            return (p.PressedThisFrame && r.Contains(p.X, p.Y)) || (p.Down && r.Contains(p.PressX, p.PressY));
+        }
+        var close = CloseRect;
+        if (p.PressedThisFrame) _pressOnClose = screen.CanClose && close.Contains(p.X, p.Y);
+        if (p.ReleasedThisFrame && _pressOnClose && close.Contains(p.X, p.Y)) _network.CloseShown();
+        return true;
+    }
+
+    static readonly Rgba BannerColour = new(0.16f, 0.5f, 0.85f);
+    static readonly Rgba Dim = new(0.06f, 0.05f, 0.12f, 0.96f);
+    static readonly Rgba Panel = new(0.95f, 0.93f, 0.88f);
+
+    void Draw(GuiList gui)
+    {
+        var screen = _network.Screen;
+        var s = _engine.Screen;
+        float w = s.Width, h = s.Height, u = h / Units.ReferenceHeight;
+        if (screen.BannerVisible && screen.FullScreen == FullScreenKind.None)
+        {
+            var r = BannerRect(screen.BannerEdge);
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = r, Colour = BannerColour, Text = "" });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(r.X + 8 * u, r.Y + 8 * u, 84 * u, r.Height - 16 * u), Colour = new Rgba(1, 0.8f, 0.2f), Text = "" });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 8 * u, r.Y, 84 * u, r.Height), Text = "AD", FontSize = (int)(30 * u), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 110 * u, r.Y, r.Width - 120 * u, r.Height), Text = screen.BannerText, FontSize = (int)(28 * u), Colour = Rgba.White, Alignment = GuiAlignment.MiddleLeft });
+        }
+        if (screen.FullScreen == FullScreenKind.None) return;
+        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(0, 0, w, h), Colour = Dim, Text = "" });
+        var card = new RectF(60 * u, 300 * u, w - 120 * u, 560 * u);
+        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = card, Colour = Panel, Text = "" });
+        var video = screen.FullScreen == FullScreenKind.RewardedVideo;
+        gui.Add(new GuiItem
+        {
+            Kind = GuiItemKind.Label, Rect = new RectF(card.X, card.Y + 40 * u, card.Width, 80 * u),
+            Text = video ? "Rewarded video" : "Test interstitial", FontSize = (int)(52 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
+        });
+        gui.Add(new GuiItem
+        {
+            Kind = GuiItemKind.Label, Rect = new RectF(card.X, card.Y + 140 * u, card.Width, 200 * u),
+            Text = video
+                ? (screen.Rewarded ? "Reward earned!\nClose the video to get it." : "Watch to the end\nto unlock your reward.")
+                : "This is a test ad of the\nRoom Makeover test network.",
+            FontSize = (int)(34 * u), Colour = new Rgba(0.35f, 0.3f, 0.35f), Alignment = GuiAlignment.Middle,
+        });
+        if (video)
+        {
+            var bar = new RectF(card.X + 50 * u, card.Y + 400 * u, card.Width - 100 * u, 36 * u);
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = bar, Colour = new Rgba(0.8f, 0.78f, 0.75f), Text = "" });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = bar with { Width = bar.Width * Math.Clamp(screen.VideoProgress, 0, 1) }, Colour = new Rgba(0.3f, 0.75f, 0.45f), Text = "" });
+        }
+        if (screen.CanClose)
+        {
+            var c = CloseRect;
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = c, Colour = new Rgba(1, 1, 1, 0.95f), Text = "" });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = c, Text = "X", FontSize = (int)(c.Height * 0.6f), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+        }
+    }
+}
