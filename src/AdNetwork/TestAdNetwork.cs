@@ -14,16 +14,21 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
     readonly object _gate = new();
     readonly Thread _thread;
     readonly List<(long due, long order, Action work)> _jobs = new();
-    readonly Stopwatch _clock = Stopwatch.StartNew();
+    readonly Stopwatch _stopwatch = Stopwatch.StartNew();
+    readonly Func<double>? _externalClock;
     readonly Random _random;
     long _order;
     bool _stopped;
     Banner? _visibleBanner;
     FullScreen? _shown;
 
-    public TestAdNetwork(int seed = 20261222)
+    /// <param name="seed">for the fill decisions</param>
+    /// <param name="clock">seconds of the time the network runs on; real time by default. A game
+    /// without a window passes its game time, so that loads take game time like everything else.</param>
+    public TestAdNetwork(int seed = 20261222, Func<double>? clock = null)
     {
         _random = new Random(seed);
+        _externalClock = clock;
         RewardedVideo = _video = new Video(this);
         _thread = new Thread(Run) { IsBackground = true, Name = "test ad network" };
         _thread.Start();
@@ -55,7 +60,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
     {
         lock (_gate)
         {
-            _jobs.Add((_clock.ElapsedTicks + (long)(after.TotalSeconds * Stopwatch.Frequency), _order++, work));
+            _jobs.Add((NowTicks + (long)(after.TotalSeconds * Stopwatch.Frequency), _order++, work));
             Monitor.PulseAll(_gate);
         }
     }
@@ -70,7 +75,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 while (work is null)
                 {
                     if (_stopped) return;
-                    var now = _clock.ElapsedTicks;
+                    var now = NowTicks;
                     var next = -1;
                     for (var i = 0; i < _jobs.Count; i++)
                         if (next < 0 || _jobs[i].due < _jobs[next].due || (_jobs[i].due == _jobs[next].due && _jobs[i].order < _jobs[next].order)) next = i;
@@ -81,7 +86,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                     }
                     else
                     {
-                        var wait = next < 0 ? 1000 : (int)Math.Clamp((_jobs[next].due - now) * 1000 / Stopwatch.Frequency, 1, 1000);
+                        var wait = _externalClock is not null ? 1 : next < 0 ? 1000 : (int)Math.Clamp((_jobs[next].due - now) * 1000 / Stopwatch.Frequency, 1, 1000);
                         Monitor.Wait(_gate, wait);
                     }
                 }
@@ -99,11 +104,15 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
         {
             lock (_gate)
             {
-                var soon = _clock.ElapsedTicks + Stopwatch.Frequency / 20;
+                var soon = NowTicks + Stopwatch.Frequency / 20;
                 return _jobs.TrueForAll(j => j.due > soon);
             }
         }
     }
+
+    /// <summary>The network's time, in stopwatch ticks.</summary>
+    long NowTicks => _externalClock is { } c ? (long)(c() * Stopwatch.Frequency) : _stopwatch.ElapsedTicks;
+    TimeSpan Elapsed => TimeSpan.FromSeconds(NowTicks / (double)Stopwatch.Frequency);
 
     bool Fills()
     {
@@ -123,7 +132,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 return new AdScreen(
                     banner is not null, banner?.Edge ?? AdEdge.Top, "Room Makeover Studio - more cosy games",
                     shown?.Kind ?? FullScreenKind.None,
-                    shown is null || shown.Kind != FullScreenKind.RewardedVideo ? 0 : (float)Math.Min(1, (_clock.Elapsed - shown.StartedAt).TotalSeconds / Math.Max(0.001, VideoLength.TotalSeconds)),
+                    shown is null || shown.Kind != FullScreenKind.RewardedVideo ? 0 : (float)Math.Min(1, (Elapsed - shown.StartedAt).TotalSeconds / Math.Max(0.001, VideoLength.TotalSeconds)),
                     shown is not null && (shown.Kind == FullScreenKind.Interstitial || shown.Rewarded),
                     shown?.Rewarded ?? false);
             }
@@ -256,7 +265,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 if (!_loaded || _destroyed) return;
                 _loaded = false;
             }
-            if (!net.TryShow(new FullScreen(FullScreenKind.Interstitial, net._clock.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty)))) return;
+            if (!net.TryShow(new FullScreen(FullScreenKind.Interstitial, net.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty)))) return;
             net.Schedule(TimeSpan.Zero, () => Opening?.Invoke(this, EventArgs.Empty));
         }
 
@@ -303,7 +312,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 if (!_loaded) return;
                 _loaded = false;
             }
-            f = new FullScreen(FullScreenKind.RewardedVideo, net._clock.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty));
+            f = new FullScreen(FullScreenKind.RewardedVideo, net.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty));
             if (!net.TryShow(f)) return;
             net.Schedule(TimeSpan.Zero, () =>
             {

@@ -92,12 +92,17 @@ public sealed class Autoplay
             foreach (var _ in WaitFor($"reach {room}", () => _engine.Scenes.ActiveName == room && _engine.Scene.FindFirst<RoomController>() is { } c && c.Tray is { IsShown: false }, 10)) yield return null;
             foreach (var _ in PlayRoom(room)) yield return null;
         }
-        // After the four rooms, the next load with an ad goes to the congratulations.
-        foreach (var _ in WaitFor("reach the congratulations", () => _engine.Scenes.ActiveName == "Congragulations", 10)) yield return null;
-        foreach (var _ in Pause(1.5, "celebrate every room")) yield return null;
-        if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Congragulations.png"));
-        yield return null;
-        foreach (var _ in Click("Home", "go Home from the congratulations")) yield return null;
+        // After all four rooms, the next load with an ad goes to the congratulations (a run that
+        // started in a later room comes back Home instead).
+        var all = first == 0;
+        foreach (var _ in WaitFor(all ? "reach the congratulations" : "come back Home", () => _engine.Scenes.ActiveName == (all ? "Congragulations" : "Home"), 10)) yield return null;
+        if (all)
+        {
+            foreach (var _ in Pause(1.5, "celebrate every room")) yield return null;
+            if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Congragulations.png"));
+            yield return null;
+            foreach (var _ in Click("Home", "go Home from the congratulations")) yield return null;
+        }
         foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
         foreach (var _ in Click("Rooms/Studio", "open the studio from Home")) yield return null;
         foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
@@ -115,9 +120,22 @@ public sealed class Autoplay
                 ?? throw new AutoplayFailure($"{room} has no control that opens panel {k}");
             foreach (var _ in Click(tab.Path, $"{room}: open panel {k}")) yield return null;
             var panel = controller.TrayItems[k]!;
-            var styles = panel.Children.Where(c => c.Get<Button>() is not null).ToArray();
+            var styles = panel.Children.Where(c => c.Get<Button>() is not null && int.TryParse(c.Name, out _)).ToArray();
             if (styles.Length == 0) throw new AutoplayFailure($"{room}: panel {k} has no style controls");
-            var choice = styles[(k + room.Length) % styles.Length];
+            SceneObject? choice = null;
+            // In the hall, the locked sofa is unlocked by watching a video, then chosen.
+            if (room == "Hall" && k == 8 && panel.Find("3") is { } locked)
+            {
+                var unlocked = false;
+                foreach (var _ in Unlock(locked, r => unlocked = r)) yield return null;
+                if (unlocked) choice = locked;
+            }
+            if (choice is null)
+            {
+                var open = styles.Where(Reachable).ToArray();
+                if (open.Length == 0) throw new AutoplayFailure($"{room}: every style of panel {k} is locked");
+                choice = open[(k + room.Length) % open.Length];
+            }
             foreach (var _ in Click(choice.Path, $"{room}: choose style {choice.Name} for place {k}")) yield return null;
             if (!controller.Items[k]!.IsShown) throw new AutoplayFailure($"{room}: place {k} did not appear");
         }
@@ -165,6 +183,32 @@ public sealed class Autoplay
         if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Studio-finished.png"));
         yield return null;
         foreach (var _ in Click(level.Next!.Path, "studio: press Next")) yield return null;
+    }
+
+    /// <summary>Unlocks a locked style through its reward button and the rewarded video (when one is
+    /// ready; otherwise closes the "no video" popup). Reports whether the style can be chosen.</summary>
+    IEnumerable Unlock(SceneObject style, Action<bool> done)
+    {
+        if (Reachable(style)) { _engine.Log.Write($"autoplay: style {style.Path} is already unlocked"); done(true); yield break; }
+        var (cover, _) = _engine.PointerEvents.HitTest(Centre(style));
+        if (cover is null || !cover.Name.StartsWith("RewardBtn-", StringComparison.Ordinal)) { done(false); yield break; }
+        foreach (var _ in WaitFor("wait for a rewarded video", () => VideoAdHandler.Instance?.IsRewardedVideoAvailable() == true, 5)) yield return null;
+        foreach (var _ in Click(cover.Path, $"press the reward button over {style.Path}")) yield return null;
+        var until = _engine.Clock.Time + 20;
+        while (!Reachable(style))
+        {
+            if (_engine.Scene.Find("Popups/NoVideo") is { IsShownInScene: true })
+            {
+                _engine.Log.Write("autoplay: no video to watch; the style stays locked");
+                foreach (var _ in Click("Popups/NoVideo/Panel/Close", "close the no-video popup")) yield return null;
+                done(false);
+                yield break;
+            }
+            if (_engine.Clock.Time > until) throw new AutoplayFailure($"{style.Path} did not unlock");
+            yield return null;
+        }
+        _engine.Log.Write($"autoplay: unlocked {style.Path} by watching the video");
+        done(true);
     }
 
     /// <summary>Waits until the shown ad can be closed, then presses its close control.</summary>
@@ -259,6 +303,7 @@ public sealed class Autoplay
 
     bool Reachable(SceneObject target)
     {
+        if (!target.IsShownInScene) return false;
         var (hit, acts) = _engine.PointerEvents.HitTest(Centre(target));
         return hit == target && acts && target.Get<Button>() is { Enabled: true };
     }

@@ -13,7 +13,8 @@ public static class Runner
         var backend = new HeadlessBackend();
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
         var engine = host.Engine;
-        using var ads = Ads(options);
+        // Without a window the game runs faster than real time; the ad network follows game time.
+        using var ads = Ads(options, () => engine.Clock.Time);
         engine.UseAds(ads);
         if (!Start(engine, options)) return 1;
         var pointer = new ScriptedPointer();
@@ -35,7 +36,7 @@ public static class Runner
         return Outcome(engine, autoplay);
     }
 
-    static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options) => new()
+    static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options, Func<double>? clock = null) => new(clock: clock)
     {
         FillRate = options.AdsFill,
         Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),

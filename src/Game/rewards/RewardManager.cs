@@ -1,0 +1,187 @@
+using System.Globalization;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.Effects;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// Keeps some styles of a room locked until the player has watched a rewarded video for each.
+/// Every locked style has a reward button over it; a watched video unlocks the style for good:
+/// the reward string in the stored settings holds one character per reward ("1" unlocked).
+/// </summary>
+public sealed class RewardManager : BehaviourComponent
+{
+    public SceneObject?[] rewardBtns = Array.Empty<SceneObject?>();
+    public SceneObject?[] rewardObjs = Array.Empty<SceneObject?>();
+    public SceneObject? curRewardBtn;
+    public SceneObject? adPop1;
+    public SceneObject? adPop2;
+    public ParticleEffect? rewardPart;
+    public string rewardName = "";
+    public string rewardDefault = "";
+    public int rewardLength;
+    int curRewardId;
+    bool isAvailable;
+    string[] levelsComplete = Array.Empty<string>();
+    public bool isTesting;
+    public bool resetAll;
+    public bool rewardOnStart;
+    public bool alignWithObj;
+    public RectF BtnOffset;
+
+    bool _flagsLoaded;
+
+    internal bool IsAvailable => isAvailable;
+    internal IReadOnlyList<string> Flags => levelsComplete;
+    internal int CurrentRewardId => curRewardId;
+
+    protected override void OnFirstFrame()
+    {
+        var n = rewardObjs.Length;
+        rewardLength = n;
+        rewardDefault = "";
+        for (var i = 0; i < n; i++)
+        {
+            rewardDefault += "0";
+            var btn = i < rewardBtns.Length ? rewardBtns[i] : null;
+            if (btn is not null)
+            {
+                btn.Name = "RewardBtn-" + i.ToString(CultureInfo.InvariantCulture);
+                if (alignWithObj && rewardObjs[i] is { } target)
+                {
+                    btn.SetPosition(target);
+                    var p = btn.GetPosition();
+                    btn.SetPosition(p.X + BtnOffset.X, p.Y + BtnOffset.Y, p.Z);
+                    btn.SetParent(target.Parent, keepWorldPosition: true);
+                }
+            }
+            if (rewardObjs[i] is { } obj && obj.Get<UiGroup>() is null) obj.Add<UiGroup>();
+        }
+        levelsComplete = new string[n];
+        var settings = Engine.Settings;
+        if (resetAll) settings.EraseAll();
+        if (isTesting) isAvailable = true;
+        Log.Write(settings.GetText(rewardName));
+        if (settings.GetText(rewardName).Length == 0)
+        {
+            settings.SetText(rewardName, rewardDefault);
+            Log.Write(settings.GetText(rewardName));
+        }
+        if (rewardOnStart) checkReward();
+    }
+
+    void checkReward()
+    {
+        var s = Engine.Settings.GetText(rewardName);
+        Log.Write(s);
+        if (isTesting) Log.Write("Start Check: " + s);
+        LoadFlags(s);
+        for (var i = 0; i < rewardObjs.Length; i++)
+        {
+            var unlocked = levelsComplete[i] == "1";
+            var btn = i < rewardBtns.Length ? rewardBtns[i] : null;
+            btn?.SetShown(!unlocked);
+            rewardObjs[i].EnableDrag(unlocked);
+        }
+    }
+
+    /// <summary>One flag per reward from the stored string; a string shorter than the rewards reads
+    /// the missing ones as locked, characters past them are left out.</summary>
+    void LoadFlags(string s)
+    {
+        for (var i = 0; i < levelsComplete.Length; i++)
+            levelsComplete[i] = i < s.Length ? s[i].ToString() : "0";
+        _flagsLoaded = true;
+    }
+
+    public void rewardAdClick(SceneObject rew)
+    {
+        var gateway = VideoAdHandler.Instance;
+        if (gateway is not null && gateway.IsRewardedVideoAvailable())
+        {
+            var parts = rew.Name.Split('-');
+            if (parts.Length < 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+            {
+                Log.Write($"RewardManager: \"{rew.Name}\" is not a reward button (RewardBtn-N)");
+                return;
+            }
+            curRewardId = id;
+            curRewardBtn = rew;
+            closeAndPlayAd();
+        }
+        else
+        {
+            Zel_MediationHandler.Instance?.RequestRewardBasedVideo();
+            adPop2?.Show();
+        }
+    }
+
+    public void closeAndPlayAd() => VideoAdHandler.Instance?.ShowRewardVideo(VideoAdComplete);
+
+    /// <summary>The reward was earned: the style unlocks, now and in every later run.</summary>
+    public void VideoAdComplete()
+    {
+        if (IsDestroyed) return;
+        if (curRewardBtn is null || curRewardId < 0 || curRewardId >= rewardObjs.Length)
+        {
+            Log.Write($"RewardManager: no reward is waiting for this video (reward {curRewardId})");
+            return;
+        }
+        // With the check off at start, the flags are read now, so that no stored unlock is lost.
+        if (!_flagsLoaded) LoadFlags(Engine.Settings.GetText(rewardName));
+        curRewardBtn.VisibleObj(false);
+        if (rewardPart is not null)
+        {
+            rewardPart.Owner.SetPosition(curRewardBtn);
+            rewardPart.Play();
+        }
+        rewardObjs[curRewardId].EnableDrag(true);
+        levelsComplete[curRewardId] = "1";
+        var t = string.Concat(levelsComplete);
+        Engine.Settings.SetText(rewardName, t);
+        if (isTesting) Log.Write("End Check: " + t);
+        Log.Write(Engine.Settings.GetText(rewardName));
+    }
+
+    public void videoAvailable(string tag) => isAvailable = true;
+
+    public void ShowRewardedAd() => Log.Write("RewardAd - ShowRewardedAd - Begin");
+
+    void RewardedVideoAdResultComplete(string adTag)
+    {
+        Log.Write("RewardAd - RewardedVideoAdResultComplete - adTag " + adTag);
+        VideoAdComplete();
+    }
+
+    void RewardedVideoAdResultIncomplete(string adTag) => Log.Write("RewardAd - RewardedVideoAdResultIncomplete - adTag " + adTag);
+
+    void RewardedVideoAdAvailable(string adTag)
+    {
+        Log.Write("RewardAd - RewardedVideoAdAvailable - adTag " + adTag);
+        isAvailable = true;
+    }
+
+    void RewardedVideoAdFetchFailed(string adTag) => Log.Write("RewardAd - RewardedVideoAdFetchFailed - adTag " + adTag);
+    void RewardedVideoAdShowFailed(string adTag) => Log.Write("RewardAd - RewardedVideoAdShowFailed - adTag " + adTag);
+
+    // The entry points above belong to ad networks that report by tag; none of ours does.
+    internal void ReportResult(string what, string tag)
+    {
+        switch (what)
+        {
+            case "complete": RewardedVideoAdResultComplete(tag); break;
+            case "incomplete": RewardedVideoAdResultIncomplete(tag); break;
+            case "available": RewardedVideoAdAvailable(tag); break;
+            case "fetch-failed": RewardedVideoAdFetchFailed(tag); break;
+            default: RewardedVideoAdShowFailed(tag); break;
+        }
+    }
+}
+
+/// <summary>A popup that its own close control hides.</summary>
+public sealed class PopupPanel : BehaviourComponent
+{
+    public void Close() => Owner.Hide();
+}

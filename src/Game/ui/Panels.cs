@@ -1,0 +1,91 @@
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// Asks whether to leave the game when the back key is pressed. One panel serves every scene: a
+/// copy brought by a scene loaded again removes itself.
+/// </summary>
+public sealed class ExitPanel : BehaviourComponent
+{
+    public SceneObject? Panel;
+    public SceneObject? BlockPanel;
+    bool isPanelIn;
+
+    internal bool IsIn => isPanelIn;
+
+    protected override void OnCreated()
+    {
+        Owner.KeepAcrossScenes();
+        if (Engine.Scene.FindByTag("GameController").Count >= 2) Owner.Destroy();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Engine.BackPressed && !isPanelIn)
+        {
+            isPanelIn = true;
+            PanelIn();
+        }
+    }
+
+    public void PanelIn()
+    {
+        BlockPanel?.Show();
+        Panel.Play("movein", true);
+    }
+
+    public void ClosePanel()
+    {
+        isPanelIn = false;
+        BlockPanel?.Hide();
+        Panel.Play("moveout", true);
+    }
+
+    /// <summary>Leaves the game; what was stored is written first.</summary>
+    public void ExitApplication()
+    {
+        Engine.Settings.Flush();
+        Log.Write("the player left the game");
+        Engine.App.Quit();
+    }
+}
+
+/// <summary>A button that does what the toolkit's button does, and nothing more.</summary>
+public sealed class CustomButton : Button { }
+
+/// <summary>A button that, after its own bound actions, asks the system to open the store page of the maker's other games.</summary>
+public sealed class MoreGamesBtn : Button
+{
+    /// <summary>The store page (a build setting); scenes may give another.</summary>
+    public string Address { get; set; } = BuildSettings.StorePageUrl;
+
+    public override void Click()
+    {
+        base.Click();
+        Engine.App.OpenAddress(Address);
+    }
+}
+
+/// <summary>Marks a method that native code calls back; the game reads nothing of it.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class MonoPInvokeCallbackAttribute : Attribute
+{
+    public MonoPInvokeCallbackAttribute(Type type) { _ = type; }
+}
+
+/// <summary>The instruction hint: an arrow and a box that show 0.8 s after the scene starts.</summary>
+public sealed class Ins : BehaviourComponent
+{
+    public SceneObject? Arrow;
+    public SceneObject? Box;
+
+    protected override void OnFirstFrame() => CallLater(nameof(ArrowStart), 0.8f);
+
+    public void ArrowStart()
+    {
+        Arrow?.Show();
+        Box?.Show();
+    }
+}
