@@ -84,7 +84,7 @@ public sealed class Assets
                         {
                             var propName = ((YamlScalarNode)tk).Value ?? "";
                             if (!Enum.TryParse<AnimatedProperty>(propName, true, out var prop))
-                                throw new FormatException($"{shown}:{tk.Start.Line}: unknown animated property \"{propName}\" (position, scale, rotation, opacity, active)");
+                                throw new FormatException($"{shown}:{tk.Start.Line}: unknown animated property \"{propName}\" (position, scale, rotation, opacity, active, interactable)");
                             if (tv is not YamlSequenceNode keys || keys.Children.Count == 0)
                                 throw new FormatException($"{shown}:{tv.Start.Line}: {propName}: expected a list of [time, value] keys");
                             var times = new float[keys.Children.Count];

@@ -90,3 +90,24 @@ public class WindowTests(Display display)
             File.Copy(f, f.Replace(from, to), true);
     }
 }
+
+[Collection("display")]
+public class UnlockTests(Display display)
+{
+    [SkippableFact]
+    public void A_style_unlocked_by_watching_the_video_stays_unlocked_after_a_restart()
+    {
+        display.Require();
+        var settings = Path.Combine(Directory.CreateTempSubdirectory("rm-unlock-").FullName, "settings.json");
+        var first = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
+        Assert.True(first.ExitCode == 0, first.Output);
+        Assert.Contains("autoplay: closed the rewarded video", first.Output);
+        Assert.Contains("autoplay: unlocked Ui/Tray/P8/3 by watching the video", first.Output);
+        Assert.Contains("\n10\n", first.Output.Replace("\r", ""));
+
+        var second = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
+        Assert.True(second.ExitCode == 0, second.Output);
+        Assert.Contains("autoplay: style Ui/Tray/P8/3 is already unlocked", second.Output);
+        Assert.DoesNotContain("autoplay: closed the rewarded video", second.Output);
+    }
+}

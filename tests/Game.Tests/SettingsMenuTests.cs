@@ -17,7 +17,7 @@ public class SettingsMenuTests
         h.Click(gear.Path); // press, release: the click runs on the release frame
         Assert.True(settings.IsOpen);
         Assert.True(mask.IsShown);
-        Assert.True(menu.IsShown);
+        Assert.True(menu.Get<RoomMakeover.Platform.Ui.UiGroup>()!.Interactable);
         var angle = gear.LocalRotation;
         h.Click(gear.Path); // ignored while it turns
         Assert.True(settings.IsOpen);
@@ -34,7 +34,8 @@ public class SettingsMenuTests
         Assert.True(mask.IsShown);
         h.Advance(0.1);
         Assert.False(mask.IsShown);
-        Assert.False(menu.IsShown);
+        Assert.Equal(0f, menu.Get<RoomMakeover.Platform.Ui.UiGroup>()!.Opacity);
+        Assert.False(menu.Get<RoomMakeover.Platform.Ui.UiGroup>()!.BlocksPointerHits);
         Assert.Equal(0f, gear.LocalRotation, 1); // closing turns back the same angle the other way
     }
 

@@ -4,7 +4,7 @@ using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Platform.Animation;
 
-public enum AnimatedProperty { Position, Scale, Rotation, Opacity, Active }
+public enum AnimatedProperty { Position, Scale, Rotation, Opacity, Active, Interactable }
 
 /// <summary>Keys of one property: times in seconds, values of one or two numbers.</summary>
 public sealed class Track
@@ -118,6 +118,10 @@ public sealed class AnimationController : ObjectComponent
                     break;
                 case AnimatedProperty.Active:
                     o.SetShown(v.X >= 0.5f);
+                    break;
+                case AnimatedProperty.Interactable:
+                    var g = o.Get<UiGroup>() ?? o.Add<UiGroup>();
+                    g.Interactable = g.BlocksPointerHits = v.X >= 0.5f;
                     break;
             }
         }

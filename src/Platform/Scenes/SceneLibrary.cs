@@ -346,6 +346,7 @@ public sealed partial class SceneLibrary
 
         void ParseList(YamlNode node, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
         {
+            if (node is YamlScalarNode { Value: null or "" or "~" }) return; // an empty list
             if (node is not YamlSequenceNode seq)
             {
                 Error(file, node, parent?.Path ?? "", "expected a list of objects");
