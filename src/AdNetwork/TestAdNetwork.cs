@@ -51,7 +51,20 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
         lock (_gate) ApplicationId = applicationId;
     }
 
-    public IBanner CreateBanner(string unitId, AdEdge edge) => new Banner(this, unitId, edge);
+    public IBanner CreateBanner(string unitId, AdEdge edge)
+    {
+        var b = new Banner(this, unitId, edge);
+        lock (_gate) _banners.Add(b);
+        return b;
+    }
+
+    readonly List<Banner> _banners = new();
+
+    /// <summary>Banners created and not destroyed yet.</summary>
+    public int LiveBanners
+    {
+        get { lock (_gate) return _banners.Count(b => !b.DestroyedUnlocked); }
+    }
     public IInterstitial CreateInterstitial(string unitId) => new Interstitial(this, unitId);
 
     // ---------------------------------------------------------------- the network's thread
@@ -201,6 +214,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
         public string UnitId { get; } = unitId;
         bool _destroyed;
         public bool IsDestroyed { get { lock (net._gate) return _destroyed; } }
+        internal bool DestroyedUnlocked => _destroyed;
 
         public void Load(LoadRequest request)
         {
@@ -223,6 +237,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             {
                 _destroyed = true;
                 if (net._visibleBanner == this) net._visibleBanner = null;
+                net._banners.Remove(this);
             }
         }
 

@@ -20,7 +20,7 @@ public sealed class Harness : IDisposable
     public GameHost Host { get; }
     public Engine Engine => Host.Engine;
 
-    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0)
+    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false)
     {
         if (freshRun) ResetRun();
         Backend = new HeadlessBackend(width, height);
@@ -28,7 +28,9 @@ public sealed class Harness : IDisposable
         Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
         if (ads)
         {
-            Ads = new AdNetwork.TestAdNetwork { Latency = TimeSpan.Zero, FillRate = fill, VideoLength = TimeSpan.FromMilliseconds(30) };
+            Ads = adsOnGameTime
+                ? new AdNetwork.TestAdNetwork(clock: () => Engine.Clock.Time) { Latency = TimeSpan.FromSeconds(0.1), FillRate = fill, VideoLength = TimeSpan.FromSeconds(1) }
+                : new AdNetwork.TestAdNetwork { Latency = TimeSpan.Zero, FillRate = fill, VideoLength = TimeSpan.FromMilliseconds(30) };
             Engine.UseAds(Ads);
         }
     }
