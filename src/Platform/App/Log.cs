@@ -50,6 +50,9 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>A warning: something outside the game was wrong (a damaged file, a missing device) and the game carried on as planned.</summary>
+    public void Warn(string line) => Write("warning: " + line);
+
     /// <summary>An error line: something went wrong that the game survived.</summary>
     public void Error(string line)
     {

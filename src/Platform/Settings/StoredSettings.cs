@@ -102,7 +102,7 @@ public sealed class StoredSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writable = false;
-            _log.Error($"settings: cannot write {FilePath}: {e.Message}; settings are kept in memory for this run");
+            _log.Warn($"settings: cannot write {FilePath}: {e.Message}; settings are kept in memory for this run");
             try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
         }
     }
@@ -129,7 +129,7 @@ public sealed class StoredSettings
         if (Directory.Exists(path))
         {
             _writable = false;
-            _log.Error($"settings: {path} is a folder, not a file; settings are kept in memory for this run");
+            _log.Warn($"settings: {path} is a folder, not a file; settings are kept in memory for this run");
             return;
         }
         if (!File.Exists(path)) return;
@@ -143,7 +143,7 @@ public sealed class StoredSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writable = false;
-            _log.Error($"settings: cannot read {path}: {e.Message}; settings are kept in memory for this run");
+            _log.Warn($"settings: cannot read {path}: {e.Message}; settings are kept in memory for this run");
             return;
         }
         try
@@ -184,12 +184,12 @@ public sealed class StoredSettings
         try
         {
             File.Move(path, aside, overwrite: true);
-            _log.Error($"settings: {path} is damaged ({why}); kept aside as {aside}, starting with empty settings");
+            _log.Warn($"settings: {path} is damaged ({why}); kept aside as {aside}, starting with empty settings");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writable = false;
-            _log.Error($"settings: {path} is damaged ({why}) and cannot be moved aside ({e.Message}); starting with empty settings in memory");
+            _log.Warn($"settings: {path} is damaged ({why}) and cannot be moved aside ({e.Message}); starting with empty settings in memory");
         }
     }
 }

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Settings;
+
+namespace RoomMakeover.Desktop.Tests;
+
+/// <summary>Faults from outside: a killed process, hostile stored values. The game starts and plays through.</summary>
+public class FaultTests
+{
+    static string StressProgram
+    {
+        get
+        {
+            var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name; // Debug or Release
+            return Path.Combine(WindowTests.FindRepo(), "tests", "UnlockStress", "bin", config, "net10.0", "UnlockStress.dll");
+        }
+    }
+
+    [Fact]
+    public void Killing_the_game_while_it_unlocks_loses_no_unlock_it_reported()
+    {
+        var settings = Path.Combine(Directory.CreateTempSubdirectory("rm-kill-").FullName, "settings.json");
+        var rng = new Random(7);
+        var reported = new Dictionary<string, string>();
+        for (var run = 0; run < 12; run++)
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(StressProgram);
+            start.ArgumentList.Add(settings);
+            start.ArgumentList.Add(run.ToString());
+            using var p = Process.Start(start)!;
+            var lines = new List<string>();
+            p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+            p.BeginOutputReadLine();
+            Thread.Sleep(rng.Next(250, 1400));
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit(10000);
+            lock (lines)
+                foreach (var l in lines.Where(l => l.StartsWith("unlocked ", StringComparison.Ordinal)))
+                {
+                    var parts = l.Split(' ');
+                    reported[parts[1]] = parts[2];
+                }
+
+            var log = new Log(toConsole: false, capture: true);
+            var stored = new StoredSettings(settings, log);
+            Assert.DoesNotContain(log.Lines, l => l.Contains("damaged"));
+            foreach (var (key, value) in reported)
+            {
+                var now = stored.GetText(key);
+                for (var i = 0; i < value.Length; i++)
+                    if (value[i] == '1') Assert.True(i < now.Length && now[i] == '1', $"run {run}: the unlock {i} of {key} was reported ({value}) but the file holds \"{now}\"");
+            }
+        }
+        Assert.NotEmpty(reported);
+    }
+
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { "reward strings of any length and characters", "{\"version\":1,\"values\":{\"HallRewards\":{\"text\":\"1\\u0000\\u00e9\\ud83d\\ude00zz999999999999999999999999999999\"},\"KitchenRewards\":{\"text\":\"\"},\"BathroomRewards\":{\"text\":\"2\"}}}" },
+        { "keys of the wrong kind", "{\"version\":1,\"values\":{\"HallRewards\":{\"int\":11},\"SetVolume\":{\"text\":\"loud\"},\"BGMVolume\":{\"int\":3},\"x\":{\"float\":\"NaN?\"},\"y\":[1,2]}}" },
+        { "a huge file", "HUGE" },
+        { "not JSON at all", "\u0001\u0002 this is not a settings file {{{" },
+        { "a folder", "FOLDER" },
+        { "under a file", "UNDERFILE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void Hostile_stored_values_leave_the_game_starting_and_playing(string what, string content)
+    {
+        var dir = Directory.CreateTempSubdirectory("rm-hostile-").FullName;
+        var settings = Path.Combine(dir, "settings.json");
+        switch (content)
+        {
+            case "HUGE":
+                using (var f = File.Create(settings)) { f.SetLength(StoredSettings.MaxFileBytes + 1024); }
+                break;
+            case "FOLDER":
+                Directory.CreateDirectory(settings);
+                break;
+            case "UNDERFILE":
+                File.WriteAllText(Path.Combine(dir, "plain"), "a file, not a folder");
+                settings = Path.Combine(dir, "plain", "settings.json");
+                break;
+            default:
+                File.WriteAllText(settings, content);
+                break;
+        }
+        var r = RunHeadless("--autoplay", "--settings", settings, "--log", Path.Combine(dir, "game.log"));
+        Assert.True(r.code == 0, $"{what}: the game did not play through:\n{r.output}");
+        Assert.Contains("autoplay: done, back at Home", r.output);
+    }
+
+    static (int code, string output) RunHeadless(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Game.Program);
+        start.ArgumentList.Add("--headless");
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); return (-1, "timed out"); }
+        return (p.ExitCode, output.Result + errors.Result);
+    }
+}
