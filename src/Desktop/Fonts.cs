@@ -14,10 +14,14 @@ public sealed class Fonts
     readonly string? _bold;
     readonly Dictionary<(int, bool), Font> _loaded = new();
 
+    static readonly string[] KnownRegular = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf" };
+    static readonly string[] KnownBold = { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf" };
+
     public Fonts(Log log)
     {
-        _regular = Find("sans");
-        _bold = Find("sans:bold") ?? _regular;
+        // fontconfig first; a few well-known places when it is not on the PATH.
+        _regular = Find("sans") ?? KnownRegular.FirstOrDefault(File.Exists);
+        _bold = Find("sans:bold") ?? KnownBold.FirstOrDefault(File.Exists) ?? _regular;
         if (_regular is null) log.Write("text: no TrueType font found through fontconfig; using the built-in font");
     }
 
@@ -25,7 +29,9 @@ public sealed class Fonts
     {
         try
         {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var exe = new[] { "fc-match", "/usr/bin/fc-match", "/usr/local/bin/fc-match" }.FirstOrDefault(e => !e.StartsWith('/') ? OnPath(e) : File.Exists(e));
+            if (exe is null) return null;
+            var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}");
             start.ArgumentList.Add(pattern);
@@ -40,6 +46,9 @@ public sealed class Fonts
             return null;
         }
     }
+
+    static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, name)));
 
     Font Get(float size, bool bold)
     {

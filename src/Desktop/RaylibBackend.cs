@@ -37,13 +37,13 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     bool _audio;
     bool _quit;
 
-    public RaylibBackend(Assets assets, Log log, int? width, int? height)
+    public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
     {
         _assets = assets;
         _log = log;
         _svg = new SvgRasterizer(assets.SpritesFolder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         if (width is null)
@@ -63,7 +63,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         _fonts = new Fonts(log);
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
@@ -234,6 +234,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
                         // Keep the picture on whole pixels so it stays crisp.
                         if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.Item2 / 2f) + key.Item2 / 2f; dest.Y = MathF.Round(dest.Y - key.Item3 / 2f) + key.Item3 / 2f; }
                         Raylib.DrawTexturePro(entry.tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint);
+                        RecordedQuads?.Add((entry.tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint));
                     }
                     else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
                     {
@@ -292,6 +293,9 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
             _fonts.DrawAligned(item.Text, item.FontSize, item.Bold, ToColor(item.Colour), r, item.Alignment);
         }
     }
+
+    /// <summary>When set, every picture drawn is noted here (the benchmark draws the same with bare Raylib calls).</summary>
+    public List<(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, RColor tint)>? RecordedQuads { get; set; }
 
     /// <summary>Extra drawing over the scene before the GUI (the ad views); gets the viewport.</summary>
     public Action<Rectangle>? OverlayDrawing { get; set; }

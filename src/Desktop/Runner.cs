@@ -44,10 +44,24 @@ public static class Runner
 
     static int Outcome(Engine engine, Autoplay? autoplay)
     {
+        if (autoplay is not null && PeakResidentMegabytes() is { } peak) engine.Log.Write($"autoplay: peak resident memory {peak:0.0} MB");
         if (autoplay is { Failure: { } why }) { Console.Error.WriteLine(why); return 1; }
         if (autoplay is { Finished: false }) { Console.Error.WriteLine($"autoplay did not finish (at \"{autoplay.Step}\")"); return 1; }
         if (engine.Log.ErrorCount > 0) { Console.Error.WriteLine($"{engine.Log.ErrorCount} error(s) were logged"); return 1; }
         return 0;
+    }
+
+    /// <summary>The largest resident memory of this process so far (Linux), in MB.</summary>
+    public static double? PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (IOException) { }
+        return null;
     }
 
     /// <summary>Headless there is no window to capture: write the room's stored snapshot instead.</summary>
