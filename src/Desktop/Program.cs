@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeMemory.LimitArenas();
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)

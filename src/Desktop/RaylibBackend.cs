@@ -32,18 +32,25 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     readonly Dictionary<SoundSource, Sound> _voices = new();
     readonly HashSet<SoundSource> _looping = new();
     readonly List<(string, int, int)> _missing = new();
+    readonly List<Task> _stores = new();
     long _frame;
     Rectangle _viewport;
     bool _audio;
     bool _quit;
+    bool _trimPending;
+
+    /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
+    public void SceneChanged() => _trimPending = true;
 
     public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
     {
         _assets = assets;
         _log = log;
-        _svg = new SvgRasterizer(assets.SpritesFolder);
+        _svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: pictures arrive antialiased from the rasterizer, and a multisampled
+        // screen costs memory and fill time.
+        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         if (width is null)
@@ -128,14 +135,31 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     {
         _frame++;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Letterbox);
     }
+
+    bool Letterboxed => _viewport.X > 0 || _viewport.Y > 0 || _viewport.Width < Raylib.GetRenderWidth() || _viewport.Height < Raylib.GetRenderHeight();
 
     public void DrawScene(DrawList list, RenderTarget? target)
     {
         Prepare(list);
+        if (_trimPending && target is null)
+        {
+            // The old scene is gone and the new one drawn: compact the managed heap once and give
+            // freed memory back to the system.
+            _trimPending = false;
+            global::System.Runtime.GCSettings.LargeObjectHeapCompactionMode = global::System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeMemory.Trim();
+        }
         if (target is null)
         {
+            if (!Letterboxed)
+            {
+                Raylib.ClearBackground(ToColor(list.Background));
+                DrawItems(list, 0, 0);
+                return;
+            }
+            Raylib.ClearBackground(Letterbox);
             Raylib.BeginScissorMode((int)_viewport.X, (int)_viewport.Y, (int)_viewport.Width, (int)_viewport.Height);
             Raylib.DrawRectangleRec(_viewport, ToColor(list.Background));
             DrawItems(list, _viewport.X, _viewport.Y);
@@ -160,33 +184,64 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         return rt;
     }
 
-    /// <summary>Rasterizes, in parallel, the pictures this list needs at sizes not drawn before.</summary>
+    (string, int, int)[] _keys = new (string, int, int)[256];
+
+    /// <summary>Works out the pixel size of every picture of the list once, and rasterizes, in
+    /// parallel, those not drawn at that size before.</summary>
     void Prepare(DrawList list)
     {
         _missing.Clear();
-        foreach (ref readonly var d in list.Items)
+        if (_keys.Length < list.Count) _keys = new (string, int, int)[list.Count * 2];
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var d = ref items[i];
             if (d.Kind != DrawKind.Picture || d.Picture?.Asset is not { } asset) continue;
-            var key = SizeKey(asset, d);
-            if (!_svgTextures.ContainsKey(key) && !_missing.Contains(key)) _missing.Add(key);
+            var key = _keys[i] = SizeKey(asset, d);
+            if (_svgTextures.TryGetValue(key, out var entry)) { _svgTextures[key] = (entry.tex, _frame); continue; }
+            if (!_missing.Contains(key)) _missing.Add(key);
         }
         if (_missing.Count == 0) return;
-        var pixels = new byte[]?[_missing.Count];
-        Parallel.For(0, _missing.Count, i => pixels[i] = _svg.Rasterize(_missing[i].Item1, _missing[i].Item2, _missing[i].Item3));
+        // Make room first: what this frame does not draw may go before the new pictures arrive.
+        EvictUnused();
+        // Pictures rasterized on an earlier start come from the cache; the rest are rasterized in
+        // parallel, and written to the cache in the background.
+        var fromCache = new Texture2D[_missing.Count];
+        var cacheFiles = new string?[_missing.Count];
         for (var i = 0; i < _missing.Count; i++)
         {
             var (asset, w, h) = _missing[i];
-            var tex = pixels[i] is { } px ? Upload(px, w, h) : default;
-            if (pixels[i] is null) _log.Error($"picture \"{asset}\" could not be drawn (is assets/sprites/{asset}.svg valid SVG?)");
+            cacheFiles[i] = _svg.CacheFile(asset, w, h);
+            if (cacheFiles[i] is { } file && File.Exists(file)) fromCache[i] = LoadCached(file, w, h);
+        }
+        var pixels = new SkiaSharp.SKBitmap?[_missing.Count];
+        Parallel.For(0, _missing.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) }, i =>
+        {
+            if (fromCache[i].Id == 0) pixels[i] = _svg.Rasterize(_missing[i].Item1, _missing[i].Item2, _missing[i].Item3);
+        });
+        for (var i = 0; i < _missing.Count; i++)
+        {
+            var (asset, w, h) = _missing[i];
+            var tex = fromCache[i];
+            if (tex.Id == 0 && pixels[i] is { } bitmap)
+            {
+                tex = Upload((byte*)bitmap.GetPixels(), w, h);
+                if (cacheFiles[i] is { } file) _stores.Add(Task.Run(() => _svg.Store(file, bitmap)));
+                else bitmap.Dispose();
+            }
+            if (tex.Id == 0) _log.Error($"picture \"{asset}\" could not be drawn (is assets/sprites/{asset}.svg valid SVG?)");
             _svgTextures[_missing[i]] = (tex, _frame);
         }
-        EvictUnused();
     }
+
+    readonly Dictionary<string, (float w, float h)?> _natural = new(StringComparer.Ordinal);
 
     (string, int, int) SizeKey(string asset, in DrawItem d)
     {
         float w = d.Width, h = d.Height;
-        if (d.Fit == PictureFit.Contain && _svg.NaturalSize(asset) is { } n && n.w > 0 && n.h > 0)
+        (float w, float h)? natural = null;
+        if (d.Fit == PictureFit.Contain && !_natural.TryGetValue(asset, out natural)) _natural[asset] = natural = _svg.NaturalSize(asset);
+        if (d.Fit == PictureFit.Contain && natural is { } n && n.w > 0 && n.h > 0)
         {
             var s = MathF.Min(w / n.w, h / n.h);
             w = n.w * s; h = n.h * s;
@@ -194,42 +249,69 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         return (asset, Math.Clamp((int)MathF.Ceiling(w), 1, 4096), Math.Clamp((int)MathF.Ceiling(h), 1, 4096));
     }
 
-    static Texture2D Upload(byte[] pixels, int w, int h)
+    /// <summary>A cached picture, or no texture when the file is not one of the right size.</summary>
+    static Texture2D LoadCached(string file, int w, int h)
     {
-        fixed (byte* p = pixels)
+        try
         {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
+            if (img.Width != w || img.Height != h || img.Data == null) { Raylib.UnloadImage(img); return default; }
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;
         }
+        catch (IOException) { return default; }
     }
 
-    /// <summary>Drops rasterized sizes not drawn for a while (after a resize, or pictures of an old scene).</summary>
+    static Texture2D Upload(byte[] pixels, int w, int h)
+    {
+        fixed (byte* p = pixels) return Upload(p, w, h);
+    }
+
+    static Texture2D Upload(byte* pixels, int w, int h)
+    {
+        var img = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>Megabytes of rasterized pictures kept for pictures not on screen now.</summary>
+    public const long CacheBudgetBytes = 8L * 1024 * 1024;
+
+    /// <summary>Drops rasterized sizes not drawn lately (pictures of an old scene, sizes from before a
+    /// resize) once they take more than the budget, least recently drawn first.</summary>
     void EvictUnused()
     {
-        if (_svgTextures.Count < 600) return;
-        foreach (var (key, (tex, used)) in _svgTextures.ToArray())
-            if (_frame - used > 120)
-            {
-                if (tex.Id != 0) Raylib.UnloadTexture(tex);
-                _svgTextures.Remove(key);
-            }
+        long bytes = 0;
+        foreach (var (key, (_, used)) in _svgTextures)
+            if (used < _frame) bytes += 4L * key.Item2 * key.Item3; // only what this frame does not draw counts
+        if (bytes <= CacheBudgetBytes) return;
+        foreach (var (key, (tex, used)) in _svgTextures.OrderBy(e => e.Value.used).ToArray())
+        {
+            if (bytes <= CacheBudgetBytes || used >= _frame) break;
+            if (tex.Id != 0) Raylib.UnloadTexture(tex);
+            _svgTextures.Remove(key);
+            bytes -= 4L * key.Item2 * key.Item3;
+        }
     }
 
     void DrawItems(DrawList list, float ox, float oy)
     {
-        foreach (ref readonly var d in list.Items)
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var d = ref items[i];
             var tint = ToColor(d.Tint);
             switch (d.Kind)
             {
                 case DrawKind.Picture when d.Picture is { } pic:
-                    if (pic.Asset is { } asset)
+                    if (pic.Asset is not null)
                     {
-                        var key = SizeKey(asset, d);
+                        var key = _keys[i];
                         if (!_svgTextures.TryGetValue(key, out var entry) || entry.tex.Id == 0) break;
-                        _svgTextures[key] = (entry.tex, _frame);
                         var dest = new Rectangle(ox + d.X, oy + d.Y, key.Item2, key.Item3);
                         // Keep the picture on whole pixels so it stays crisp.
                         if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.Item2 / 2f) + key.Item2 / 2f; dest.Y = MathF.Round(dest.Y - key.Item3 / 2f) + key.Item3 / 2f; }
@@ -311,25 +393,25 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
             img = Raylib.LoadImageFromScreen();
             offX = (int)_viewport.X; offY = (int)_viewport.Y;
         }
-        else
-        {
-            img = Raylib.LoadImageFromTexture(TargetOf(source).Texture);
-            Raylib.ImageFlipVertical(ref img); // render textures are stored bottom-up
-        }
+        else img = Raylib.LoadImageFromTexture(TargetOf(source).Texture);
+        var bottomUp = source is not null; // render textures are stored bottom-up
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var src = (byte*)img.Data;
         int sw = img.Width, sh = img.Height;
-        for (var y = 0; y < (int)rect.Height; y++)
+        // Row by row: the part of each row that lies inside both pictures.
+        int x0 = Math.Max(0, Math.Max(-((int)rect.X + offX), -destX));
+        int x1 = Math.Min((int)rect.Width, Math.Min(sw - ((int)rect.X + offX), dest.Width - destX));
+        fixed (byte* dst = dest.Pixels)
         {
-            int sy = (int)rect.Y + y + offY, dy = destY + y;
-            if (sy < 0 || sy >= sh || dy < 0 || dy >= dest.Height) continue;
-            for (var x = 0; x < (int)rect.Width; x++)
+            for (var y = 0; y < (int)rect.Height && x1 > x0; y++)
             {
-                int sx = (int)rect.X + x + offX, dx = destX + x;
-                if (sx < 0 || sx >= sw || dx < 0 || dx >= dest.Width) continue;
-                var si = (sy * sw + sx) * 4;
-                var di = (dy * dest.Width + dx) * 4;
-                dest.Pixels[di] = src[si]; dest.Pixels[di + 1] = src[si + 1]; dest.Pixels[di + 2] = src[si + 2]; dest.Pixels[di + 3] = 255;
+                int sy = (int)rect.Y + y + offY, dy = destY + y;
+                if (sy < 0 || sy >= sh || dy < 0 || dy >= dest.Height) continue;
+                var row = bottomUp ? sh - 1 - sy : sy;
+                var from = src + ((long)row * sw + (int)rect.X + offX + x0) * 4;
+                var to = dst + ((long)dy * dest.Width + destX + x0) * 4;
+                Buffer.MemoryCopy(from, to, (x1 - x0) * 4L, (x1 - x0) * 4L);
+                for (var i = 3; i < (x1 - x0) * 4; i += 4) to[i] = 255; // the picture is opaque
             }
         }
         Raylib.UnloadImage(img);
@@ -356,6 +438,13 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     }
 
     public int GpuTextureCount => _textures.Count + _targets.Count;
+
+    public string MemoryReport()
+    {
+        long svg = 0;
+        foreach (var (k, _) in _svgTextures) svg += 4L * k.Item2 * k.Item3;
+        return $"svg textures {_svgTextures.Count} ({svg / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount}, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";
+    }
 
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path)
@@ -452,6 +541,8 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
 
     public void Dispose()
     {
+        // Pictures still being written to the cache get a moment to finish.
+        Task.WaitAll(_stores.Where(t => !t.IsCompleted).ToArray(), TimeSpan.FromSeconds(3));
         foreach (var v in _voices.Values) Raylib.UnloadSoundAlias(v);
         foreach (var s in _clips.Values) if (s is { } snd) Raylib.UnloadSound(snd);
         if (_audio) Raylib.CloseAudioDevice();

@@ -51,6 +51,14 @@ public static class Runner
         return 0;
     }
 
+    static double Rss()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        return 0;
+    }
+
     /// <summary>The largest resident memory of this process so far (Linux), in MB.</summary>
     public static double? PeakResidentMegabytes()
     {
@@ -108,6 +116,9 @@ public static class Runner
             var engine = host.Engine;
             using var ads = Ads(options);
             engine.UseAds(ads);
+            engine.Scenes.Loaded += _ => backend.SceneChanged();
+            if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1")
+                engine.Scenes.Loaded += name => log.Write($"memory at {name}: rss {Rss():0.0} MB, peak {PeakResidentMegabytes():0.0} MB; " + backend.MemoryReport());
             if (!Start(engine, options)) return 1;
             Autoplay? autoplay = null;
             if (options.Autoplay)
@@ -139,6 +150,8 @@ public static class Runner
                 if (autoplay is { Finished: true }) break;
             }
             backend.BeforePresent = null;
+            engine.Scenes.Loaded += _ => backend.SceneChanged();
+            if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1") log.Write("memory: " + backend.MemoryReport());
             return Outcome(engine, autoplay);
         }
     }

@@ -3,51 +3,118 @@ using Svg.Skia;
 
 namespace RoomMakeover.Desktop;
 
-/// <summary>Rasterizes SVG pictures with Svg.Skia at the pixel size they are drawn at (RGBA, not premultiplied).</summary>
+/// <summary>
+/// Rasterizes SVG pictures with Svg.Skia at the pixel size they are drawn at (RGBA, not
+/// premultiplied). Results are also kept as PNG files in the user's cache folder, keyed by the
+/// picture, its size and its file's date and length, so a later start draws without rasterizing.
+/// </summary>
 public sealed class SvgRasterizer
 {
     readonly string _spritesFolder;
-    readonly Dictionary<string, SKPicture?> _parsed = new(StringComparer.Ordinal);
+    readonly string? _cacheFolder;
+    readonly Dictionary<string, (float w, float h)?> _sizes = new(StringComparer.Ordinal);
     readonly object _gate = new();
 
-    public SvgRasterizer(string spritesFolder) => _spritesFolder = spritesFolder;
+    /// <summary>Largest size the cache folder grows to before its oldest files go.</summary>
+    public const long CacheFolderBytes = 256L * 1024 * 1024;
 
-    SKPicture? Load(string asset)
+    public SvgRasterizer(string spritesFolder, string? cacheFolder = null)
     {
-        lock (_gate)
+        _spritesFolder = spritesFolder;
+        _cacheFolder = cacheFolder;
+    }
+
+    public static string DefaultCacheFolder()
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(cache, "room-makeover", "pictures");
+    }
+
+    /// <summary>The cache file of a picture at a size, or null without a cache.</summary>
+    public string? CacheFile(string asset, int width, int height)
+    {
+        if (_cacheFolder is null) return null;
+        try
         {
-            if (_parsed.TryGetValue(asset, out var p)) return p;
+            var info = new FileInfo(Path.Combine(_spritesFolder, asset + ".svg"));
+            if (!info.Exists) return null;
+            var name = $"{asset.Replace('/', '_')}-{width}x{height}-{info.Length:x}-{info.LastWriteTimeUtc.Ticks:x}.png";
+            return Path.Combine(_cacheFolder, name);
         }
-        SKPicture? picture = null;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    /// <summary>Writes a rasterized picture to the cache; problems only mean it is not cached.</summary>
+    public void Store(string file, SKBitmap bitmap)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var tmp = file + "." + Environment.ProcessId + ".tmp";
+            using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
+            using (var f = File.Create(tmp))
+                data.SaveTo(f);
+            File.Move(tmp, file, overwrite: true);
+            Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        finally
+        {
+            bitmap.Dispose();
+        }
+    }
+
+    long _written;
+
+    void Trim()
+    {
+        if (Interlocked.Add(ref _written, 1) % 64 != 0 || _cacheFolder is null) return;
+        var files = new DirectoryInfo(_cacheFolder).GetFiles("*.png");
+        var total = files.Sum(f => f.Length);
+        foreach (var f in files.OrderBy(f => f.LastAccessTimeUtc))
+        {
+            if (total <= CacheFolderBytes) break;
+            total -= f.Length;
+            try { f.Delete(); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Reads an SVG file; the caller disposes what it gets. Parsed pictures are not kept:
+    /// with the cache, a picture is rasterized rarely, and parsed ones take memory.</summary>
+    SKSvg? Load(string asset)
+    {
         try
         {
             var svg = new SKSvg();
             svg.Load(Path.Combine(_spritesFolder, asset + ".svg"));
-            picture = svg.Picture;
+            if (svg.Picture is { } p) lock (_gate) _sizes[asset] = (p.CullRect.Width, p.CullRect.Height);
+            return svg.Picture is null ? null : svg;
         }
         catch (Exception)
         {
-            picture = null;
+            return null;
         }
-        lock (_gate) _parsed[asset] = picture;
-        return picture;
     }
 
     /// <summary>The picture's own size (its viewBox), or null when it cannot be read.</summary>
     public (float w, float h)? NaturalSize(string asset)
     {
-        var p = Load(asset);
-        if (p is null) return null;
-        return (p.CullRect.Width, p.CullRect.Height);
+        lock (_gate)
+            if (_sizes.TryGetValue(asset, out var known)) return known;
+        using var svg = Load(asset);
+        if (svg is null) { lock (_gate) _sizes[asset] = null; return null; }
+        lock (_gate) return _sizes[asset];
     }
 
-    /// <summary>RGBA pixels of the picture drawn into width x height pixels; null when it cannot be read.</summary>
-    public byte[]? Rasterize(string asset, int width, int height)
+    /// <summary>The picture drawn into width x height RGBA pixels (not premultiplied), in native
+    /// memory that the caller disposes; null when it cannot be read.</summary>
+    public SKBitmap? Rasterize(string asset, int width, int height)
     {
-        var picture = Load(asset);
-        if (picture is null) return null;
+        using var svg = Load(asset);
+        if (svg?.Picture is not { } picture) return null;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
+        var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -59,6 +126,6 @@ public sealed class SvgRasterizer
             }
             canvas.DrawPicture(picture);
         }
-        return bitmap.Bytes;
+        return bitmap;
     }
 }

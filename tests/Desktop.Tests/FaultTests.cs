@@ -32,7 +32,10 @@ public class FaultTests
             var lines = new List<string>();
             p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
             p.BeginOutputReadLine();
-            Thread.Sleep(rng.Next(250, 1400));
+            // Once it is unlocking (however long the start took on a busy machine), kill it at a random moment.
+            var started = DateTime.UtcNow.AddSeconds(30);
+            while (DateTime.UtcNow < started && !p.HasExited) { lock (lines) if (lines.Count > 0) break; Thread.Sleep(5); }
+            Thread.Sleep(rng.Next(0, 900));
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             p.WaitForExit(10000);
             lock (lines)

@@ -44,11 +44,14 @@ public sealed class SceneGraph
     }
 
     /// <summary>The first component of type T on an active object, in draw order.</summary>
+    // The walks below index their lists: a foreach over IReadOnlyList would allocate an enumerator
+    // per object, and some of them run every frame.
+
     public T? FindFirst<T>() where T : class
     {
-        foreach (var r in _roots)
+        for (var i = 0; i < _roots.Count; i++)
         {
-            var t = FindIn<T>(r);
+            var t = FindIn<T>(_roots[i]);
             if (t is not null) return t;
         }
         return null;
@@ -59,9 +62,10 @@ public sealed class SceneGraph
         if (o.IsDestroyed || !o.IsShown) return null;
         var t = o.Get<T>();
         if (t is not null) return t;
-        foreach (var c in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = FindIn<T>(c);
+            var found = FindIn<T>(children[i]);
             if (found is not null) return found;
         }
         return null;
@@ -78,16 +82,18 @@ public sealed class SceneGraph
     static void Collect<T>(SceneObject o, List<T> into) where T : class
     {
         if (o.IsDestroyed || !o.IsShown) return;
-        foreach (var c in o.Components)
-            if (c is T t && !c.IsDestroyed) into.Add(t);
-        foreach (var c in o.Children) Collect(c, into);
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].IsDestroyed) into.Add(t);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     /// <summary>The active objects carrying <paramref name="tag"/>, in draw order, written into <paramref name="into"/> (cleared first).</summary>
     public void FindByTag(string tag, List<SceneObject> into)
     {
         into.Clear();
-        foreach (var r in _roots) CollectTag(r, tag, into);
+        for (var i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, into);
     }
 
     public List<SceneObject> FindByTag(string tag)
@@ -101,7 +107,8 @@ public sealed class SceneGraph
     {
         if (o.IsDestroyed || !o.IsShown) return;
         if (o.Tag == tag) into.Add(o);
-        foreach (var c in o.Children) CollectTag(c, tag, into);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) CollectTag(children[i], tag, into);
     }
 
     /// <summary>Every object of the tree, active or not, in draw order.</summary>

@@ -1,0 +1,301 @@
+// The benchmark: one line per figure ("name value unit"), and the same as JSON with --json FILE.
+//   dotnet run -c Release --project bench [-- --quick] [--json FILE]
+// The window figures need a display; without one, the benchmark starts Xvfb for itself.
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Raylib_cs;
+using RoomMakeover.Desktop;
+using RoomMakeover.Game;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Settings;
+
+var quick = args.Contains("--quick");
+var jsonAt = Array.IndexOf(args, "--json");
+var json = jsonAt >= 0 && jsonAt + 1 < args.Length ? args[jsonAt + 1] : null;
+if (args.Contains("--bare-window")) return Bare.OneFrame();
+if (args.Contains("--window-part")) return WindowPart.Run(quick, args[Array.IndexOf(args, "--window-part") + 1]);
+
+var figures = new List<(string name, double value, string unit)>();
+void Report(string name, double value, string unit)
+{
+    figures.Add((name, value, unit));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
+}
+
+var assets = Assets.Locate();
+Headless.Run(assets, quick, Report);
+
+// The window figures run in a child process (one window per process), under Xvfb when there is no display.
+using (var display = new XDisplay())
+{
+    var results = Path.GetTempFileName();
+    var code = Child.Run(display, new[] { Child.Self, "--window-part", results }.Concat(quick ? new[] { "--quick" } : Array.Empty<string>()), 900, out _);
+    if (code == 0)
+        foreach (var line in File.ReadAllLines(results))
+        {
+            var p = line.Split(' ');
+            Report(p[0], double.Parse(p[1], CultureInfo.InvariantCulture), p[2]);
+        }
+    else Console.Error.WriteLine($"bench: the window part failed ({code})");
+
+    // Start-up, against a bare Raylib program that opens the same window and draws one frame, alternately.
+    var game = new List<double>();
+    var bare = new List<double>();
+    var rounds = quick ? 3 : 7;
+    var home = Directory.CreateTempSubdirectory("rm-bench-").FullName;
+    for (var i = 0; i < rounds; i++)
+    {
+        game.Add(Child.Time(display, new[] { Child.Game, "--frames", "1", "--size", "720x1280", "--settings", Path.Combine(home, "s.json") }));
+        bare.Add(Child.Time(display, new[] { Child.Self, "--bare-window" }));
+    }
+    Report("startup_ms", Stats.Median(game), "ms");
+    Report("startup_bare_ms", Stats.Median(bare), "ms");
+    Report("startup_ratio", Stats.Median(game) / Stats.Median(bare), "x");
+
+    // The largest resident memory of a whole autoplay in the window.
+    if (Child.Run(display, new[] { Child.Game, "--autoplay", "--size", "720x1280", "--settings", Path.Combine(home, "a.json"), "--ads-latency-ms", "20" }, 600, out var output) == 0)
+    {
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("autoplay: peak resident memory", StringComparison.Ordinal));
+        if (line is not null) Report("peak_rss_mb", double.Parse(line.Split(' ')[4], CultureInfo.InvariantCulture), "MB");
+    }
+    else Console.Error.WriteLine("bench: the autoplay failed:\n" + output);
+}
+
+if (json is not null)
+    File.WriteAllText(json, JsonSerializer.Serialize(figures.ToDictionary(f => f.name, f => new { f.value, f.unit }), new JsonSerializerOptions { WriteIndented = true }));
+return 0;
+
+static class Stats
+{
+    public static double Median(IEnumerable<double> values)
+    {
+        var v = values.OrderBy(x => x).ToArray();
+        if (v.Length == 0) return double.NaN;
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+}
+
+/// <summary>The engine alone, headless: frame CPU time, allocations, scene loads.</summary>
+static class Headless
+{
+    public static void Run(string assets, bool quick, Action<string, double, string> report)
+    {
+        var log = new Log(toConsole: false);
+        var backend = new HeadlessBackend();
+        var host = new GameHost(backend, log, new StoredSettings(log), assets, new[] { typeof(SwitchScene).Assembly });
+        var engine = host.Engine;
+        using var ads = new RoomMakeover.AdNetwork.TestAdNetwork(clock: () => engine.Clock.Time) { Latency = TimeSpan.FromMilliseconds(50) };
+        engine.UseAds(ads);
+        var sw = new Stopwatch();
+        sw.Restart();
+        engine.Scenes.LoadNow("Splash");
+        report("scene_load_ms.Splash.cold", sw.Elapsed.TotalMilliseconds, "ms");
+        host.Frames(30);
+        var scenes = engine.Library.SceneNames.Where(n => n != "Splash").ToArray();
+        var frames = quick ? 300 : 2000;
+        foreach (var scene in scenes)
+        {
+            sw.Restart();
+            engine.Scenes.LoadNow(scene);
+            report($"scene_load_ms.{scene}.cold", sw.Elapsed.TotalMilliseconds, "ms");
+            var warm = new List<double>();
+            for (var i = 0; i < (quick ? 5 : 20); i++)
+            {
+                host.Frames(2);
+                sw.Restart();
+                engine.Scenes.LoadNow(scene);
+                warm.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            report($"scene_load_ms.{scene}.warm", Stats.Median(warm), "ms");
+            host.Frames(3);
+            // Rooms with the tray open, as a player sees them most of the time.
+            switch (engine.Scene.FindFirst<LevelController>())
+            {
+                case RoomController room: room.TrayList(0); break;
+                case LevelManager level: level.TrayList(0); break;
+            }
+            host.Frames(240);
+            var times = new double[frames];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                host.Frame();
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            report($"frame_cpu_us.{scene}", Stats.Median(times), "us");
+            report($"alloc_bytes_per_frame.{scene}", allocated / (double)frames, "bytes");
+            engine.Scenes.LoadNow("Home");
+        }
+    }
+}
+
+/// <summary>What needs the real window: the snapshot, the drawing against bare Raylib, memory over many loads.</summary>
+static class WindowPart
+{
+    public static int Run(bool quick, string resultsFile)
+    {
+        var lines = new List<string>();
+        void Report(string name, double value, string unit) => lines.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
+        var log = new Log(toConsole: false);
+        var assets = Assets.Locate();
+        var backend = new RaylibBackend(new Assets(assets), log, 720, 1280, uncapped: true);
+        var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Desktop.Program.ComponentAssemblies);
+        var engine = host.Engine;
+        engine.Scenes.LoadNow("Hall");
+        host.Frame(1 / 60.0);
+
+        // The snapshot: render into the room's render target, read back, commit, make the picture.
+        var room = engine.Scene.FindFirst<RoomController>()!;
+        foreach (var p in room.Items) p!.Show();
+        for (var i = 0; i < 5; i++) host.Frame(1 / 60.0);
+        var snaps = new List<double>();
+        engine.AddFrameHook(_ =>
+        {
+            if (snaps.Count >= (quick ? 10 : 30)) return;
+            var camera = engine.Graphics.MainCamera!;
+            var t0 = Stopwatch.GetTimestamp();
+            var previous = camera.Target;
+            camera.Target = room.renderTexture;
+            camera.RenderOnce();
+            room.sourceRender!.ReadPixels(new RectF(0, 0, room.renderTexture!.Width, room.renderTexture.Height), 0, 0);
+            camera.Target = previous;
+            room.sourceRender.Commit();
+            var picture = Picture.FromTexture(room.sourceRender, new RectF(0, 0, room.sourceRender.Width, room.sourceRender.Height), new System.Numerics.Vector2(0.5f), 100f);
+            snaps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            GC.KeepAlive(picture);
+        });
+        for (var i = 0; i < (quick ? 12 : 32); i++) host.Frame(1 / 60.0);
+        Report("snapshot_ms", Stats.Median(snaps.Skip(2)), "ms");
+
+        // The hall with its tray open: our frame against a bare Raylib loop drawing the same textures at the same places.
+        room.TrayList(8);
+        for (var i = 0; i < 30; i++) host.Frame(1 / 60.0);
+        backend.RecordedQuads = new();
+        host.Frame(1 / 60.0);
+        var quads = backend.RecordedQuads.ToArray();
+        backend.RecordedQuads = null;
+        var n = quick ? 120 : 400;
+        var ours = new List<double>();
+        var bare = new List<double>();
+        for (var round = 0; round < (quick ? 3 : 6); round++)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            for (var i = 0; i < n; i++) host.Frame(1 / 60.0);
+            ours.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / n);
+            t0 = Stopwatch.GetTimestamp();
+            for (var i = 0; i < n; i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(24, 18, 34, 255));
+                foreach (var q in quads) Raylib.DrawTexturePro(q.tex, q.src, q.dest, q.origin, q.rotation, q.tint);
+                Raylib.EndDrawing();
+            }
+            bare.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / n);
+        }
+        Report("draw_ms.Hall", Stats.Median(ours), "ms");
+        Report("draw_bare_ms.Hall", Stats.Median(bare), "ms");
+        Report("draw_ratio", Stats.Median(ours) / Stats.Median(bare), "x");
+
+        // Resident memory after many loads of every room, against after the first.
+        var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom", "Studio" };
+        foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 3; i++) host.Frame(1 / 60.0); }
+        GC.Collect();
+        var first = Rss();
+        for (var k = 0; k < (quick ? 10 : 50); k++)
+            foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 2; i++) host.Frame(1 / 60.0); }
+        GC.Collect();
+        var after = Rss();
+        Report("rss_after_first_loads_mb", first, "MB");
+        Report("rss_after_50_loads_mb", after, "MB");
+        Report("rss_growth_pct", (after - first) / first * 100, "%");
+        File.WriteAllLines(resultsFile, lines);
+        backend.Dispose();
+        return 0;
+    }
+
+    static double Rss()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+        return double.NaN;
+    }
+}
+
+/// <summary>A bare Raylib-cs program: the same window, one frame.</summary>
+static class Bare
+{
+    public static int OneFrame()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(720, 1280, "Room Makeover");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 18, 34, 255));
+        Raylib.EndDrawing();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
+
+/// <summary>A display for the window figures: the one set, or an Xvfb of our own.</summary>
+sealed class XDisplay : IDisposable
+{
+    readonly Process? _xvfb;
+    public string Name { get; }
+
+    public XDisplay()
+    {
+        var set = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(set)) { Name = set; return; }
+        var n = 150 + Random.Shared.Next(200);
+        var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        _xvfb = Process.Start(start);
+        for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
+        Name = $":{n}";
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb is { HasExited: false }) _xvfb.Kill();
+    }
+}
+
+static class Child
+{
+    public static string Self => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.Bench.dll");
+    public static string Game => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.dll");
+
+    static ProcessStartInfo Start(XDisplay d, IEnumerable<string> args)
+    {
+        var s = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) s.ArgumentList.Add(a);
+        s.Environment["DISPLAY"] = d.Name;
+        return s;
+    }
+
+    public static int Run(XDisplay d, IEnumerable<string> args, int timeoutSeconds, out string output)
+    {
+        using var p = Process.Start(Start(d, args))!;
+        var o = p.StandardOutput.ReadToEndAsync();
+        var e = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000)) { p.Kill(true); output = "timed out"; return -1; }
+        output = o.Result + e.Result;
+        return p.ExitCode;
+    }
+
+    /// <summary>Wall time of a whole run of a program, from its start to its exit, in ms.</summary>
+    public static double Time(XDisplay d, IEnumerable<string> args)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        Run(d, args, 120, out _);
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+}
