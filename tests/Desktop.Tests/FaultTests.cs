@@ -22,6 +22,7 @@ public class FaultTests
         var settings = Path.Combine(Directory.CreateTempSubdirectory("rm-kill-").FullName, "settings.json");
         var rng = new Random(7);
         var reported = new Dictionary<string, string>();
+        var lastErrors = Array.Empty<string>();
         for (var run = 0; run < 12; run++)
         {
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -30,14 +31,18 @@ public class FaultTests
             start.ArgumentList.Add(run.ToString());
             using var p = Process.Start(start)!;
             var lines = new List<string>();
+            var errors = new List<string>();
             p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.Add(e.Data); };
             p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
             // Once it is unlocking (however long the start took on a busy machine), kill it at a random moment.
             var started = DateTime.UtcNow.AddSeconds(30);
             while (DateTime.UtcNow < started && !p.HasExited) { lock (lines) if (lines.Count > 0) break; Thread.Sleep(5); }
             Thread.Sleep(rng.Next(0, 900));
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             p.WaitForExit(10000);
+            lock (errors) lastErrors = errors.ToArray();
             lock (lines)
                 foreach (var l in lines.Where(l => l.StartsWith("unlocked ", StringComparison.Ordinal)))
                 {
@@ -55,7 +60,7 @@ public class FaultTests
                     if (value[i] == '1') Assert.True(i < now.Length && now[i] == '1', $"run {run}: the unlock {i} of {key} was reported ({value}) but the file holds \"{now}\"");
             }
         }
-        Assert.NotEmpty(reported);
+        Assert.True(reported.Count > 0, "the stress program reported no unlock: " + string.Join("\n", lastErrors));
     }
 
     public static TheoryData<string, string> Hostile => new()

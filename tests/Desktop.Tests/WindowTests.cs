@@ -77,8 +77,8 @@ public class WindowTests(Display display)
     internal static string FindRepo()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (Directory.Exists(Path.Combine(d.FullName, "assets", "scenes"))) return d.FullName;
-        throw new DirectoryNotFoundException("assets");
+            if (File.Exists(Path.Combine(d.FullName, "RoomMakeover.slnx"))) return d.FullName;
+        throw new DirectoryNotFoundException("the source checkout (RoomMakeover.slnx)");
     }
 
     static void CopyDir(string from, string to)
