@@ -91,17 +91,19 @@ static class Headless
         using var ads = new RoomMakeover.AdNetwork.TestAdNetwork(clock: () => engine.Clock.Time) { Latency = TimeSpan.FromMilliseconds(50) };
         engine.UseAds(ads);
         var sw = new Stopwatch();
-        sw.Restart();
-        engine.Scenes.LoadNow("Splash");
-        report("scene_load_ms.Splash.cold", sw.Elapsed.TotalMilliseconds, "ms");
-        host.Frames(30);
+        // Cold: the first load of each scene in the process (its file read, checked and built).
         var scenes = engine.Library.SceneNames.Where(n => n != "Splash").ToArray();
-        var frames = quick ? 300 : 2000;
-        foreach (var scene in scenes)
+        foreach (var scene in scenes.Prepend("Splash"))
         {
             sw.Restart();
             engine.Scenes.LoadNow(scene);
             report($"scene_load_ms.{scene}.cold", sw.Elapsed.TotalMilliseconds, "ms");
+            host.Frames(scene == "Splash" ? 30 : 2);
+        }
+        var frames = quick ? 300 : 2000;
+        foreach (var scene in scenes)
+        {
+            engine.Scenes.LoadNow(scene);
             var warm = new List<double>();
             for (var i = 0; i < (quick ? 5 : 20); i++)
             {

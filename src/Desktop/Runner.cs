@@ -103,6 +103,9 @@ public static class Runner
             Console.Error.WriteLine("RoomMakeover: there is no display to open a window on; run it with --headless, or under xvfb-run (xvfb-run -a RoomMakeover ...)");
             return 3;
         }
+        // The scene files are read and checked while the window opens.
+        var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
+        var preload = Task.Run(library.Preload);
         RaylibBackend backend;
         try { backend = new RaylibBackend(new Assets(assets), log, options.Width, options.Height); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
@@ -112,7 +115,7 @@ public static class Runner
         }
         using (backend)
         {
-            var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
+            var host = new GameHost(backend, log, settings, library);
             var engine = host.Engine;
             using var ads = Ads(options);
             engine.UseAds(ads);

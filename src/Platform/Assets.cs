@@ -44,8 +44,11 @@ public sealed class Assets
 
     public Picture Picture(string name)
     {
-        if (!_pictures.TryGetValue(name, out var p)) _pictures[name] = p = Rendering.Picture.FromAsset(name);
-        return p;
+        lock (_pictures)
+        {
+            if (!_pictures.TryGetValue(name, out var p)) _pictures[name] = p = Rendering.Picture.FromAsset(name);
+            return p;
+        }
     }
 
     public string SoundPath(string name) => Path.Combine(SoundsFolder, name + ".sound");
@@ -55,6 +58,11 @@ public sealed class Assets
 
     /// <summary>Reads an animation controller asset; throws FormatException naming file and line.</summary>
     public AnimationSet Animation(string name)
+    {
+        lock (_animations) return LoadAnimation(name);
+    }
+
+    AnimationSet LoadAnimation(string name)
     {
         if (_animations.TryGetValue(name, out var set)) return set;
         var file = Path.Combine(AnimationsFolder, name + ".yaml");

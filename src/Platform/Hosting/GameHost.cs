@@ -9,8 +9,10 @@ namespace RoomMakeover.Platform.Hosting;
 public sealed class GameHost : IDisposable
 {
     public GameHost(IBackend backend, Log log, StoredSettings settings, string assetsRoot, IEnumerable<Assembly> componentAssemblies)
+        : this(backend, log, settings, new SceneLibrary(new Assets(assetsRoot), componentAssemblies)) { }
+
+    public GameHost(IBackend backend, Log log, StoredSettings settings, SceneLibrary library)
     {
-        var library = new SceneLibrary(new Assets(assetsRoot), componentAssemblies);
         Engine = new Engine(backend, log, settings, library);
     }
 

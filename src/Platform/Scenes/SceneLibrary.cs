@@ -96,15 +96,32 @@ public sealed partial class SceneLibrary
 
     public Type? ComponentType(string name) => _types.GetValueOrDefault(name);
 
-    /// <summary>The checked definition of a scene (read once, then kept).</summary>
+    readonly object _gate = new();
+
+    /// <summary>The checked definition of a scene (read once, then kept). Safe from any thread.</summary>
     public SceneDef Get(string name)
     {
-        if (_parsed.TryGetValue(name, out var def)) return def;
-        if (!Exists(name))
-            throw new SceneLoadException(name, new[] { new SceneError(Path.Combine("assets", "scenes", name + ".yaml"), 0, "", $"there is no scene \"{name}\"") });
-        def = ParseFile(ScenePath(name), name);
-        _parsed[name] = def;
-        return def;
+        lock (_gate)
+        {
+            if (_parsed.TryGetValue(name, out var def)) return def;
+            if (!Exists(name))
+                throw new SceneLoadException(name, new[] { new SceneError(Path.Combine("assets", "scenes", name + ".yaml"), 0, "", $"there is no scene \"{name}\"") });
+            def = ParseFile(ScenePath(name), name);
+            _parsed[name] = def;
+            return def;
+        }
+    }
+
+    /// <summary>Reads and checks every scene file ahead of time (on a worker thread while the window
+    /// opens), so that the first load of each only builds it. Problems are left for the load to report.</summary>
+    public void Preload()
+    {
+        foreach (var name in SceneNames)
+        {
+            try { Get(name); }
+            catch (SceneLoadException) { }
+            catch (FormatException) { }
+        }
     }
 
     /// <summary>Reads and checks a scene file. Throws <see cref="SceneLoadException"/> with every problem found.</summary>
