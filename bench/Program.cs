@@ -209,13 +209,21 @@ static class WindowPart
         foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 3; i++) host.Frame(1 / 60.0); }
         GC.Collect();
         var first = Rss();
-        for (var k = 0; k < (quick ? 10 : 50); k++)
+        var rounds = quick ? 10 : 50;
+        var afterTen = double.NaN;
+        for (var k = 0; k < rounds; k++)
+        {
             foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 2; i++) host.Frame(1 / 60.0); }
+            if (k == 9) { GC.Collect(); afterTen = Rss(); }
+        }
         GC.Collect();
         var after = Rss();
         Report("rss_after_first_loads_mb", first, "MB");
+        Report("rss_after_10_loads_mb", afterTen, "MB");
         Report("rss_after_50_loads_mb", after, "MB");
         Report("rss_growth_pct", (after - first) / first * 100, "%");
+        // The native caches (the GL driver's, the C heap's) fill during the first rounds; after them the figure is flat.
+        Report("rss_growth_after_10_loads_pct", (after - afterTen) / afterTen * 100, "%");
         File.WriteAllLines(resultsFile, lines);
         backend.Dispose();
         return 0;
