@@ -100,6 +100,17 @@ public class FaultTests
         Assert.Contains("autoplay: done, back at Home", r.output);
     }
 
+    [Fact]
+    public void With_no_ad_ever_filling_the_game_still_plays_to_the_end()
+    {
+        var dir = Directory.CreateTempSubdirectory("rm-nofill-").FullName;
+        var r = RunHeadless("--autoplay", "--ads-fill", "0", "--settings", Path.Combine(dir, "settings.json"), "--log", Path.Combine(dir, "game.log"));
+        Assert.True(r.code == 0, r.output);
+        Assert.Contains("Interstitial is not ready yet", r.output);
+        Assert.Contains("autoplay: no video to watch; the style stays locked", r.output);
+        Assert.Contains("autoplay: done, back at Home", r.output);
+    }
+
     static (int code, string output) RunHeadless(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
