@@ -192,7 +192,9 @@ public sealed class Autoplay
         if (Reachable(style)) { _engine.Log.Write($"autoplay: style {style.Path} is already unlocked"); done(true); yield break; }
         var (cover, _) = _engine.PointerEvents.HitTest(Centre(style));
         if (cover is null || !cover.Name.StartsWith("RewardBtn-", StringComparison.Ordinal)) { done(false); yield break; }
-        foreach (var _ in WaitFor("wait for a rewarded video", () => VideoAdHandler.Instance?.IsRewardedVideoAvailable() == true, 5)) yield return null;
+        // A video may still be loading; without one, the button brings the "no video" popup.
+        var wait = _engine.Clock.Time + 3;
+        while (VideoAdHandler.Instance?.IsRewardedVideoAvailable() != true && _engine.Clock.Time < wait) yield return null;
         foreach (var _ in Click(cover.Path, $"press the reward button over {style.Path}")) yield return null;
         var until = _engine.Clock.Time + 20;
         while (!Reachable(style))
