@@ -109,14 +109,25 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     public void PollInput(ref InputState input)
     {
         if (Raylib.IsWindowResized()) UpdateViewport();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) { Raylib.ToggleBorderlessWindowed(); UpdateViewport(); }
+        // The queue of pressed keys also holds a press released within the same frame.
+        bool back = false, suite = false, fullscreen = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape or KeyboardKey.Back: back = true; break;
+                case KeyboardKey.F2: suite = true; break;
+                case KeyboardKey.F11: fullscreen = true; break;
+            }
+        }
+        if (fullscreen) { Raylib.ToggleBorderlessWindowed(); UpdateViewport(); }
+        input.BackPressed = back;
+        input.ToggleTestSuite = suite;
         if (ScriptedPointer is { } sp)
         {
             input.PointerX = sp.X;
             input.PointerY = sp.Y;
             input.PointerDown = sp.Down;
-            input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
-            input.ToggleTestSuite = Raylib.IsKeyPressed(KeyboardKey.F2);
             return;
         }
         // Mouse positions are in screen coordinates; the viewport is in render pixels (they differ on HiDPI).
@@ -125,8 +136,6 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         input.PointerX = p.X * scale - _viewport.X;
         input.PointerY = p.Y * scale - _viewport.Y;
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
-        input.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back);
-        input.ToggleTestSuite = Raylib.IsKeyPressed(KeyboardKey.F2);
     }
 
     // ---------------------------------------------------------------- drawing

@@ -90,7 +90,10 @@ public sealed class ParticleEffect : ObjectComponent
             {
                 var angle = R(0, MathF.Tau);
                 var speed = R(0.8f, 3f);
-                p.Position = at + new Vector2(R(-1, 1), R(-1, 1));
+                // Over the object's rectangle when it has one (a title), else around its centre.
+                var half = Owner.Size / 2 * new Vector2(MathF.Abs(Owner.WorldScale.X), MathF.Abs(Owner.WorldScale.Y));
+                if (half.X <= 0) half = Vector2.One;
+                p.Position = at + new Vector2(R(-half.X, half.X), R(-half.Y, half.Y));
                 p.Velocity = new Vector2(MathF.Cos(angle) * speed, MathF.Sin(angle) * speed + 1.5f);
                 p.Life = R(0.8f, 1.4f);
                 p.Size = R(0.4f, 0.8f);
