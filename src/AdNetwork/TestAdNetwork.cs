@@ -203,6 +203,10 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
 
     // ---------------------------------------------------------------- the ads
 
+    // A test ad is never tapped through, so the banner's opening, closed and leaving events and
+    // the full-screen ads' leaving events are part of the set but never raised.
+#pragma warning disable CS0067
+
     sealed class Banner(TestAdNetwork net, string unitId, AdEdge edge) : IBanner
     {
         public event EventHandler? Loaded;
@@ -241,8 +245,6 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             }
         }
 
-        // Kept for completeness of the event set; a test banner is never tapped through.
-        internal void RaiseUnused() { Opening?.Invoke(this, EventArgs.Empty); Closed?.Invoke(this, EventArgs.Empty); LeftApplication?.Invoke(this, EventArgs.Empty); }
     }
 
     sealed class Interstitial(TestAdNetwork net, string unitId) : IInterstitial
@@ -286,7 +288,6 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
 
         public void Destroy() { lock (net._gate) { _destroyed = true; _loaded = false; } }
 
-        internal void RaiseUnused() => LeftApplication?.Invoke(this, EventArgs.Empty);
     }
 
     sealed class Video(TestAdNetwork net) : IRewardedVideo
@@ -345,6 +346,6 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             });
         }
 
-        internal void RaiseUnused() => LeftApplication?.Invoke(this, EventArgs.Empty);
     }
+#pragma warning restore CS0067
 }

@@ -116,8 +116,7 @@ public sealed class Autoplay
         var controller = _engine.Scene.FindFirst<RoomController>()!;
         for (var k = 0; k < controller.Items.Length; k++)
         {
-            var tab = controller.Btns!.Children.FirstOrDefault(t => t.Get<Button>()?.OnClick.Any(b => b.Operation.Name == "TrayList" && b.Argument is int i && i == k) == true)
-                ?? throw new AutoplayFailure($"{room} has no control that opens panel {k}");
+            var tab = TabFor(controller, k) ?? throw new AutoplayFailure($"{room} has no control that opens panel {k}");
             foreach (var _ in Click(tab.Path, $"{room}: open panel {k}")) yield return null;
             var panel = controller.TrayItems[k]!;
             var styles = panel.Children.Where(c => c.Get<Button>() is not null && int.TryParse(c.Name, out _)).ToArray();
@@ -159,8 +158,7 @@ public sealed class Autoplay
         var level = _engine.Scene.FindFirst<LevelManager>()!;
         for (var k = 0; k < level.Items.Length; k++)
         {
-            var tab = level.Btns!.Children.FirstOrDefault(t => t.Get<Button>()?.OnClick.Any(b => b.Operation.Name == "TrayList" && b.Argument is int i && i == k) == true)
-                ?? throw new AutoplayFailure($"the studio has no button for category {k}");
+            var tab = TabFor(level, k) ?? throw new AutoplayFailure($"the studio has no button for category {k}");
             foreach (var _ in Click(tab.Path, $"studio: open category {k}")) yield return null;
             var piece = level.TrayItems[k]!.Child((k * 2 + 1) % 5)!;
             var slot = level.Items[k]!;
@@ -265,6 +263,10 @@ public sealed class Autoplay
         yield return null;
         yield return null;
     }
+
+    /// <summary>The control among the level's buttons that opens tray panel <paramref name="k"/>.</summary>
+    static SceneObject? TabFor(LevelController level, int k) =>
+        level.Btns!.Children.FirstOrDefault(t => t.Get<Button>()?.OnClick.Any(b => b.Operation.Name == "TrayList" && b.Argument is int i && i == k) == true);
 
     // ---------------------------------------------------------------- steps
 

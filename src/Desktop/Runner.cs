@@ -105,7 +105,7 @@ public static class Runner
         }
         // The scene files are read and checked while the window opens.
         var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
-        var preload = Task.Run(library.Preload);
+        _ = Task.Run(library.Preload);
         RaylibBackend backend;
         try { backend = new RaylibBackend(new Assets(assets), log, options.Width, options.Height); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)

@@ -82,6 +82,7 @@ public sealed class VideoAdHandler : BehaviourComponent
         Log.Write("VideAdhandler: -OnVideoCompleted");
     }
 
+    // The two entry points below are reached by nothing in the game (no SDK event is subscribed to them).
     void OnStartCallback(string value)
     {
         var cb = startCallback;
@@ -97,8 +98,4 @@ public sealed class VideoAdHandler : BehaviourComponent
         startCallback = null;
         cb?.Invoke();
     }
-
-    // Entry points that nothing in the game reaches; kept for a network that reports starts and failures.
-    internal void ReportStart(string value) => OnStartCallback(value);
-    internal void ReportFailure(string name) => OnVideoFailed(name);
 }

@@ -31,26 +31,3 @@ public sealed class LoadingScreen : BehaviourComponent
 
     void HideLoader() => Loader?.Hide();
 }
-
-/// <summary>Turns its object steadily (the loading spinner).</summary>
-public sealed class Spinner : BehaviourComponent
-{
-    public float degreesPerSecond = -300f;
-
-    protected override void OnFrame() => Owner.LocalRotation += degreesPerSecond * DeltaTime;
-}
-
-/// <summary>The gallery of finished rooms: puts the stored snapshots on its images when the scene starts.</summary>
-public sealed class End : BehaviourComponent
-{
-    public Platform.Ui.ImageControl?[] LevelImgs = Array.Empty<Platform.Ui.ImageControl?>();
-
-    protected override void OnFirstFrame()
-    {
-        for (var i = 0; i < LevelImgs.Length; i++)
-        {
-            if (LevelImgs[i] is not { } image) continue;
-            image.Picture = i < CommonVars.LevelSpr.Length ? CommonVars.LevelSpr[i] : null;
-        }
-    }
-}

@@ -149,6 +149,7 @@ public sealed class RewardManager : BehaviourComponent
 
     public void ShowRewardedAd() => Log.Write("RewardAd - ShowRewardedAd - Begin");
 
+    // Entry points for networks that report rewarded videos by tag; no code of the game calls them.
     void RewardedVideoAdResultComplete(string adTag)
     {
         Log.Write("RewardAd - RewardedVideoAdResultComplete - adTag " + adTag);
@@ -165,19 +166,6 @@ public sealed class RewardManager : BehaviourComponent
 
     void RewardedVideoAdFetchFailed(string adTag) => Log.Write("RewardAd - RewardedVideoAdFetchFailed - adTag " + adTag);
     void RewardedVideoAdShowFailed(string adTag) => Log.Write("RewardAd - RewardedVideoAdShowFailed - adTag " + adTag);
-
-    // The entry points above belong to ad networks that report by tag; none of ours does.
-    internal void ReportResult(string what, string tag)
-    {
-        switch (what)
-        {
-            case "complete": RewardedVideoAdResultComplete(tag); break;
-            case "incomplete": RewardedVideoAdResultIncomplete(tag); break;
-            case "available": RewardedVideoAdAvailable(tag); break;
-            case "fetch-failed": RewardedVideoAdFetchFailed(tag); break;
-            default: RewardedVideoAdShowFailed(tag); break;
-        }
-    }
 }
 
 /// <summary>A popup that its own close control hides.</summary>

@@ -74,18 +74,3 @@ public sealed class MonoPInvokeCallbackAttribute : Attribute
 {
     public MonoPInvokeCallbackAttribute(Type type) { _ = type; }
 }
-
-/// <summary>The instruction hint: an arrow and a box that show 0.8 s after the scene starts.</summary>
-public sealed class Ins : BehaviourComponent
-{
-    public SceneObject? Arrow;
-    public SceneObject? Box;
-
-    protected override void OnFirstFrame() => CallLater(nameof(ArrowStart), 0.8f);
-
-    public void ArrowStart()
-    {
-        Arrow?.Show();
-        Box?.Show();
-    }
-}

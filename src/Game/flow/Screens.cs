@@ -1,0 +1,34 @@
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>The gallery of finished rooms: puts the stored snapshots on its images when the scene starts.</summary>
+public sealed class End : BehaviourComponent
+{
+    public ImageControl?[] LevelImgs = Array.Empty<ImageControl?>();
+
+    protected override void OnFirstFrame()
+    {
+        for (var i = 0; i < LevelImgs.Length; i++)
+        {
+            if (LevelImgs[i] is not { } image) continue;
+            image.Picture = i < CommonVars.LevelSpr.Length ? CommonVars.LevelSpr[i] : null;
+        }
+    }
+}
+
+/// <summary>The instruction hint: an arrow and a box that show 0.8 s after the scene starts.</summary>
+public sealed class Ins : BehaviourComponent
+{
+    public SceneObject? Arrow;
+    public SceneObject? Box;
+
+    protected override void OnFirstFrame() => CallLater(nameof(ArrowStart), 0.8f);
+
+    public void ArrowStart()
+    {
+        Arrow?.Show();
+        Box?.Show();
+    }
+}
