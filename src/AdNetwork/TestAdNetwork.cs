@@ -18,6 +18,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
     readonly Func<double>? _externalClock;
     readonly Random _random;
     long _order;
+    int _busy;
     bool _stopped;
     Banner? _visibleBanner;
     FullScreen? _shown;
@@ -96,6 +97,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                     {
                         work = _jobs[next].work;
                         _jobs.RemoveAt(next);
+                        _busy++;
                     }
                     else
                     {
@@ -106,6 +108,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             }
             try { work(); }
             catch (Exception e) { Console.Error.WriteLine($"test ad network: an event handler failed: {e}"); }
+            finally { lock (_gate) _busy--; }
         }
     }
 
@@ -118,7 +121,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             lock (_gate)
             {
                 var soon = NowTicks + Stopwatch.Frequency / 20;
-                return _jobs.TrueForAll(j => j.due > soon);
+                return _busy == 0 && _jobs.TrueForAll(j => j.due > soon);
             }
         }
     }

@@ -102,6 +102,9 @@ public sealed class Engine
     /// <summary>Runs work on the frame-loop thread at the start of the next frame. Any thread may call it.</summary>
     public void Post(Action work) => _posted.Enqueue(work);
 
+    /// <summary>Work posted and not run yet.</summary>
+    public int PostedCount => _posted.Count;
+
     public bool IsFrameThread => Environment.CurrentManagedThreadId == _frameThread;
 
     /// <summary>Scene-changing calls must come from the frame loop; anything else is a fault.</summary>

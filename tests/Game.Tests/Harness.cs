@@ -49,13 +49,14 @@ public sealed class Harness : IDisposable
     /// <summary>Runs frames until the ad network has delivered everything and the frame loop has handled it.</summary>
     public void Pump()
     {
-        for (var round = 0; round < 20; round++)
+        var quiet = 0;
+        for (var round = 0; round < 200 && quiet < 3; round++)
         {
             var until = DateTime.UtcNow.AddSeconds(5);
             while (Ads is not null && !Ads.IsIdle && DateTime.UtcNow < until) Thread.Sleep(1);
-            Thread.Sleep(2);
+            var settled = (Ads is null || Ads.IsIdle) && Engine.PostedCount == 0;
             Frame();
-            if (Ads is null || Ads.IsIdle) { Frame(); if (Ads is null || Ads.IsIdle) return; }
+            quiet = settled && (Ads is null || Ads.IsIdle) && Engine.PostedCount == 0 ? quiet + 1 : 0;
         }
     }
 
