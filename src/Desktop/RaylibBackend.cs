@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RoomMakeover.Platform;
@@ -194,20 +195,28 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     }
 
     (string, int, int)[] _keys = new (string, int, int)[256];
+    Texture2D[] _itemTextures = new Texture2D[256];
 
     /// <summary>Works out the pixel size of every picture of the list once, and rasterizes, in
     /// parallel, those not drawn at that size before.</summary>
     void Prepare(DrawList list)
     {
         _missing.Clear();
-        if (_keys.Length < list.Count) _keys = new (string, int, int)[list.Count * 2];
+        if (_keys.Length < list.Count)
+        {
+            _keys = new (string, int, int)[list.Count * 2];
+            _itemTextures = new Texture2D[list.Count * 2];
+        }
         var items = list.Items;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
             if (d.Kind != DrawKind.Picture || d.Picture?.Asset is not { } asset) continue;
             var key = _keys[i] = SizeKey(asset, d);
-            if (_svgTextures.TryGetValue(key, out var entry)) { _svgTextures[key] = (entry.tex, _frame); continue; }
+            // One lookup: the texture for the drawing below, and the stamp of its last use.
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_svgTextures, key);
+            if (!Unsafe.IsNullRef(ref entry)) { entry.used = _frame; _itemTextures[i] = entry.tex; continue; }
+            _itemTextures[i] = default;
             if (!_missing.Contains(key)) _missing.Add(key);
         }
         if (_missing.Count == 0) return;
@@ -241,6 +250,9 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
             if (tex.Id == 0) _log.Error($"picture \"{asset}\" could not be drawn (is assets/sprites/{asset}.svg valid SVG?)");
             _svgTextures[_missing[i]] = (tex, _frame);
         }
+        for (var i = 0; i < items.Length; i++)
+            if (items[i].Kind == DrawKind.Picture && items[i].Picture?.Asset is not null && _itemTextures[i].Id == 0 && _svgTextures.TryGetValue(_keys[i], out var made))
+                _itemTextures[i] = made.tex;
     }
 
     readonly Dictionary<string, (float w, float h)?> _natural = new(StringComparer.Ordinal);
@@ -320,12 +332,13 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
                     if (pic.Asset is not null)
                     {
                         var key = _keys[i];
-                        if (!_svgTextures.TryGetValue(key, out var entry) || entry.tex.Id == 0) break;
+                        var tex = _itemTextures[i];
+                        if (tex.Id == 0) break;
                         var dest = new Rectangle(ox + d.X, oy + d.Y, key.Item2, key.Item3);
                         // Keep the picture on whole pixels so it stays crisp.
                         if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.Item2 / 2f) + key.Item2 / 2f; dest.Y = MathF.Round(dest.Y - key.Item3 / 2f) + key.Item3 / 2f; }
-                        Raylib.DrawTexturePro(entry.tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint);
-                        RecordedQuads?.Add((entry.tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint));
+                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint);
+                        RecordedQuads?.Add((tex, new Rectangle(0, 0, key.Item2, key.Item3), dest, new Vector2(key.Item2 / 2f, key.Item3 / 2f), -d.Rotation, tint));
                     }
                     else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
                     {
