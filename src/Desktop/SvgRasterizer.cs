@@ -24,12 +24,7 @@ public sealed class SvgRasterizer
         _cacheFolder = cacheFolder;
     }
 
-    public static string DefaultCacheFolder()
-    {
-        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cache)) cache = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(cache, "room-makeover", "pictures");
-    }
+    public static string DefaultCacheFolder() => RoomMakeover.Platform.App.UserFolders.Current.PictureCache;
 
     /// <summary>The cache file of a picture at a size, or null without a cache.</summary>
     public string? CacheFile(string asset, int width, int height)

@@ -37,13 +37,8 @@ public sealed class StoredSettings
         Load();
     }
 
-    public static string DefaultPath()
-    {
-        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(config, "room-makeover", "settings.json");
-    }
+    /// <summary>The settings file of this system's user (see <see cref="UserFolders"/>).</summary>
+    public static string DefaultPath() => UserFolders.Current.SettingsFile;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
