@@ -44,32 +44,11 @@ public static class Runner
 
     static int Outcome(Engine engine, Autoplay? autoplay)
     {
-        if (autoplay is not null && PeakResidentMegabytes() is { } peak) engine.Log.Write($"autoplay: peak resident memory {peak:0.0} MB");
+        if (autoplay is not null && ProcessMemory.PeakResidentMegabytes() is { } peak) engine.Log.Write($"autoplay: peak resident memory {peak:0.0} MB");
         if (autoplay is { Failure: { } why }) { Console.Error.WriteLine(why); return 1; }
         if (autoplay is { Finished: false }) { Console.Error.WriteLine($"autoplay did not finish (at \"{autoplay.Step}\")"); return 1; }
         if (engine.Log.ErrorCount > 0) { Console.Error.WriteLine($"{engine.Log.ErrorCount} error(s) were logged"); return 1; }
         return 0;
-    }
-
-    static double Rss()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
-        return 0;
-    }
-
-    /// <summary>The largest resident memory of this process so far (Linux), in MB.</summary>
-    public static double? PeakResidentMegabytes()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return double.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
-        }
-        catch (IOException) { }
-        return null;
     }
 
     /// <summary>Headless there is no window to capture: write the room's stored snapshot instead.</summary>
@@ -121,7 +100,7 @@ public static class Runner
             engine.UseAds(ads);
             engine.Scenes.Loaded += _ => backend.SceneChanged();
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1")
-                engine.Scenes.Loaded += name => log.Write($"memory at {name}: rss {Rss():0.0} MB, peak {PeakResidentMegabytes():0.0} MB; " + backend.MemoryReport());
+                engine.Scenes.Loaded += name => log.Write($"memory at {name}: rss {ProcessMemory.ResidentMegabytes():0.0} MB, peak {ProcessMemory.PeakResidentMegabytes():0.0} MB; " + backend.MemoryReport());
             if (!Start(engine, options)) return 1;
             Autoplay? autoplay = null;
             if (options.Autoplay)
