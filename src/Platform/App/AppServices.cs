@@ -6,6 +6,8 @@ public interface ISystemServices
     void RequestQuit();
     /// <summary>Hands an already checked http(s) address to the system's opener.</summary>
     void Open(Uri address);
+    /// <summary>Shows an existing folder in the system's file manager.</summary>
+    void OpenFolder(string folder);
 }
 
 /// <summary>The application services that game code calls.</summary>
@@ -50,6 +52,26 @@ public sealed class AppServices
         }
     }
 
+    /// <summary>The folder the album's pictures are saved in: the one folder the game opens.</summary>
+    public string AlbumFolder { get; set; } = UserFolders.Current.Album;
+
+    /// <summary>Shows the album folder in the system's file manager (made first if it is not there yet).</summary>
+    public bool OpenAlbumFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(AlbumFolder);
+            _system.OpenFolder(AlbumFolder);
+            _log.Write($"app: opening the album folder {AlbumFolder}");
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"app: could not open the album folder {AlbumFolder}: {e.Message}");
+            return false;
+        }
+    }
+
     public static bool IsWebAddress(string? address, out Uri? uri)
     {
         uri = null;
@@ -62,7 +84,7 @@ public sealed class AppServices
     }
 }
 
-/// <summary>Opens addresses with the desktop's opener (xdg-open), as an argument list, never a shell line.</summary>
+/// <summary>Opens addresses and folders through the system (see <see cref="SystemOpener"/>).</summary>
 public sealed class DesktopSystemServices : ISystemServices
 {
     readonly Action _quit;
@@ -70,13 +92,9 @@ public sealed class DesktopSystemServices : ISystemServices
 
     public void RequestQuit() => _quit();
 
-    public void Open(Uri address)
-    {
-        var opener = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
-        var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
-        start.ArgumentList.Add(address.AbsoluteUri);
-        using var p = System.Diagnostics.Process.Start(start);
-    }
+    public void Open(Uri address) => SystemOpener.OpenAddress(address);
+
+    public void OpenFolder(string folder) => SystemOpener.OpenFolder(folder);
 }
 
 /// <summary>Records what the game asked of the system (headless runs and tests).</summary>
@@ -86,4 +104,6 @@ public sealed class RecordingSystemServices : ISystemServices
     public bool QuitAsked { get; private set; }
     public void RequestQuit() => QuitAsked = true;
     public void Open(Uri address) => Opened.Add(address);
+    public List<string> OpenedFolders { get; } = new();
+    public void OpenFolder(string folder) => OpenedFolders.Add(folder);
 }
