@@ -107,9 +107,20 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 }
             }
             try { work(); }
-            catch (Exception e) { Console.Error.WriteLine($"test ad network: an event handler failed: {e}"); }
+            catch (Exception e) { Report(e); }
             finally { lock (_gate) _busy--; }
         }
+    }
+
+    Action<Exception>? _handlerFailed;
+    public Action<Exception>? HandlerFailed { get => Volatile.Read(ref _handlerFailed); set => Volatile.Write(ref _handlerFailed, value); }
+
+    void Report(Exception e)
+    {
+        var report = HandlerFailed;
+        if (report is null) { Console.Error.WriteLine($"test ad network: an event handler failed: {e}"); return; }
+        try { report(e); }
+        catch (Exception again) { Console.Error.WriteLine($"test ad network: an event handler failed: {e}\nand reporting it failed: {again}"); }
     }
 
     /// <summary>True when nothing is due within the next 50 ms (every load and event asked for so far has

@@ -35,7 +35,7 @@ public sealed class Engine
         Settings = settings;
         Library = library;
         Clock = new Clock();
-        Scene = new SceneGraph();
+        Scene = new SceneGraph { ThreadCheck = CheckThread };
         Lifecycle = new Lifecycle(this);
         Timers = new DelayedCalls(this);
         Routines = new Routines(this);
@@ -80,6 +80,7 @@ public sealed class Engine
     public void UseAds(Ads.IAdNetwork network)
     {
         Ads = network;
+        network.HandlerFailed = e => ReportError("ad network event handler", e);
         AdViews = new Ads.AdViews(this, network);
     }
 
@@ -90,8 +91,11 @@ public sealed class Engine
     /// <summary>The key that toggles the ad test overlay went down in this frame.</summary>
     public bool TestSuiteKeyPressed => _input.ToggleTestSuite;
 
-    /// <summary>Unhandled errors caught from game code so far.</summary>
-    public int ErrorCount { get; private set; }
+    int _errors;
+
+    /// <summary>Unhandled errors caught from game code so far, on any thread (the ad network's
+    /// event handlers included), and work refused because it came from off the frame loop.</summary>
+    public int ErrorCount => Volatile.Read(ref _errors);
     internal bool InEndOfFramePhase { get; private set; }
 
     /// <summary>Takes full-screen input before the scene (a shown full-screen ad). Returns true when it took the pointer.</summary>
@@ -107,11 +111,32 @@ public sealed class Engine
 
     public bool IsFrameThread => Environment.CurrentManagedThreadId == _frameThread;
 
-    /// <summary>Scene-changing calls must come from the frame loop; anything else is a fault.</summary>
-    internal void CheckThread(string what)
+    /// <summary>The managed id of the thread that runs the frames.</summary>
+    public int FrameThreadId => _frameThread;
+
+    /// <summary>
+    /// Work that touches the scene, its timers or the game's own state must come from the frame
+    /// loop. Called from any other thread it is refused: the error is counted and logged (with the
+    /// thread it came from), and a <see cref="WrongThreadException"/> stops the caller.
+    /// </summary>
+    public void RequireFrameThread(string what)
     {
-        if (!IsFrameThread)
-            throw new InvalidOperationException($"tried to {what} off the frame loop (thread {Environment.CurrentManagedThreadId})");
+        if (IsFrameThread) return;
+        var message = $"tried to {what} off the frame loop (thread {Environment.CurrentManagedThreadId} \"{Thread.CurrentThread.Name}\")";
+        Interlocked.Increment(ref _errors);
+        Log.Error(message);
+        throw new WrongThreadException(message);
+    }
+
+    internal void CheckThread(string what) => RequireFrameThread(what);
+
+    /// <summary>An exception caught outside the frame loop (an ad network event handler): counted
+    /// and logged like the frame's own. Any thread may call it.</summary>
+    public void ReportError(string where, Exception e)
+    {
+        if (e is WrongThreadException) return; // counted and logged where it was refused
+        Interlocked.Increment(ref _errors);
+        Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
     /// <summary>Adds work that runs after the per-frame calls of every frame (tools such as autoplay).</summary>
@@ -127,7 +152,7 @@ public sealed class Engine
         catch (Exception e)
         {
             var inner = e is System.Reflection.TargetInvocationException { InnerException: not null } t ? t.InnerException! : e;
-            ErrorCount++;
+            Interlocked.Increment(ref _errors);
             Log.Error($"{c?.ToString() ?? "engine"} {what}: {inner.GetType().Name}: {inner.Message}\n{inner.StackTrace}");
         }
     }
@@ -210,3 +235,6 @@ public sealed class Engine
         Settings.Flush();
     }
 }
+
+/// <summary>Work refused because it came from a thread other than the frame loop's.</summary>
+public sealed class WrongThreadException(string message) : InvalidOperationException(message);

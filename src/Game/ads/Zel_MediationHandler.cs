@@ -77,6 +77,7 @@ public sealed class Zel_MediationHandler : BehaviourComponent
 
     public void RequestBanner(string? position)
     {
+        Engine.RequireFrameThread("ask for a banner");
         if (Sdk is not { } sdk) return;
         bannerView?.Destroy();
         bannerView = sdk.CreateBanner(Android_Banner_id, position == "BOTTOM" ? AdEdge.Bottom : AdEdge.Top);
@@ -88,10 +89,15 @@ public sealed class Zel_MediationHandler : BehaviourComponent
         bannerView.Load(CreateAdRequest());
     }
 
-    public void DestroyBanner() => bannerView?.Destroy();
+    public void DestroyBanner()
+    {
+        Engine.RequireFrameThread("destroy the banner");
+        bannerView?.Destroy();
+    }
 
     public void RequestInterstitial()
     {
+        Engine.RequireFrameThread("ask for an interstitial");
         if (Sdk is not { } sdk) return;
         interstitial?.Destroy();
         interstitial = sdk.CreateInterstitial(Android_Interstitial_id);
@@ -103,10 +109,15 @@ public sealed class Zel_MediationHandler : BehaviourComponent
         interstitial.Load(CreateAdRequest());
     }
 
-    public void RequestRewardBasedVideo() => rewardBasedVideo?.Load(CreateAdRequest(), Android_RewardVideo_id);
+    public void RequestRewardBasedVideo()
+    {
+        Engine.RequireFrameThread("ask for a rewarded video");
+        rewardBasedVideo?.Load(CreateAdRequest(), Android_RewardVideo_id);
+    }
 
     public void ShowInterstitial()
     {
+        Engine.RequireFrameThread("show the interstitial");
         if (interstitial is null || !interstitial.IsLoaded())
         {
             Log.Write("Interstitial is not ready yet");
@@ -118,6 +129,7 @@ public sealed class Zel_MediationHandler : BehaviourComponent
 
     public void ShowRewardBasedVideo()
     {
+        Engine.RequireFrameThread("show the rewarded video");
         if (rewardBasedVideo is null || !rewardBasedVideo.IsLoaded())
         {
             Log.Write("Reward based video ad is not ready yet");
@@ -128,6 +140,8 @@ public sealed class Zel_MediationHandler : BehaviourComponent
     }
 
     // ---------------------------------------------------------------- event handlers (the SDK's thread)
+    // The requests and shows above refuse to run on any thread but the frame loop's (the refusal
+    // is counted and logged), so follow-up work that forgets to go through Later shows up at once.
 
     void Later(Action work)
     {

@@ -39,6 +39,9 @@ public interface IAdNetwork
     AdScreen Screen { get; }
     /// <summary>The player pressed the close control of the full-screen ad on show.</summary>
     void CloseShown();
+    /// <summary>Hears of an exception thrown by a handler of one of the network's events (on the
+    /// network's thread), so that it is counted and logged with the game's other errors.</summary>
+    Action<Exception>? HandlerFailed { get; set; }
 }
 
 public interface IBanner

@@ -32,7 +32,7 @@ public sealed class SoundSource : ObjectComponent
     public bool Mute
     {
         get => _mute;
-        set { if (_mute == value) return; _mute = value; if (HasOwner) Engine.Audio.Update(this); }
+        set { if (_mute == value) return; if (HasOwner) Engine.CheckThread("mute a sound"); _mute = value; if (HasOwner) Engine.Audio.Update(this); }
     }
 
     public float Volume
@@ -49,6 +49,7 @@ public sealed class SoundSource : ObjectComponent
     public void Play()
     {
         if (IsDestroyed || Clip is null) return;
+        Engine.CheckThread("play a sound");
         PlayCount++;
         Engine.Audio.Play(this);
     }

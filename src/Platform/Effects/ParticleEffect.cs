@@ -55,6 +55,7 @@ public sealed class ParticleEffect : ObjectComponent
     public void Emit(int count)
     {
         if (IsDestroyed) return;
+        Engine.CheckThread("play a particle effect");
         Engine.Effects.Register(this);
         var origin = Owner.Position;
         for (var i = 0; i < count; i++)

@@ -8,6 +8,9 @@ public sealed class SceneGraph
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>Refuses searches from off the frame loop (the tree changes under them).</summary>
+    internal Action<string>? ThreadCheck { get; init; }
+
     /// <summary>Number of structural changes; lets caches of the tree know when to rebuild.</summary>
     public int Version { get; private set; }
 
@@ -31,6 +34,7 @@ public sealed class SceneGraph
     /// <summary>The object at a path of names from the top level ("Ui/Tray/P0").</summary>
     public SceneObject? Find(string path)
     {
+        ThreadCheck?.Invoke("search the scene");
         var slash = path.IndexOf('/');
         var head = slash < 0 ? path : path[..slash];
         foreach (var r in _roots)
@@ -49,6 +53,7 @@ public sealed class SceneGraph
 
     public T? FindFirst<T>() where T : class
     {
+        ThreadCheck?.Invoke("search the scene");
         for (var i = 0; i < _roots.Count; i++)
         {
             var t = FindIn<T>(_roots[i]);
@@ -74,6 +79,7 @@ public sealed class SceneGraph
     /// <summary>Every component of type T on active objects, in draw order.</summary>
     public List<T> FindAll<T>() where T : class
     {
+        ThreadCheck?.Invoke("search the scene");
         var list = new List<T>();
         foreach (var r in _roots) Collect(r, list);
         return list;
@@ -92,6 +98,7 @@ public sealed class SceneGraph
     /// <summary>The active objects carrying <paramref name="tag"/>, in draw order, written into <paramref name="into"/> (cleared first).</summary>
     public void FindByTag(string tag, List<SceneObject> into)
     {
+        ThreadCheck?.Invoke("search the scene");
         into.Clear();
         for (var i = 0; i < _roots.Count; i++) CollectTag(_roots[i], tag, into);
     }

@@ -87,6 +87,7 @@ public sealed class SceneObject
         }
         set
         {
+            Engine.CheckThread("move an object");
             LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
         }
     }

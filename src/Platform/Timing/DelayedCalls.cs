@@ -26,6 +26,7 @@ public sealed class DelayedCalls
 
     internal void Schedule(BehaviourComponent owner, string methodName, float seconds)
     {
+        _engine.CheckThread("schedule a delayed call");
         var method = FindMethod(owner.GetType(), methodName);
         if (method is null)
         {

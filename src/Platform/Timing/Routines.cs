@@ -44,6 +44,7 @@ public sealed class Routines
 
     internal Routine Start(BehaviourComponent owner, IEnumerator steps)
     {
+        _engine.CheckThread("start a routine");
         var r = new Routine(owner, steps);
         if (owner.IsDestroyed) { r.IsFinished = true; return r; }
         _running.Add(r);

@@ -31,9 +31,17 @@ public sealed class TextLabel : ObjectComponent
 /// </summary>
 public sealed class UiGroup : ObjectComponent
 {
-    public float Opacity { get; set; } = 1f;
-    public bool Interactable { get; set; } = true;
-    public bool BlocksPointerHits { get; set; } = true;
+    float _opacity = 1f;
+    bool _interactable = true, _blocksPointerHits = true;
+
+    public float Opacity { get => _opacity; set { Check(); _opacity = value; } }
+    public bool Interactable { get => _interactable; set { Check(); _interactable = value; } }
+    public bool BlocksPointerHits { get => _blocksPointerHits; set { Check(); _blocksPointerHits = value; } }
+
+    void Check()
+    {
+        if (HasOwner) Engine.CheckThread("change a UI group");
+    }
 }
 
 /// <summary>A binding of a control to an operation of a game component, with one fixed argument.</summary>
