@@ -280,6 +280,9 @@ sealed class XDisplay : IDisposable
 
 static class Child
 {
+    /// <summary>The album of the benchmark's runs: a temporary folder, not the player's.</summary>
+    public static readonly string DataHome = Directory.CreateTempSubdirectory("rm-bench-data-").FullName;
+
     public static string Self => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.Bench.dll");
     public static string Game => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.dll");
 
@@ -288,6 +291,7 @@ static class Child
         var s = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) s.ArgumentList.Add(a);
         s.Environment["DISPLAY"] = d.Name;
+        s.Environment["XDG_DATA_HOME"] = DataHome;
         return s;
     }
 

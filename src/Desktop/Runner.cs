@@ -13,6 +13,7 @@ public static class Runner
         var backend = new HeadlessBackend();
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
         var engine = host.Engine;
+        UseAlbum(engine);
         // Without a window the game runs faster than real time; the ad network follows game time.
         using var ads = Ads(options, () => engine.Clock.Time);
         engine.UseAds(ads);
@@ -42,8 +43,17 @@ public static class Runner
         Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
     };
 
+    /// <summary>The player's album (its folder follows $XDG_DATA_HOME).</summary>
+    static void UseAlbum(Engine engine)
+    {
+        engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(RoomMakeover.Platform.Album.PictureAlbum.DefaultFolder(), engine.Log);
+        engine.App.AlbumFolder = engine.Album.Folder;
+    }
+
     static int Outcome(Engine engine, Autoplay? autoplay)
     {
+        // Pictures still being written reach the disk before the game goes.
+        if (engine.Album is { } album && !album.WaitForWrites(TimeSpan.FromSeconds(10))) engine.Log.Warn("album: a picture was still being written when the game closed");
         if (autoplay is not null && ProcessMemory.PeakResidentMegabytes() is { } peak) engine.Log.Write($"autoplay: peak resident memory {peak:0.0} MB");
         if (autoplay is { Failure: { } why }) { Console.Error.WriteLine(why); return 1; }
         if (autoplay is { Finished: false }) { Console.Error.WriteLine($"autoplay did not finish (at \"{autoplay.Step}\")"); return 1; }
@@ -96,6 +106,7 @@ public static class Runner
         {
             var host = new GameHost(backend, log, settings, library);
             var engine = host.Engine;
+            UseAlbum(engine);
             using var ads = Ads(options);
             engine.UseAds(ads);
             engine.Scenes.Loaded += _ => backend.SceneChanged();

@@ -70,6 +70,8 @@ public sealed class Engine
     public ImmediateGui Gui { get; }
     public PointerEvents PointerEvents { get; }
     public AppServices App { get; }
+    /// <summary>Where the pictures of finished rooms are kept (none: they are not kept).</summary>
+    public Album.PictureAlbum? Album { get; set; }
     public IAudioDevice Audio => Backend.Audio;
 
     /// <summary>The advertising SDK, when the game runs with one.</summary>

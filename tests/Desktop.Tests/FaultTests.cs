@@ -117,6 +117,8 @@ public class FaultTests
         start.ArgumentList.Add(Game.Program);
         start.ArgumentList.Add("--headless");
         foreach (var a in args) start.ArgumentList.Add(a);
+        // The album of a test run goes to a temporary folder.
+        start.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("rm-data-").FullName;
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

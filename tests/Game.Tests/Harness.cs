@@ -20,12 +20,19 @@ public sealed class Harness : IDisposable
     public GameHost Host { get; }
     public Engine Engine => Host.Engine;
 
-    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false)
+    /// <summary>The album of this harness: a temporary folder, never the player's own.</summary>
+    public readonly string AlbumFolder;
+    public RoomMakeover.Platform.Album.PictureAlbum Album => Engine.Album!;
+
+    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false, string? albumFolder = null)
     {
         if (freshRun) ResetRun();
         Backend = new HeadlessBackend(width, height);
         SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
         Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
+        AlbumFolder = albumFolder ?? Path.Combine(Path.GetTempPath(), "rm-album-" + Guid.NewGuid().ToString("N"));
+        Engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(AlbumFolder, Log);
+        Engine.App.AlbumFolder = Engine.Album.Folder;
         if (ads)
         {
             Ads = adsOnGameTime
@@ -124,6 +131,7 @@ public sealed class Harness : IDisposable
 
     public void Dispose()
     {
+        Engine.Album?.WaitForWrites(TimeSpan.FromSeconds(10));
         Ads?.Dispose();
         Host.Dispose();
         Log.Dispose();

@@ -86,7 +86,11 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck
         }
         var previous = camera.Target;
         camera.Target = renderTexture;
+        // The room as the player made it: the burst of the last choice, still in flight, stays out.
+        var effects = camera.DrawsEffects;
+        camera.DrawsEffects = false;
         camera.RenderOnce();
+        camera.DrawsEffects = effects;
         sourceRender.ReadPixels(new RectF(0, 0, renderTexture.Width, renderTexture.Height), 0, 0);
         camera.Target = previous;
         sourceRender.Commit();
@@ -98,6 +102,10 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck
         }
         var old = CommonVars.LevelSpr[LevelNo];
         CommonVars.LevelSpr[LevelNo] = picture;
+        var room = Engine.Scenes.ActiveName;
+        RoomPictures.MadeBy[LevelNo] = room;
+        // A copy goes to the album, written off the frame loop.
+        Engine.Album?.Save(room, sourceRender.Width, sourceRender.Height, sourceRender.Pixels);
         // The picture it replaces drew from another finish's texture; nothing refers to that one any more.
         if (old?.Texture is { } oldTexture && oldTexture != sourceRender && !IsStored(oldTexture)) oldTexture.Release();
     }

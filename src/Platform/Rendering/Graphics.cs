@@ -14,6 +14,8 @@ public sealed class Camera : ObjectComponent
     public RenderTarget? Target { get; set; }
     /// <summary>Height of the view in world units.</summary>
     public float ViewHeight { get; set; } = Units.ViewHeight;
+    /// <summary>Whether particles in flight are drawn (a picture of the room is taken without them).</summary>
+    public bool DrawsEffects { get; set; } = true;
 
     float PixelsPerUnit(int screenHeight) => screenHeight / ViewHeight;
 
@@ -133,15 +135,16 @@ public sealed class Graphics
         var s = _engine.Screen;
         var ppu = s.Height / camera.ViewHeight;
         var c = camera.Owner.Position;
-        var ctx = new Context(list, ppu, s.Width / 2f - c.X * ppu, s.Height / 2f + c.Y * ppu, s.Scale);
+        var ctx = new Context(list, ppu, s.Width / 2f - c.X * ppu, s.Height / 2f + c.Y * ppu, s.Scale, camera.DrawsEffects);
         var roots = _engine.Scene.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f);
     }
 
-    readonly struct Context(DrawList list, float ppu, float originX, float originY, float textScale)
+    readonly struct Context(DrawList list, float ppu, float originX, float originY, float textScale, bool effects)
     {
         public readonly DrawList List = list;
         public readonly float Ppu = ppu, OriginX = originX, OriginY = originY, TextScale = textScale;
+        public readonly bool Effects = effects;
     }
 
     static void Visit(ref Context ctx, SceneObject o, Vector3 parentPos, Vector3 parentScale, float parentRot, float opacity)
@@ -197,7 +200,7 @@ public sealed class Graphics
                     d.Bold = label.Bold;
                     break;
                 }
-                case ParticleEffect fx when fx.Alive > 0:
+                case ParticleEffect fx when fx.Alive > 0 && ctx.Effects:
                     AddParticles(ref ctx, fx, opacity);
                     break;
             }

@@ -1,0 +1,314 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace RoomMakeover.Platform.Album;
+
+/// <summary>Pixels in memory: RGBA, 8 bits each, row by row from the top.</summary>
+public sealed record RgbaImage(int Width, int Height, byte[] Pixels)
+{
+    /// <summary>A smaller copy that fits inside maxWidth × maxHeight (each pixel the average of its box).</summary>
+    public RgbaImage Shrink(int maxWidth, int maxHeight)
+    {
+        var scale = Math.Min(1.0, Math.Min(maxWidth / (double)Width, maxHeight / (double)Height));
+        int w = Math.Max(1, (int)Math.Round(Width * scale)), h = Math.Max(1, (int)Math.Round(Height * scale));
+        if (w == Width && h == Height) return this;
+        var dst = new byte[w * h * 4];
+        var src = Pixels;
+        for (var y = 0; y < h; y++)
+        {
+            int y0 = y * Height / h, y1 = Math.Max(y0 + 1, (y + 1) * Height / h);
+            for (var x = 0; x < w; x++)
+            {
+                int x0 = x * Width / w, x1 = Math.Max(x0 + 1, (x + 1) * Width / w);
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var sy = y0; sy < y1; sy++)
+                {
+                    var i = (sy * Width + x0) * 4;
+                    for (var sx = x0; sx < x1; sx++, i += 4) { r += src[i]; g += src[i + 1]; b += src[i + 2]; a += src[i + 3]; }
+                }
+                var n = (y1 - y0) * (x1 - x0);
+                var o = (y * w + x) * 4;
+                dst[o] = (byte)(r / n); dst[o + 1] = (byte)(g / n); dst[o + 2] = (byte)(b / n); dst[o + 3] = (byte)(a / n);
+            }
+        }
+        return new RgbaImage(w, h, dst);
+    }
+}
+
+/// <summary>A PNG file that could not be read: what was wrong with it.</summary>
+public sealed class PngException(string message) : Exception(message);
+
+/// <summary>
+/// PNG files of 8-bit RGBA or RGB pixels, read and written without native code. A written file may
+/// carry a small copy of its picture in a private chunk ("rmTh") ahead of the pixels, so that a
+/// list of pictures can show thumbnails after reading only the start of each file. Reading is
+/// bounded: a size limit on the file, a limit on the picture's size, inflation that stops at the
+/// size the header promises, and every chunk's checksum checked.
+/// </summary>
+public static class PngFile
+{
+    static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+    static readonly byte[] EndChunk = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
+    public const long MaxFileBytes = 64L << 20;
+    public const int MaxSide = 8192;
+    const uint ThumbnailType = 0x726D5468; // "rmTh"
+
+    // ---------------------------------------------------------------- writing
+
+    public static byte[] Encode(RgbaImage image, RgbaImage? thumbnail = null)
+    {
+        using var ms = new MemoryStream();
+        Write(ms, image, thumbnail);
+        return ms.ToArray();
+    }
+
+    public static void Write(Stream output, RgbaImage image, RgbaImage? thumbnail = null)
+    {
+        output.Write(Signature);
+        WriteChunk(output, "IHDR", Header(image));
+        if (thumbnail is not null)
+        {
+            // width, height, then the thumbnail's pixels, compressed.
+            using var ms = new MemoryStream();
+            Span<byte> wh = stackalloc byte[8];
+            BinaryPrimitives.WriteInt32BigEndian(wh, thumbnail.Width);
+            BinaryPrimitives.WriteInt32BigEndian(wh[4..], thumbnail.Height);
+            ms.Write(wh);
+            using (var z = new ZLibStream(ms, CompressionLevel.Fastest, leaveOpen: true)) z.Write(thumbnail.Pixels);
+            WriteChunk(output, "rmTh", ms.ToArray());
+        }
+        WriteChunk(output, "IDAT", Deflate(image));
+        output.Write(EndChunk);
+    }
+
+    static byte[] Header(RgbaImage image)
+    {
+        var h = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(h, image.Width);
+        BinaryPrimitives.WriteInt32BigEndian(h.AsSpan(4), image.Height);
+        h[8] = 8; // bits per sample
+        h[9] = 6; // RGBA
+        return h;
+    }
+
+    /// <summary>Each row with the "up" filter (rooms have long runs of equal columns), deflated.</summary>
+    static byte[] Deflate(RgbaImage image)
+    {
+        var stride = image.Width * 4;
+        using var ms = new MemoryStream();
+        using (var z = new ZLibStream(ms, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            var row = new byte[stride + 1];
+            var px = image.Pixels;
+            for (var y = 0; y < image.Height; y++)
+            {
+                var at = y * stride;
+                if (y == 0) { row[0] = 0; Buffer.BlockCopy(px, 0, row, 1, stride); }
+                else
+                {
+                    row[0] = 2;
+                    for (var i = 0; i < stride; i++) row[i + 1] = (byte)(px[at + i] - px[at - stride + i]);
+                }
+                z.Write(row);
+            }
+        }
+        return ms.ToArray();
+    }
+
+    static void WriteChunk(Stream s, string type, byte[] data)
+    {
+        Span<byte> head = stackalloc byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+        s.Write(head);
+        s.Write(data);
+        var crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, head[4..]), data) ^ 0xFFFFFFFFu;
+        Span<byte> tail = stackalloc byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        s.Write(tail);
+    }
+
+    // ---------------------------------------------------------------- reading
+
+    /// <summary>Reads the whole picture. Throws <see cref="PngException"/> or an I/O exception.</summary>
+    public static RgbaImage Read(string path) => Decode(ReadBounded(path), thumbnailOnly: false)!;
+
+    /// <summary>The thumbnail the file carries, or a shrunk copy of the picture when it carries none.
+    /// The whole file is checked to be complete first.</summary>
+    public static RgbaImage ReadThumbnail(string path, int maxWidth, int maxHeight)
+    {
+        var bytes = ReadBounded(path);
+        return (Decode(bytes, thumbnailOnly: true) ?? Decode(bytes, thumbnailOnly: false)!).Shrink(maxWidth, maxHeight);
+    }
+
+    /// <summary>A regular file, read whole, refused above the size limit.</summary>
+    static byte[] ReadBounded(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new PngException("not a regular file");
+        if (info.Attributes.HasFlag(FileAttributes.ReparsePoint)) throw new PngException("a link, not a picture");
+        if (info.Length > MaxFileBytes) throw new PngException($"larger than {MaxFileBytes >> 20} MB");
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        var bytes = new byte[Math.Min(info.Length, MaxFileBytes)];
+        var read = 0;
+        while (read < bytes.Length)
+        {
+            var n = f.Read(bytes, read, bytes.Length - read);
+            if (n == 0) break;
+            read += n;
+        }
+        return read == bytes.Length ? bytes : bytes[..read];
+    }
+
+    public static RgbaImage Decode(byte[] bytes) => Decode(bytes, thumbnailOnly: false)!;
+
+    /// <summary>Decodes the picture (or only the thumbnail chunk: null when there is none).</summary>
+    static RgbaImage? Decode(byte[] bytes, bool thumbnailOnly)
+    {
+        if (bytes.Length == 0) throw new PngException("the file is empty");
+        if (bytes.Length < Signature.Length + 25 || !bytes.AsSpan(0, 8).SequenceEqual(Signature)) throw new PngException("not a PNG file");
+        if (!bytes.AsSpan(bytes.Length - EndChunk.Length).SequenceEqual(EndChunk)) throw new PngException("the file is cut short (no end chunk)");
+        int width = 0, height = 0, colourType = 0;
+        var idat = new List<(int at, int length)>();
+        var pos = 8;
+        var first = true;
+        while (true)
+        {
+            if (pos + 12 > bytes.Length) throw new PngException("the file is cut short");
+            var length = BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(pos));
+            var type = BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(pos + 4));
+            if (length < 0 || pos + 12L + length > bytes.Length) throw new PngException("a chunk runs past the end of the file");
+            var data = bytes.AsSpan(pos + 8, length);
+            var crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, bytes.AsSpan(pos + 4, 4)), data) ^ 0xFFFFFFFFu;
+            if (crc != BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(pos + 8 + length))) throw new PngException($"chunk at byte {pos} is damaged (checksum)");
+            if (first)
+            {
+                if (type != 0x49484452 || length != 13) throw new PngException("the header chunk is missing");
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new PngException($"a picture of {width}x{height} is outside 1..{MaxSide}");
+                colourType = data[9];
+                if (data[8] != 8 || (colourType != 6 && colourType != 2)) throw new PngException($"only 8-bit RGB and RGBA pictures are read (this is type {colourType}, depth {data[8]})");
+                if (data[10] != 0 || data[11] != 0 || data[12] != 0) throw new PngException("interlaced or unusual pictures are not read");
+                first = false;
+            }
+            else if (type == ThumbnailType && thumbnailOnly) return DecodeThumbnail(data);
+            else if (type == 0x49444154) idat.Add((pos + 8, length));
+            else if (type == 0x49454E44) break;
+            pos += 12 + length;
+        }
+        if (thumbnailOnly) return null;
+        if (idat.Count == 0) throw new PngException("the file holds no pixels");
+        return Inflate(bytes, idat, width, height, colourType == 6 ? 4 : 3);
+    }
+
+    static RgbaImage DecodeThumbnail(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 8) throw new PngException("the thumbnail chunk is damaged");
+        int w = BinaryPrimitives.ReadInt32BigEndian(data), h = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+        if (w <= 0 || h <= 0 || w > 1024 || h > 1024) throw new PngException("the thumbnail chunk is damaged");
+        var px = new byte[w * h * 4];
+        using var z = new ZLibStream(new MemoryStream(data[8..].ToArray()), CompressionMode.Decompress);
+        try { z.ReadExactly(px); }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException) { throw new PngException("the thumbnail chunk is damaged"); }
+        return new RgbaImage(w, h, px);
+    }
+
+    static RgbaImage Inflate(byte[] bytes, List<(int at, int length)> idat, int width, int height, int channels)
+    {
+        var stride = width * channels;
+        var raw = new byte[(long)(stride + 1) * height];
+        using var joined = new ConcatStream(bytes, idat);
+        using var z = new ZLibStream(joined, CompressionMode.Decompress);
+        try { z.ReadExactly(raw); }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException) { throw new PngException("the pixels are cut short or damaged"); }
+        var px = new byte[width * height * 4];
+        var prev = new byte[stride];
+        var cur = new byte[stride];
+        for (var y = 0; y < height; y++)
+        {
+            var at = y * (stride + 1);
+            var filter = raw[at];
+            Buffer.BlockCopy(raw, at + 1, cur, 0, stride);
+            Unfilter(filter, cur, prev, channels);
+            var o = y * width * 4;
+            if (channels == 4) Buffer.BlockCopy(cur, 0, px, o, stride);
+            else
+                for (int x = 0, i = 0; x < width; x++, i += 3, o += 4) { px[o] = cur[i]; px[o + 1] = cur[i + 1]; px[o + 2] = cur[i + 2]; px[o + 3] = 255; }
+            (prev, cur) = (cur, prev);
+        }
+        return new RgbaImage(width, height, px);
+    }
+
+    static void Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)
+    {
+        var n = cur.Length;
+        switch (filter)
+        {
+            case 0: break;
+            case 1: for (var i = bpp; i < n; i++) cur[i] += cur[i - bpp]; break;
+            case 2: for (var i = 0; i < n; i++) cur[i] += prev[i]; break;
+            case 3:
+                for (var i = 0; i < n; i++) cur[i] += (byte)(((i >= bpp ? cur[i - bpp] : 0) + prev[i]) >> 1);
+                break;
+            case 4:
+                for (var i = 0; i < n; i++)
+                {
+                    int a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
+                    int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+                    cur[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+                }
+                break;
+            default: throw new PngException($"unknown row filter {filter}");
+        }
+    }
+
+    /// <summary>The data of the pixel chunks, read as one stream.</summary>
+    sealed class ConcatStream(byte[] bytes, List<(int at, int length)> parts) : Stream
+    {
+        int _part, _offset;
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+        public override int Read(Span<byte> buffer)
+        {
+            while (_part < parts.Count && _offset == parts[_part].length) { _part++; _offset = 0; }
+            if (_part >= parts.Count) return 0;
+            var (at, length) = parts[_part];
+            var n = Math.Min(buffer.Length, length - _offset);
+            bytes.AsSpan(at + _offset, n).CopyTo(buffer);
+            _offset += n;
+            return n;
+        }
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+
+    static class Crc32
+    {
+        static readonly uint[] Table = MakeTable();
+
+        static uint[] MakeTable()
+        {
+            var t = new uint[256];
+            for (uint n = 0; n < 256; n++)
+            {
+                var c = n;
+                for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+                t[n] = c;
+            }
+            return t;
+        }
+
+        public static uint Update(uint crc, ReadOnlySpan<byte> data)
+        {
+            foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            return crc;
+        }
+    }
+}

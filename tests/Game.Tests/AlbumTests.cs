@@ -1,0 +1,200 @@
+using RoomMakeover.Platform.Album;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>The album: the picture of each finished room kept as a PNG file, listed after a restart,
+/// read back skipping what cannot be read, deleted one at a time.</summary>
+[Collection("game")]
+public class AlbumTests
+{
+    internal static RoomController FinishRoom(Harness h, string scene)
+    {
+        h.Load(scene);
+        h.Frame();
+        var room = h.First<RoomController>();
+        for (var k = 0; k < room.Items.Length; k++)
+        {
+            var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
+            h.Click(tab.Path);
+            h.Click(room.TrayItems[k]!.Find("2")!.Path);
+        }
+        h.Click(room.Done!.Path);
+        h.Frame();
+        Assert.True(room.Next!.IsShown);
+        Assert.True(h.Album.WaitForWrites(TimeSpan.FromSeconds(10)));
+        return room;
+    }
+
+    static string[] Pngs(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order().ToArray() : [];
+
+    [Fact]
+    public void Each_finish_writes_one_picture_equal_to_the_stored_one_and_a_restart_lists_them_newest_first()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        string firstName;
+        using (var h = new Harness(albumFolder: folder))
+        {
+            h.Album.Now = () => new DateTime(2026, 12, 23, 10, 15, 2);
+            h.Boot("Home");
+            var hall = FinishRoom(h, "Hall");
+            var files = Pngs(folder);
+            Assert.Equal(["Hall-2026-12-23T10-15-02.png"], files);
+            firstName = files[0];
+            var stored = CommonVars.LevelSpr[0]!.Texture!;
+            Assert.Same(hall.sourceRender, stored);
+            var read = PngFile.Read(Path.Combine(folder, files[0]));
+            Assert.Equal((stored.Width, stored.Height), (read.Width, read.Height));
+            Assert.Equal(stored.Pixels, read.Pixels);
+
+            h.Album.Now = () => new DateTime(2026, 12, 23, 10, 20, 0);
+            FinishRoom(h, "Kitchen");
+            Assert.Equal(["Hall-2026-12-23T10-15-02.png", "Kitchen-2026-12-23T10-20-00.png"], Pngs(folder));
+            Assert.Equal(PngFile.Read(Path.Combine(folder, "Kitchen-2026-12-23T10-20-00.png")).Pixels, CommonVars.LevelSpr[1]!.Texture!.Pixels);
+            Assert.Equal(2, h.Count("album: saved "));
+        }
+
+        // A new launch: the table of pictures starts empty, the album still has both.
+        using var again = new Harness(albumFolder: folder);
+        Assert.All(CommonVars.LevelSpr, Assert.Null);
+        var list = again.Album.List();
+        Assert.Equal(["Kitchen", "Hall"], list.Select(e => e.Room));
+        Assert.Equal(new DateTime(2026, 12, 23, 10, 15, 2), list[1].Taken);
+        Assert.Equal(firstName, list[1].FileName);
+        Assert.NotNull(again.Album.ReadThumbnail(list[0]));
+    }
+
+    [Fact]
+    public void Two_finishes_in_the_same_second_keep_both_pictures()
+    {
+        using var h = new Harness();
+        h.Album.Now = () => new DateTime(2026, 1, 2, 3, 4, 5);
+        h.Boot("Home");
+        FinishRoom(h, "Hall");
+        FinishRoom(h, "Hall");
+        Assert.Equal(["Hall-2026-01-02T03-04-05-2.png", "Hall-2026-01-02T03-04-05.png"], Pngs(h.AlbumFolder));
+        Assert.Equal("Hall-2026-01-02T03-04-05-2.png", h.Album.List()[0].FileName);
+    }
+
+    [Fact]
+    public void The_burst_of_the_last_choice_stays_out_of_the_picture()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        h.Load("Hall");
+        h.Frame();
+        var room = h.First<RoomController>();
+        for (var k = 0; k < room.Items.Length; k++)
+        {
+            var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
+            h.Click(tab.Path);
+            h.Click(room.TrayItems[k]!.Find("1")!.Path);
+        }
+        // Done at once, while the last choice's burst is still in flight: the picture is taken at the end of this click.
+        h.Click(room.Done!.Path);
+        Assert.True(room.burst!.AliveCount > 0);
+        var burstColours = new HashSet<(byte, byte, byte)>();
+        foreach (ref readonly var d in h.Engine.Graphics.FrameList.Items)
+            if (d.Kind == DrawKind.Particle && d.Tint.A >= 0.999f) burstColours.Add((d.Tint.R8, d.Tint.G8, d.Tint.B8));
+        Assert.NotEmpty(burstColours); // the screen shows the burst in that frame
+        h.Frame();
+        Assert.True(h.Album.WaitForWrites(TimeSpan.FromSeconds(10)));
+        var saved = PngFile.Read(Directory.GetFiles(h.AlbumFolder).Single());
+        var px = saved.Pixels;
+        for (var i = 0; i < px.Length; i += 4)
+            Assert.False(burstColours.Contains((px[i], px[i + 1], px[i + 2])), $"pixel {i / 4 % saved.Width},{i / 4 / saved.Width} has a colour of the burst");
+        Assert.Equal(px, CommonVars.LevelSpr[0]!.Texture!.Pixels);
+    }
+
+    [Fact]
+    public void Unreadable_files_are_skipped_with_one_line_each_and_the_rest_show()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        using var h = new Harness(albumFolder: folder);
+        var good = new RgbaImage(72, 128, Enumerable.Range(0, 72 * 128 * 4).Select(i => (byte)(i * 7)).ToArray());
+        var bytes = PngFile.Encode(good, good.Shrink(PictureAlbum.ThumbnailWidth, PictureAlbum.ThumbnailHeight));
+        File.WriteAllBytes(Path.Combine(folder, "Hall-2026-01-01T00-00-00.png"), bytes);
+        File.WriteAllBytes(Path.Combine(folder, "Kitchen-2026-01-02T00-00-00.png"), bytes[..(bytes.Length / 2)]);
+        File.WriteAllBytes(Path.Combine(folder, "Bedroom-2026-01-03T00-00-00.png"), []);
+        File.WriteAllText(Path.Combine(folder, "Bathroom-2026-01-04T00-00-00.png"), "just some text, not a picture\n");
+        Directory.CreateDirectory(Path.Combine(folder, "Studio-2026-01-05T00-00-00.png"));
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "hello");
+        var damaged = (byte[])bytes.Clone();
+        damaged[^20] ^= 0xFF; // inside the pixels: the checksum no longer matches
+        File.WriteAllBytes(Path.Combine(folder, "Hall-2026-01-06T00-00-00.png"), damaged);
+
+        var list = h.Album.List();
+        var readable = list.Where(e => h.Album.ReadPicture(e) is not null).Select(e => e.FileName).ToArray();
+        Assert.Equal(["Hall-2026-01-01T00-00-00.png"], readable);
+        Assert.Equal(good.Pixels, h.Album.ReadPicture(list.Last())!.Pixels);
+        foreach (var name in new[] { "Kitchen-2026-01-02T00-00-00.png", "Bedroom-2026-01-03T00-00-00.png", "Bathroom-2026-01-04T00-00-00.png", "Studio-2026-01-05T00-00-00.png", "notes.txt", "Hall-2026-01-06T00-00-00.png" })
+            Assert.Equal(1, h.Count($"album: skipped {name}"));
+        Assert.Equal(0, h.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Delete_removes_only_its_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        using var h = new Harness(albumFolder: folder);
+        var bytes = PngFile.Encode(new RgbaImage(4, 4, new byte[64]));
+        foreach (var n in new[] { "Hall-2026-01-01T00-00-00.png", "Hall-2026-01-02T00-00-00.png", "Kitchen-2026-01-03T00-00-00.png" })
+            File.WriteAllBytes(Path.Combine(folder, n), bytes);
+        var list = h.Album.List();
+        Assert.True(h.Album.Delete(list[1]));
+        Assert.Equal(["Hall-2026-01-01T00-00-00.png", "Kitchen-2026-01-03T00-00-00.png"], Pngs(folder));
+        // Nothing outside the album is ever removed through it.
+        var outside = Path.Combine(Path.GetTempPath(), "rm-outside-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllBytes(outside, bytes);
+        Assert.False(h.Album.Delete(new AlbumEntry(outside, "Hall", DateTime.Now)));
+        Assert.True(File.Exists(outside));
+        File.Delete(outside);
+    }
+
+    [Fact]
+    public void An_unwritable_album_folder_gives_a_warning_and_the_game_plays_on()
+    {
+        // A regular file where the folder should be: nothing can be written under it (even as root).
+        var blocked = Path.Combine(Directory.CreateTempSubdirectory("rm-album-").FullName, "album");
+        File.WriteAllText(blocked, "in the way");
+        using var h = new Harness(albumFolder: blocked);
+        h.Boot("Home");
+        var hall = FinishRoom(h, "Hall");
+        Assert.Equal(1, h.Count("warning: album: the picture of Hall could not be saved"));
+        Assert.NotNull(CommonVars.LevelSpr[0]);
+        Assert.Empty(h.Album.List());
+        Assert.Equal(0, h.Log.ErrorCount);
+        h.Click(hall.Next!.Path);
+        h.Advance(1.5);
+        Assert.Equal("Kitchen", h.Scene);
+    }
+
+    [Fact]
+    public void The_gallery_names_each_picture_by_the_room_that_made_it()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        string Caption(string card) => h.Get<TextLabel>($"Gallery/{card}/Label").Text;
+
+        h.Load("Studio");
+        h.Frame();
+        h.First<LevelManager>().DoneBtn();
+        h.Frames(3);
+        h.Load("Congragulations");
+        h.Frame();
+        Assert.Equal(["Studio", "Kitchen", "Bathroom", "Bedroom"], new[] { "Top0", "Top1", "Bottom0", "Bottom1" }.Select(Caption));
+
+        h.Load("Hall");
+        h.Frame();
+        h.First<RoomController>().DoneBtn();
+        h.Frames(3);
+        h.Load("Congragulations");
+        h.Frame();
+        Assert.Equal("Hall", Caption("Top0"));
+        Assert.True(h.Album.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(["Hall", "Studio"], h.Album.List().Select(e => e.Room));
+    }
+}
