@@ -69,6 +69,8 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
                 Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
             }
         }
+        var mouse = Raylib.GetMousePosition();
+        WindowPointerEvents.Install(log, mouse.X, mouse.Y);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
@@ -133,11 +135,27 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         }
         // Mouse positions are in screen coordinates; the viewport is in render pixels (they differ on HiDPI).
         var scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        if (WindowPointerEvents.Active)
+        {
+            _raw.Clear();
+            WindowPointerEvents.Drain(_raw);
+            foreach (var e in _raw) input.PointerEvents?.Add(new PointerInput(e.Action, e.X * scale - _viewport.X, e.Y * scale - _viewport.Y));
+            // The state after the events, so that both agree.
+            for (var i = _raw.Count - 1; i >= 0; i--)
+                if (_raw[i].Action != PointerAction.Move) { _rawDown = _raw[i].Action == PointerAction.Down; break; }
+            var last = _raw.Count > 0 ? _raw[^1] : default;
+            if (_raw.Count > 0) { input.PointerX = last.X * scale - _viewport.X; input.PointerY = last.Y * scale - _viewport.Y; }
+            input.PointerDown = _rawDown;
+            return;
+        }
         var p = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.PointerX = p.X * scale - _viewport.X;
         input.PointerY = p.Y * scale - _viewport.Y;
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
     }
+
+    readonly List<WindowPointerEvents.Raw> _raw = new();
+    bool _rawDown;
 
     // ---------------------------------------------------------------- drawing
 

@@ -24,6 +24,8 @@ public sealed class Engine
     InputState _input;
     PointerState _pointer;
     bool _wasDown;
+    float _lastX, _lastY;
+    readonly List<PointerInput> _pointerEvents = new();
     readonly List<Action<Engine>> _frameHooks = new();
 
     public Engine(IBackend backend, Log log, StoredSettings settings, SceneLibrary library)
@@ -88,7 +90,11 @@ public sealed class Engine
 
     /// <summary>The pointer as this frame sees it.</summary>
     public ref readonly PointerState Pointer => ref _pointer;
-    /// <summary>The back key (Escape) went down in this frame.</summary>
+    /// <summary>The pointer events of this frame, in order.</summary>
+    public IReadOnlyList<PointerInput> PointerInputs => _pointerEvents;
+    /// <summary>A full-screen ad (or a press on a banner) took the pointer this frame: no control acts on it.</summary>
+    public bool PointerTaken { get; private set; }
+    /// <summary>The back key (Escape) went down in this frame (never while a full-screen ad is shown).</summary>
     public bool BackPressed => _input.BackPressed;
     /// <summary>The key that toggles the ad test overlay went down in this frame.</summary>
     public bool TestSuiteKeyPressed => _input.ToggleTestSuite;
@@ -160,6 +166,31 @@ public sealed class Engine
     }
 
     /// <summary>
+    /// Makes the frame's pointer events (from the change of state when the backend gave none) and
+    /// what the frame as a whole saw: the last position and state, whether a press and a release
+    /// happened in it, and where the last press was.
+    /// </summary>
+    void ReadPointer()
+    {
+        if (_pointerEvents.Count == 0)
+        {
+            if (_input.PointerX != _lastX || _input.PointerY != _lastY)
+                _pointerEvents.Add(new PointerInput(PointerAction.Move, _input.PointerX, _input.PointerY));
+            if (_input.PointerDown != _wasDown)
+                _pointerEvents.Add(new PointerInput(_input.PointerDown ? PointerAction.Down : PointerAction.Up, _input.PointerX, _input.PointerY));
+        }
+        _pointer.PressedThisFrame = _pointer.ReleasedThisFrame = false;
+        foreach (var e in _pointerEvents)
+        {
+            if (e.Action == PointerAction.Down) { _pointer.PressedThisFrame = true; _pointer.PressX = e.X; _pointer.PressY = e.Y; }
+            else if (e.Action == PointerAction.Up) _pointer.ReleasedThisFrame = true;
+        }
+        _pointer.X = _lastX = _input.PointerX;
+        _pointer.Y = _lastY = _input.PointerY;
+        _pointer.Down = _wasDown = _input.PointerDown;
+    }
+
+    /// <summary>
     /// One frame, always in this order:
     ///  1. read input and the screen size;
     ///  2. run work posted from other threads (ad network events);
@@ -180,16 +211,12 @@ public sealed class Engine
         // 1
         _input.BackPressed = false;
         _input.ToggleTestSuite = false;
+        _pointerEvents.Clear();
+        _input.PointerEvents = _pointerEvents;
         Backend.PollInput(ref _input);
         Screen.Width = Math.Max(1, Backend.ScreenWidth);
         Screen.Height = Math.Max(1, Backend.ScreenHeight);
-        _pointer.X = _input.PointerX;
-        _pointer.Y = _input.PointerY;
-        _pointer.Down = _input.PointerDown;
-        _pointer.PressedThisFrame = _input.PointerDown && !_wasDown;
-        _pointer.ReleasedThisFrame = !_input.PointerDown && _wasDown;
-        if (_pointer.PressedThisFrame) { _pointer.PressX = _pointer.X; _pointer.PressY = _pointer.Y; }
-        _wasDown = _input.PointerDown;
+        ReadPointer();
 
         // 2
         var n = _posted.Count;
@@ -200,8 +227,17 @@ public sealed class Engine
         Scenes.ApplyPending();
 
         // 4
-        if (InputOverlay is not null && InputOverlay(_pointer)) PointerEvents.Cancel();
-        else PointerEvents.Dispatch(_pointer);
+        if (AdViews is { FullScreenShown: true } ad)
+        {
+            // The ad owns every input: the back key closes it where its close control is up and
+            // reaches nothing behind it; the ad test overlay's key waits until it is gone.
+            if (_input.BackPressed) ad.BackPressed();
+            _input.BackPressed = false;
+            _input.ToggleTestSuite = false;
+        }
+        PointerTaken = InputOverlay is not null && InputOverlay(_pointer);
+        if (PointerTaken) PointerEvents.Cancel();
+        else PointerEvents.Dispatch(_pointerEvents);
 
         // 5, 6
         Lifecycle.RunFirstFrameCalls();

@@ -79,7 +79,8 @@ public class UiTests
         w.PressAt(start + new Vector2(40, -10));
         w.ReleaseAt(start + new Vector2(40, -10));
         var events = w.Find("Piece").Get<DragProbe>()!.Events;
-        Assert.Equal(new[] { "begin 380,1040", "move 400,1030", "end 400,1030" }, events);
+        // The move that crosses the threshold begins the drag and moves the piece too.
+        Assert.Equal(new[] { "begin 380,1040", "move 380,1040", "move 400,1030", "end 400,1030" }, events);
         Assert.Contains("counter.named Piece", Probe.Journal);
 
         // A group without hits makes the piece deaf to drags too.

@@ -67,12 +67,11 @@ public sealed class LevelManager : LevelController
     Picture? Piece() => currentobjID >= 0 && currentobjID < imgSpr.Length ? imgSpr[currentobjID] : null;
 
     /// <summary>The piece follows the pointer in the plane 100 units in front of the main camera.</summary>
-    public void OnDrag()
+    public void OnDrag(Vector2 screenPoint)
     {
         var camera = Engine.Graphics.MainCamera;
         if (currentobj is null || camera is null) return;
-        var p = Engine.Pointer;
-        currentobj.Position = camera.ScreenToWorld(new Vector3(p.X, p.Y, 100f));
+        currentobj.Position = camera.ScreenToWorld(new Vector3(screenPoint.X, screenPoint.Y, 100f));
     }
 
     public void EndDrag()
@@ -140,7 +139,7 @@ public sealed class DragAndDrop : EventTrigger
     public override void DragMoved(PointerData data)
     {
         base.DragMoved(data);
-        Manager()?.OnDrag();
+        Manager()?.OnDrag(data.Position);
     }
 
     public override void DragEnded(PointerData data)

@@ -43,6 +43,12 @@ public sealed class AdViews
 
     public bool FullScreenShown => _network.Screen.FullScreen != FullScreenKind.None;
 
+    /// <summary>The back key while a full-screen ad is shown: it closes the ad where its close control is up.</summary>
+    internal void BackPressed()
+    {
+        if (_network.Screen is { FullScreen: not FullScreenKind.None, CanClose: true }) _network.CloseShown();
+    }
+
     bool TakeInput(Ui.PointerState p)
     {
         var screen = _network.Screen;

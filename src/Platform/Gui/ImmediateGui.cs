@@ -85,7 +85,8 @@ public sealed class ImmediateGui
         _buttonsThisFrame.Add(rect);
         var p = _engine.Pointer;
         var hot = rect.Contains(p.X, p.Y);
-        var clicked = p.ReleasedThisFrame && rect.Contains(p.X, p.Y) && rect.Contains(p.PressX, p.PressY);
+        // Nothing behind a shown full-screen ad acts, the ad test overlay neither.
+        var clicked = !_engine.PointerTaken && p.ReleasedThisFrame && rect.Contains(p.X, p.Y) && rect.Contains(p.PressX, p.PressY);
         var style = Skin.Button;
         List.Add(new GuiItem { Kind = GuiItemKind.Button, Rect = rect, Text = text, FontSize = style.FontSize, Colour = style.TextColour, Alignment = style.Alignment, Hot = hot });
         return clicked;

@@ -5,12 +5,24 @@ using RoomMakeover.Platform.Rendering;
 
 namespace RoomMakeover.Platform.Hosting;
 
+/// <summary>What one pointer event did.</summary>
+public enum PointerAction : byte { Move, Down, Up }
+
+/// <summary>One pointer event as the window system delivered it, in the game's viewport pixels.</summary>
+public readonly record struct PointerInput(PointerAction Action, float X, float Y);
+
 /// <summary>The input of one frame.</summary>
 public struct InputState
 {
-    /// <summary>Pointer position in the game's viewport pixels (origin top-left).</summary>
+    /// <summary>Pointer position in the game's viewport pixels (origin top-left), after the frame's events.</summary>
     public float PointerX, PointerY;
     public bool PointerDown;
+    /// <summary>
+    /// Every press, move and release since the last frame, in the order they happened. A backend
+    /// that only knows the state at the frame leaves it empty; the engine then makes the events
+    /// from the change of state.
+    /// </summary>
+    public List<PointerInput> PointerEvents;
     public bool BackPressed;
     public bool ToggleTestSuite;
 }

@@ -12,6 +12,7 @@ namespace RoomMakeover.Platform.Hosting;
 public sealed class HeadlessBackend : IBackend, IRenderer
 {
     InputState _next;
+    readonly List<PointerInput> _events = new();
     bool _backQueued, _testSuiteQueued;
     DrawList? _lastScreen;
 
@@ -34,9 +35,32 @@ public sealed class HeadlessBackend : IBackend, IRenderer
 
     // ---- scripted input
 
-    public void MovePointer(float x, float y) { _next.PointerX = x; _next.PointerY = y; }
-    public void PointerDown() => _next.PointerDown = true;
-    public void PointerUp() => _next.PointerDown = false;
+    // Each call is one event of the pointer's stream, in call order; everything scripted between two
+    // frames arrives in the next frame, as the window system delivers it.
+
+    public void MovePointer(float x, float y)
+    {
+        if (x == _next.PointerX && y == _next.PointerY) return;
+        _next.PointerX = x; _next.PointerY = y;
+        _events.Add(new PointerInput(PointerAction.Move, x, y));
+    }
+
+    public void PointerDown()
+    {
+        if (_next.PointerDown) return;
+        _next.PointerDown = true;
+        _events.Add(new PointerInput(PointerAction.Down, _next.PointerX, _next.PointerY));
+    }
+
+    public void PointerUp()
+    {
+        if (!_next.PointerDown) return;
+        _next.PointerDown = false;
+        _events.Add(new PointerInput(PointerAction.Up, _next.PointerX, _next.PointerY));
+    }
+
+    /// <summary>A press and release at one point, both delivered in the next frame.</summary>
+    public void Click(float x, float y) { MovePointer(x, y); PointerDown(); PointerUp(); }
     public void PressBack() => _backQueued = true;
     public void PressTestSuiteKey() => _testSuiteQueued = true;
 
@@ -45,6 +69,8 @@ public sealed class HeadlessBackend : IBackend, IRenderer
         input.PointerX = _next.PointerX;
         input.PointerY = _next.PointerY;
         input.PointerDown = _next.PointerDown;
+        input.PointerEvents?.AddRange(_events);
+        _events.Clear();
         input.BackPressed = _backQueued;
         input.ToggleTestSuite = _testSuiteQueued;
         _backQueued = false;

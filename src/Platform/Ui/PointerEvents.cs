@@ -1,4 +1,5 @@
 using System.Numerics;
+using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Platform.Ui;
@@ -25,55 +26,72 @@ public sealed class PointerEvents
 
     public bool IsDragging => _dragging;
 
-    internal void Dispatch(in PointerState p)
+    /// <summary>Runs the frame's pointer events in the order they happened.</summary>
+    internal void Dispatch(IReadOnlyList<PointerInput> events)
     {
-        var pos = new Vector2(p.X, p.Y);
-        if (p.PressedThisFrame)
+        for (var i = 0; i < events.Count; i++)
         {
-            _pressed = null; _dragTrigger = null; _dragging = false;
-            _pressPos = _lastPos = pos;
-            if (!_engine.Gui.Covers(p.X, p.Y))
+            var e = events[i];
+            var pos = new Vector2(e.X, e.Y);
+            switch (e.Action)
             {
-                var (hit, acts) = HitTest(pos);
-                if (hit is not null && acts)
-                {
-                    _pressed = hit;
-                    _dragTrigger = hit.Get<EventTrigger>();
-                }
+                case PointerAction.Down: Press(pos); break;
+                case PointerAction.Move: Move(pos); break;
+                case PointerAction.Up: Release(pos); break;
             }
         }
-        if (p.Down && _dragTrigger is not null)
+    }
+
+    void Press(Vector2 pos)
+    {
+        _pressed = null; _dragTrigger = null; _dragging = false;
+        _pressPos = _lastPos = pos;
+        if (_engine.Gui.Covers(pos.X, pos.Y)) return;
+        var (hit, acts) = HitTest(pos);
+        if (hit is not null && acts)
         {
-            if (!_dragging && Vector2.Distance(pos, _pressPos) >= DragThreshold * MathF.Max(1, _engine.Screen.Scale))
-            {
-                _dragging = true;
-                var t = _dragTrigger;
-                _engine.Guard(t, "drag begin", static (c, d) => ((EventTrigger)c).DragBegan(d), new PointerData(pos, _pressPos, pos - _lastPos));
-                _lastPos = pos;
-            }
-            else if (_dragging && pos != _lastPos)
-            {
-                var t = _dragTrigger;
-                if (!t.IsDestroyed) _engine.Guard(t, "drag", static (c, d) => ((EventTrigger)c).DragMoved(d), new PointerData(pos, _pressPos, pos - _lastPos));
-                _lastPos = pos;
-            }
+            _pressed = hit;
+            _dragTrigger = hit.Get<EventTrigger>();
         }
-        if (p.ReleasedThisFrame)
+    }
+
+    /// <summary>
+    /// A move of a press on a draggable control: the one that crosses the threshold begins the drag
+    /// and moves it too; every later one moves it.
+    /// </summary>
+    void Move(Vector2 pos)
+    {
+        if (_dragTrigger is not { } t || t.IsDestroyed) return;
+        if (!_dragging)
         {
-            if (_dragging && _dragTrigger is not null)
-            {
-                var t = _dragTrigger;
-                if (!t.IsDestroyed) _engine.Guard(t, "drag end", static (c, d) => ((EventTrigger)c).DragEnded(d), new PointerData(pos, _pressPos, pos - _lastPos));
-            }
-            else if (_pressed is not null && !_pressed.IsDestroyed)
-            {
-                var (hit, acts) = HitTest(pos);
-                var button = _pressed.Get<Button>();
-                if (hit == _pressed && acts && button is not null && button.Enabled)
-                    _engine.Guard(button, "click", static (c, _) => ((Button)c).Click(), 0);
-            }
-            _pressed = null; _dragTrigger = null; _dragging = false;
+            if (Vector2.Distance(pos, _pressPos) < DragThreshold * MathF.Max(1, _engine.Screen.Scale)) return;
+            _dragging = true;
+            _engine.Guard(t, "drag begin", static (c, d) => ((EventTrigger)c).DragBegan(d), new PointerData(pos, _pressPos, pos - _lastPos));
+            if (t.IsDestroyed || _dragTrigger != t) return;
         }
+        if (pos == _lastPos) return;
+        var data = new PointerData(pos, _pressPos, pos - _lastPos);
+        _lastPos = pos;
+        _engine.Guard(t, "drag", static (c, d) => ((EventTrigger)c).DragMoved(d), data);
+    }
+
+    void Release(Vector2 pos)
+    {
+        if (_dragTrigger is not null && !_dragging) Move(pos); // a release far enough away is a drag too
+        if (_dragging && _dragTrigger is { } t)
+        {
+            // The piece gets to the release point before the drag ends there.
+            if (pos != _lastPos) Move(pos);
+            if (!t.IsDestroyed) _engine.Guard(t, "drag end", static (c, d) => ((EventTrigger)c).DragEnded(d), new PointerData(pos, _pressPos, pos - _lastPos));
+        }
+        else if (_pressed is not null && !_pressed.IsDestroyed)
+        {
+            var (hit, acts) = HitTest(pos);
+            var button = _pressed.Get<Button>();
+            if (hit == _pressed && acts && button is not null && button.Enabled)
+                _engine.Guard(button, "click", static (c, _) => ((Button)c).Click(), 0);
+        }
+        _pressed = null; _dragTrigger = null; _dragging = false;
     }
 
     /// <summary>Cancels a press or drag in progress without events (a full-screen ad took the pointer).</summary>
