@@ -16,7 +16,7 @@ public class MenuTests
         h.Boot("Home");
         var music = Music(h);
         Assert.True(music.Loop);
-        h.Click("Switches/Music/Toggle");
+        h.Click("Switches/Music");
         Assert.False(CommonVars.bgStat);
         Assert.True(music.Mute);
         h.Frame();
@@ -30,7 +30,7 @@ public class MenuTests
         Assert.Same(music, Music(h)); // the one that was playing stays, still muted
         Assert.True(music.Mute);
         Assert.Equal("ui/icon_music_off", h.Get<ImageControl>("Switches/Music/Toggle").Picture!.Asset);
-        h.Click("Switches/Music/Toggle");
+        h.Click("Switches/Music");
         Assert.False(music.Mute);
         Assert.True(CommonVars.bgStat);
     }
@@ -40,7 +40,7 @@ public class MenuTests
     {
         using var h = new Harness(ads: true);
         h.Boot("Home");
-        h.Click("Switches/Sound/Toggle");
+        h.Click("Switches/Sound");
         Assert.False(CommonVars.musicStat);
         Assert.True(h.Get<SoundSource>("Sounds/Click").Mute);
         h.Load("Kitchen"); // its settings menu carries a sound switch
@@ -58,7 +58,7 @@ public class MenuTests
         h.Load("Home");
         h.Frame();
         h.Find("Sounds/Click").Destroy();
-        h.Click("Switches/Sound/Toggle");
+        h.Click("Switches/Sound");
         Assert.NotEqual(flag, CommonVars.musicStat);
     }
 

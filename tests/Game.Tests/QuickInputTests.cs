@@ -64,4 +64,39 @@ public class QuickInputTests
         var seen = h.ScreenPoint(piece);
         Assert.InRange(Vector2.Distance(seen, from + new Vector2(40, -60)), 0, 1.5f);
     }
+
+    public static TheoryData<string, string, string> Switches => new()
+    {
+        { "Home", "Switches/Music", "music" },
+        { "Home", "Switches/Sound", "sound" },
+        { "Hall", "Hud/Settings/Menu/Music", "music" },
+        { "Hall", "Hud/Settings/Menu/Sound", "sound" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_tap_on_the_ring_of_a_switch_toggles_it(string scene, string path, string which)
+    {
+        using var h = new Harness();
+        h.Boot(scene);
+        if (scene != "Home")
+        {
+            h.Click("Hud/Settings/Gear");
+            h.Advance(1);
+        }
+        var round = h.Find(path);
+        var centre = h.ScreenPoint(round);
+        var scale = h.Engine.Graphics.MainCamera!.WorldToScreen(round.Position + new System.Numerics.Vector3(1, 0, 0)).X - centre.X;
+        // Just inside the round's edge, outside its icon.
+        var ring = centre + new Vector2(round.Size.X / 2 * scale - 3, 0);
+        Assert.True(Vector2.Distance(ring, centre) > round.Child(0)!.Size.X / 2 * scale, "the point lies on the icon");
+        bool Flag() => which == "music" ? CommonVars.bgStat : CommonVars.musicStat;
+        var before = Flag();
+        h.Backend.Click(ring.X, ring.Y);
+        h.Frame();
+        Assert.NotEqual(before, Flag());
+        h.Backend.Click(centre.X, centre.Y);
+        h.Frame();
+        Assert.Equal(before, Flag());
+    }
 }
