@@ -1,0 +1,140 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace RoomMakeover.Platform.Settings;
+
+/// <summary>
+/// Reads a file only when it is a regular one, and never more than a limit: the limit holds for
+/// what is read, not for the length the file system reports, so a device, a pipe or a file that
+/// grows while it is read cannot make the game wait or fill its memory. On Linux the file is
+/// opened without waiting (a pipe with no writer does not block) and its type is taken from the
+/// open file itself, so it cannot be swapped between the look and the read.
+/// </summary>
+public static class RegularFile
+{
+    public enum Outcome { Read, Missing, NotRegular, TooLarge, Failed }
+
+    /// <summary>What a read gave: the bytes (when <see cref="Outcome.Read"/>), else why not.</summary>
+    public readonly record struct Result(Outcome Outcome, byte[]? Bytes, string Why);
+
+    /// <summary>Reads the whole file at <paramref name="path"/> (following links) when it is a regular file of at most <paramref name="limit"/> bytes.</summary>
+    public static Result Read(string path, int limit)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try { return ReadLinux(path, limit); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* an unusual C library: the portable way below */ }
+        }
+        return ReadPortable(path, limit);
+    }
+
+    /// <summary>What the path is when it exists and is not a regular file ("a pipe", "a folder"...), following links; null for a regular file or nothing.</summary>
+    public static string? NotRegular(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var buffer = new byte[StatxSize];
+                if (statx(AtFdCwd, path, 0, StatxType, buffer) != 0) return null; // nothing there (or nothing to tell)
+                return KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset));
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        if (Directory.Exists(path)) return "a folder";
+        if (File.Exists(path) && (File.GetAttributes(path) & FileAttributes.Device) != 0) return "a device";
+        return null;
+    }
+
+    static Result ReadLinux(string path, int limit)
+    {
+        var fd = open(path, ORdOnly | ONonBlock | ONoCtty | OCloExec);
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            return errno switch
+            {
+                ENoEnt or ENotDir => new Result(Outcome.Missing, null, "it does not exist"),
+                ENxIo => new Result(Outcome.NotRegular, null, "it is a socket or a device with nothing behind it, not a regular file"),
+                _ => new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(errno)),
+            };
+        }
+        using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        var buffer = new byte[StatxSize];
+        if (statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
+            return new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        var kind = KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset));
+        if (kind is not null) return new Result(Outcome.NotRegular, null, $"it is {kind}, not a regular file");
+        return ReadBounded(handle, limit);
+    }
+
+    static Result ReadPortable(string path, int limit)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return new Result(Outcome.NotRegular, null, "it is a folder, not a regular file");
+            if (!File.Exists(path)) return new Result(Outcome.Missing, null, "it does not exist");
+            if ((File.GetAttributes(path) & FileAttributes.Device) != 0) return new Result(Outcome.NotRegular, null, "it is a device, not a regular file");
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return ReadBounded(handle, limit);
+        }
+        catch (FileNotFoundException) { return new Result(Outcome.Missing, null, "it does not exist"); }
+        catch (DirectoryNotFoundException) { return new Result(Outcome.Missing, null, "it does not exist"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return new Result(Outcome.Failed, null, e.Message);
+        }
+    }
+
+    /// <summary>Reads until the end or one byte past the limit, whichever comes first.</summary>
+    static Result ReadBounded(SafeFileHandle handle, int limit)
+    {
+        var buffer = new byte[Math.Min(limit + 1, 64 * 1024)];
+        var total = 0;
+        try
+        {
+            while (true)
+            {
+                if (total == buffer.Length)
+                {
+                    if (total > limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
+                    Array.Resize(ref buffer, (int)Math.Min((long)limit + 1, (long)buffer.Length * 2));
+                }
+                var n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+                if (n == 0) break;
+                total += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return new Result(Outcome.Failed, null, e.Message);
+        }
+        if (total > limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
+        Array.Resize(ref buffer, total);
+        return new Result(Outcome.Read, buffer, "");
+    }
+
+    static string? KindOf(ushort mode) => (mode & 0xF000) switch
+    {
+        0x8000 => null,
+        0x4000 => "a folder",
+        0x1000 => "a pipe",
+        0x2000 => "a character device",
+        0x6000 => "a block device",
+        0xC000 => "a socket",
+        _ => "not a file",
+    };
+
+    // Linux, the same on x86-64 and ARM64.
+    const int ORdOnly = 0, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
+    const int ENoEnt = 2, ENxIo = 6, ENotDir = 20;
+    const int AtFdCwd = -100, AtEmptyPath = 0x1000;
+    const uint StatxType = 0x1;
+    const int StatxSize = 256, StatxModeOffset = 28;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+}
