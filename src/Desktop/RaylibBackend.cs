@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -293,7 +294,11 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     {
         try
         {
-            var img = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(file));
+            var bytes = BoundedFile.ReadBytes(file, BoundedFile.CachedPictureBytes);
+            // The size is in the header: a file of another size is not decoded at all.
+            if (bytes.Length < 24 || BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)) != w ||
+                BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)) != h) return default;
+            var img = Raylib.LoadImageFromMemory(".png", bytes);
             if (img.Width != w || img.Height != h || img.Data == null) { Raylib.UnloadImage(img); return default; }
             Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             var tex = Raylib.LoadTextureFromImage(img);
@@ -301,7 +306,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             return tex;
         }
-        catch (IOException) { return default; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
     }
 
     static Texture2D Upload(byte[] pixels, int w, int h)
@@ -524,7 +529,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         Sound? sound = null;
         try
         {
-            var samples = Synth.Render(File.ReadAllText(_assets.SoundPath(name)), name + ".sound");
+            var samples = Synth.Render(BoundedFile.ReadText(_assets.SoundPath(name), BoundedFile.SoundBytes), name + ".sound");
             var wav = Synth.ToWav(samples);
             var wave = Raylib.LoadWaveFromMemory(".wav", wav);
             sound = Raylib.LoadSoundFromWave(wave);

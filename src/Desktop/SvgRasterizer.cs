@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Svg.Skia;
+using RoomMakeover.Platform;
 
 namespace RoomMakeover.Desktop;
 
@@ -82,7 +83,8 @@ public sealed class SvgRasterizer
         try
         {
             var svg = new SKSvg();
-            svg.Load(Path.Combine(_spritesFolder, asset + ".svg"));
+            using var data = new MemoryStream(BoundedFile.ReadBytes(Path.Combine(_spritesFolder, asset + ".svg"), BoundedFile.PictureBytes));
+            svg.Load(data);
             if (svg.Picture is { } p) lock (_gate) _sizes[asset] = (p.CullRect.Width, p.CullRect.Height);
             return svg.Picture is null ? null : svg;
         }

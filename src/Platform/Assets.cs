@@ -67,22 +67,36 @@ public sealed class Assets
         if (_animations.TryGetValue(name, out var set)) return set;
         var file = Path.Combine(AnimationsFolder, name + ".yaml");
         var shown = Path.GetRelativePath(Root, file);
-        var yaml = new YamlStream();
-        try { yaml.Load(new StringReader(File.ReadAllText(file))); }
-        catch (YamlDotNet.Core.YamlException e) { throw new FormatException($"{shown}:{e.Start.Line}: {e.Message}"); }
-        if (yaml.Documents.Count == 0 || yaml.Documents[0].RootNode is not YamlMappingNode root ||
+        YamlNode? rootNode;
+        try { rootNode = YamlFile.Load(file, shown, BoundedFile.AnimationBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new FormatException($"{shown}:0: cannot read the file: {e.Message}"); }
+        try { return _animations[name] = ReadAnimation(name, rootNode, shown); }
+        catch (FormatException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException) { throw new FormatException($"{shown}:0: {e.Message}"); }
+    }
+
+    /// <summary>Most animation keys one file may give, counting each alias where it is used.</summary>
+    public const int MaxAnimationKeys = 10_000;
+
+    static string Key(YamlNode k, string shown) =>
+        k is YamlScalarNode s ? s.Value ?? "" : throw new FormatException($"{shown}:{k.Start.Line}: a key must be a plain name, not a list or a map");
+
+    static AnimationSet ReadAnimation(string name, YamlNode? rootNode, string shown)
+    {
+        if (rootNode is not YamlMappingNode root ||
             !root.Children.TryGetValue(new YamlScalarNode("states"), out var statesNode) || statesNode is not YamlMappingNode states)
             throw new FormatException($"{shown}:1: an animation file holds a map \"states\"");
+        var keyCount = 0;
         var result = new Dictionary<string, AnimationState>(StringComparer.Ordinal);
         foreach (var (k, v) in states.Children)
         {
-            var stateName = ((YamlScalarNode)k).Value ?? "";
+            var stateName = Key(k, shown);
             if (v is not YamlMappingNode st) throw new FormatException($"{shown}:{v.Start.Line}: state {stateName}: expected a map");
             float duration = 0;
             var tracks = new List<Track>();
             foreach (var (sk, sv) in st.Children)
             {
-                switch (((YamlScalarNode)sk).Value)
+                switch (Key(sk, shown))
                 {
                     case "duration":
                         duration = ReadFloat(sv, shown);
@@ -90,11 +104,13 @@ public sealed class Assets
                     case "tracks" when sv is YamlMappingNode tm:
                         foreach (var (tk, tv) in tm.Children)
                         {
-                            var propName = ((YamlScalarNode)tk).Value ?? "";
+                            var propName = Key(tk, shown);
                             if (!Enum.TryParse<AnimatedProperty>(propName, true, out var prop))
                                 throw new FormatException($"{shown}:{tk.Start.Line}: unknown animated property \"{propName}\" (position, scale, rotation, opacity, active, interactable)");
                             if (tv is not YamlSequenceNode keys || keys.Children.Count == 0)
                                 throw new FormatException($"{shown}:{tv.Start.Line}: {propName}: expected a list of [time, value] keys");
+                            if ((keyCount += keys.Children.Count) > MaxAnimationKeys)
+                                throw new FormatException($"{shown}:{tv.Start.Line}: the file gives more than {MaxAnimationKeys} keys");
                             var times = new float[keys.Children.Count];
                             var values = new Vector2[keys.Children.Count];
                             for (var i = 0; i < keys.Children.Count; i++)
@@ -111,17 +127,17 @@ public sealed class Assets
                         }
                         break;
                     default:
-                        throw new FormatException($"{shown}:{sk.Start.Line}: state {stateName}: unknown key \"{((YamlScalarNode)sk).Value}\"");
+                        throw new FormatException($"{shown}:{sk.Start.Line}: state {stateName}: unknown key \"{Key(sk, shown)}\" (duration, tracks)");
                 }
             }
             foreach (var t in tracks) duration = MathF.Max(duration, t.Times[^1]);
             result[stateName] = new AnimationState(stateName, duration, tracks);
         }
-        return _animations[name] = new AnimationSet(name, result);
+        return new AnimationSet(name, result);
     }
 
     static float ReadFloat(YamlNode n, string file) =>
-        n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+        n is YamlScalarNode s && float.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)
             ? f : throw new FormatException($"{file}:{n.Start.Line}: expected a number");
 
     static float ReadBoolOrFloat(YamlNode n, string file) =>

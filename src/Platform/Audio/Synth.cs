@@ -18,11 +18,22 @@ public static class Synth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>Longest sound a description may make, in seconds.</summary>
+    public const double MaxSeconds = 30;
+    /// <summary>Most notes one description may hold.</summary>
+    public const int MaxNotes = 4096;
+    /// <summary>Most sound all notes together may make (layers and chords count each note), in seconds.</summary>
+    public const double MaxNoteSeconds = 120;
+
+    static readonly string[] Waves = { "sine", "square", "triangle", "saw", "noise" };
+
+    /// <summary>Reads a description and makes its samples; a problem is a FormatException naming the line.</summary>
     public static float[] Render(string description, string nameForErrors = "sound")
     {
         double tempo = 120, gain = 0.6, cursor = 0;
         var events = new List<(double start, double len, string wave, double f0, double f1, double g)>();
         var lineNo = 0;
+        var noteSeconds = 0.0;
         foreach (var raw in description.Split('\n'))
         {
             lineNo++;
@@ -30,37 +41,64 @@ public static class Synth
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var p = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string Err(string m) => $"{nameForErrors}:{lineNo}: {m}";
-            double Len(string s) => s.EndsWith('s') ? Num(s[..^1]) : Num(s) * 60.0 / tempo;
-            double Num(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException(Err($"not a number: {s}"));
-            double G(int i) => p.Length > i ? Num(p[i]) : 1.0;
+            double Num(string s, double min, double max) =>
+                double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v)
+                    ? v >= min && v <= max ? v : throw new FormatException(Err($"{s} must lie in {min.ToString(CultureInfo.InvariantCulture)}..{max.ToString(CultureInfo.InvariantCulture)}"))
+                    : throw new FormatException(Err($"not a number: {s}"));
+            double Len(string s) => s.EndsWith('s') ? Num(s[..^1], 0, MaxSeconds) : Num(s, 0, 1000) * 60.0 / tempo;
+            double G(int i) => p.Length > i ? Num(p[i], 0, 4) : 1.0;
+            string Wave(string w) => Array.IndexOf(Waves, w) >= 0 ? w : throw new FormatException(Err($"unknown wave \"{w}\" ({string.Join(", ", Waves)})"));
+            void Arity(int least, int most, string form)
+            {
+                if (p.Length < least || p.Length > most) throw new FormatException(Err($"\"{p[0]}\" is written {form}"));
+            }
+            void Add(double len, string wave, double f0, double f1, double g)
+            {
+                if (events.Count >= MaxNotes) throw new FormatException(Err($"more than {MaxNotes} notes"));
+                if (cursor + len > MaxSeconds) throw new FormatException(Err($"the sound would last longer than {MaxSeconds} seconds"));
+                if ((noteSeconds += len) > MaxNoteSeconds) throw new FormatException(Err($"the notes together last longer than {MaxNoteSeconds} seconds"));
+                events.Add((cursor, len, wave, f0, f1, g));
+            }
             switch (p[0])
             {
-                case "tempo": tempo = Num(p[1]); break;
-                case "volume": gain = Num(p[1]); break;
-                case "at": cursor = Num(p[1]) * 60.0 / tempo; break;
-                case "note" when p.Length >= 4:
+                case "tempo": Arity(2, 2, "tempo BEATS-PER-MINUTE"); tempo = Num(p[1], 1, 1000); break;
+                case "volume": Arity(2, 2, "volume GAIN"); gain = Num(p[1], 0, 4); break;
+                case "at":
+                    Arity(2, 2, "at BEAT");
+                    cursor = Num(p[1], 0, 100_000) * 60.0 / tempo;
+                    if (cursor > MaxSeconds) throw new FormatException(Err($"the sound would last longer than {MaxSeconds} seconds"));
+                    break;
+                case "note":
                 {
+                    Arity(4, 5, "note WAVE PITCH LENGTH [GAIN]");
+                    var wave = Wave(p[1]);
                     var len = Len(p[3]);
-                    if (p[2] != "rest") events.Add((cursor, len, p[1], Pitch(p[2], Err), Pitch(p[2], Err), G(4)));
+                    var g = G(4);
+                    if (p[2] != "rest") { var f = Pitch(p[2], Err); Add(len, wave, f, f, g); }
                     cursor += len;
                     break;
                 }
-                case "chord" when p.Length >= 4:
+                case "chord":
                 {
+                    Arity(4, 5, "chord WAVE PITCH+PITCH+... LENGTH [GAIN]");
+                    var wave = Wave(p[1]);
                     var len = Len(p[3]);
+                    var g = G(4);
                     var parts = p[2].Split('+');
-                    foreach (var n in parts) events.Add((cursor, len, p[1], Pitch(n, Err), Pitch(n, Err), G(4) / Math.Sqrt(parts.Length)));
+                    foreach (var n in parts) { var f = Pitch(n, Err); Add(len, wave, f, f, g / Math.Sqrt(parts.Length)); }
                     cursor += len;
                     break;
                 }
-                case "sweep" when p.Length >= 5:
+                case "sweep":
                 {
+                    Arity(5, 6, "sweep WAVE FROM TO LENGTH [GAIN]");
+                    var wave = Wave(p[1]);
                     var len = Len(p[4]);
-                    events.Add((cursor, len, p[1], Pitch(p[2], Err), Pitch(p[3], Err), G(5)));
+                    Add(len, wave, Pitch(p[2], Err), Pitch(p[3], Err), G(5));
                     cursor += len;
                     break;
                 }
-                default: throw new FormatException(Err($"cannot read \"{line}\""));
+                default: throw new FormatException(Err($"cannot read \"{line}\" (tempo, volume, at, note, chord, sweep)"));
             }
         }
         var total = 0.0;
@@ -102,7 +140,8 @@ public static class Synth
 
     static double Pitch(string s, Func<string, string> err)
     {
-        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var hz)) return hz;
+        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var hz))
+            return double.IsFinite(hz) && hz is >= 0 and <= 20_000 ? hz : throw new FormatException(err($"a pitch in hertz lies in 0..20000, not {s}"));
         var octaveAt = s.Length - 1;
         if (octaveAt < 1 || !char.IsDigit(s[octaveAt])) throw new FormatException(err($"not a pitch: {s}"));
         var idx = Array.IndexOf(Names, s[..octaveAt]);

@@ -40,7 +40,7 @@ public sealed class SceneDataCheck
     {
         var c = Current!;
         var spot = _where(c, field);
-        _errors.Add(new SceneError(spot.File, spot.Line, $"{c.Owner.Path}/{c.GetType().Name}.{field}", message));
+        _errors.Add(new SceneError(spot.File, spot.Line, $"{c.Owner.Path}/{c.GetType().Name}{(field.Length > 0 ? "." + field : "")}", message));
     }
 
     public bool Require(bool condition, string field, string message)
@@ -68,7 +68,11 @@ public sealed class SceneDataCheck
                 if (c is ISceneDataCheck sc)
                 {
                     check.Current = c;
-                    sc.CheckSceneData(check);
+                    try { sc.CheckSceneData(check); }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        check.Fail("", $"the check of these values failed: {e.GetType().Name}: {e.Message}");
+                    }
                 }
         if (errors.Count > 0) throw new SceneLoadException(def.Name, errors);
     }

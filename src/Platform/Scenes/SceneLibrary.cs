@@ -39,15 +39,18 @@ public sealed partial class SceneLibrary
 
     readonly object _gate = new();
 
-    /// <summary>The checked definition of a scene (read once, then kept). Safe from any thread.</summary>
+    /// <summary>The checked definition of a scene (read once, then kept). Safe from any thread; the
+    /// file is read outside the lock, so a slow file read by the preload never holds up a load.</summary>
     public SceneDef Get(string name)
     {
         lock (_gate)
+            if (_parsed.TryGetValue(name, out var known)) return known;
+        if (!Exists(name))
+            throw new SceneLoadException(name, new[] { new SceneError(Path.Combine("assets", "scenes", name + ".yaml"), 0, "", $"there is no scene \"{name}\"") });
+        var def = ParseFile(ScenePath(name), name);
+        lock (_gate)
         {
-            if (_parsed.TryGetValue(name, out var def)) return def;
-            if (!Exists(name))
-                throw new SceneLoadException(name, new[] { new SceneError(Path.Combine("assets", "scenes", name + ".yaml"), 0, "", $"there is no scene \"{name}\"") });
-            def = ParseFile(ScenePath(name), name);
+            if (_parsed.TryGetValue(name, out var first)) return first;
             _parsed[name] = def;
             return def;
         }
@@ -60,8 +63,7 @@ public sealed partial class SceneLibrary
         foreach (var name in SceneNames)
         {
             try { Get(name); }
-            catch (SceneLoadException) { }
-            catch (FormatException) { }
+            catch (Exception e) when (e is not OutOfMemoryException) { }
         }
     }
 
@@ -69,7 +71,14 @@ public sealed partial class SceneLibrary
     public SceneDef ParseFile(string path, string? expectedName = null)
     {
         var p = new SceneReader(this, path);
-        var def = p.ParseScene(expectedName);
+        SceneDef def;
+        try { def = p.ParseScene(expectedName); }
+        catch (Exception e) when (e is not (OutOfMemoryException or SceneLoadException))
+        {
+            // Whatever the reader did not foresee is still a problem of this file, not of the game.
+            p.Errors.Add(new SceneError(p.Shown(path), 0, "", $"the file could not be read: {e.GetType().Name}: {e.Message}"));
+            throw new SceneLoadException(expectedName ?? Path.GetFileNameWithoutExtension(path), p.Errors);
+        }
         if (p.Errors.Count > 0) throw new SceneLoadException(expectedName ?? Path.GetFileNameWithoutExtension(path), p.Errors);
         return def;
     }

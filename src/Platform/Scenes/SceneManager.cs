@@ -51,7 +51,14 @@ public sealed class SceneManager
         }
         catch (SceneLoadException e)
         {
-            _engine.Log.Error($"scene \"{name}\" was not loaded; \"{ActiveName}\" stays:\n  " + string.Join("\n  ", e.Errors));
+            const int shown = 5;
+            var more = e.Errors.Count > shown ? $" (and {e.Errors.Count - shown} more)" : "";
+            _engine.Log.Error($"scene \"{name}\" was not loaded; \"{ActiveName}\" stays: " + string.Join(" | ", e.Errors.Take(shown)) + more);
+            return false;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _engine.Log.Error($"scene \"{name}\" was not loaded; \"{ActiveName}\" stays: {e.GetType().Name}: {e.Message}");
             return false;
         }
 

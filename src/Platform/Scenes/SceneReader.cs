@@ -29,6 +29,24 @@ internal sealed partial class SceneReader
     readonly List<(string path, Type? type, SourceSpot spot, string owner, bool isBinding)> _refs = new();
     readonly Dictionary<string, ObjectDef> _byPath = new(StringComparer.Ordinal);
     int _includeDepth;
+    int _objects;
+    int _includes;
+
+    /// <summary>Most objects one scene may make, with every repeat, include and alias expanded.</summary>
+    public const int MaxObjects = 20_000;
+    /// <summary>Most fragments one scene may include, counting each include where it is expanded.</summary>
+    public const int MaxIncludes = 500;
+    /// <summary>Deepest chain of fragments including fragments.</summary>
+    public const int MaxIncludeDepth = 8;
+    /// <summary>Deepest nesting of objects in their parents.</summary>
+    public const int MaxObjectDepth = 32;
+    /// <summary>Reading stops after this many problems: the rest would mostly repeat them.</summary>
+    public const int MaxProblems = 200;
+    /// <summary>Longest value an include's "with" may give a variable.</summary>
+    public const int MaxVariableLength = 4096;
+
+    /// <summary>Ends the reading of a scene that has gone past one of its limits.</summary>
+    sealed class StopReading : Exception;
 
     public SceneReader(SceneLibrary lib, string path)
     {
@@ -36,44 +54,66 @@ internal sealed partial class SceneReader
         _rootFile = path;
     }
 
-    string Shown(string file)
+    public string Shown(string file)
     {
         var rel = Path.GetRelativePath(Path.GetDirectoryName(_lib.Assets.Root)!, Path.GetFullPath(file));
         return rel.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(file) : rel;
     }
 
-    void Error(string file, YamlNode? node, string path, string message) =>
+    void Error(string file, YamlNode? node, string path, string message)
+    {
         Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message));
+        if (Errors.Count >= MaxProblems)
+        {
+            Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, "", $"more than {MaxProblems} problems; the rest of the scene was not read"));
+            throw new StopReading();
+        }
+    }
+
+    /// <summary>Records a broken limit and stops reading the scene.</summary>
+    void Stop(string file, YamlNode? node, string path, string message)
+    {
+        Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message));
+        throw new StopReading();
+    }
+
+    readonly Dictionary<string, YamlMappingNode?> _fragments = new(StringComparer.Ordinal);
 
     YamlMappingNode? LoadYaml(string file, YamlNode? from, string fromFile)
     {
-        string text;
-        try { text = File.ReadAllText(file); }
+        if (_fragments.TryGetValue(file, out var known)) return known;
+        YamlNode? node;
+        try { node = YamlFile.Load(file, Shown(file), BoundedFile.SceneBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Error(fromFile, from, "", $"cannot read {Shown(file)}: {e.Message}");
-            return null;
+            return _fragments[file] = null;
         }
-        var yaml = new YamlStream();
-        try { yaml.Load(new StringReader(text)); }
-        catch (YamlException e)
+        catch (YamlFileException e)
         {
-            Errors.Add(new SceneError(Shown(file), (int)e.Start.Line, "", "YAML syntax: " + (e.InnerException?.Message ?? e.Message)));
-            return null;
+            Errors.Add(new SceneError(e.File, e.Line, "", e.Reason));
+            return _fragments[file] = null;
         }
-        if (yaml.Documents.Count == 0 || yaml.Documents[0].RootNode is not YamlMappingNode root)
+        if (node is not YamlMappingNode root)
         {
             Error(file, null, "", "the file must hold a map with \"objects\"");
-            return null;
+            return _fragments[file] = null;
         }
-        return root;
+        return _fragments[file] = root;
     }
 
     public SceneDef ParseScene(string? expectedName)
     {
-        var root = LoadYaml(_rootFile, null, _rootFile);
         var def = new SceneDef { Name = expectedName ?? Path.GetFileNameWithoutExtension(_rootFile), File = Shown(_rootFile) };
-        if (root is null) return def;
+        try { ReadScene(def); }
+        catch (StopReading) { }
+        return def;
+    }
+
+    void ReadScene(SceneDef def)
+    {
+        var root = LoadYaml(_rootFile, null, _rootFile);
+        if (root is null) return;
         var vars = new Dictionary<string, string>();
         foreach (var (k, v) in root.Children)
         {
@@ -108,7 +148,6 @@ internal sealed partial class SceneReader
             ParseList(objs, null, def.Roots, vars, _rootFile);
         else Error(_rootFile, root, "", "the scene has no \"objects\"");
         CheckRefs();
-        return def;
     }
 
     void ParseList(YamlNode node, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
@@ -173,7 +212,12 @@ internal sealed partial class SceneReader
             {
                 case "include": name = Text(v, vars); break;
                 case "with" when v is YamlMappingNode w:
-                    foreach (var (wk, wv) in w.Children) v2[Scalar(wk)] = Text(wv, vars);
+                    foreach (var (wk, wv) in w.Children)
+                    {
+                        var value = Text(wv, vars);
+                        if (value.Length > MaxVariableLength) { Error(file, wv, where, $"include: the value of \"{Scalar(wk)}\" is longer than {MaxVariableLength} characters"); continue; }
+                        v2[Scalar(wk)] = value;
+                    }
                     break;
                 default: Error(file, k, where, $"include: unknown key \"{Scalar(k)}\" (include, with)"); break;
             }
@@ -181,7 +225,8 @@ internal sealed partial class SceneReader
         if (name is null || !SceneLibrary.IsSafeName(name)) { Error(file, m, where, $"include: \"{name}\" is not a fragment name"); return; }
         var path = Path.Combine(_lib.Assets.ScenesFolder, "include", name + ".yaml");
         if (!File.Exists(path)) { Error(file, m, where, $"include: there is no fragment {Shown(path)}"); return; }
-        if (++_includeDepth > 8) { Error(file, m, where, "include: fragments nest too deep"); _includeDepth--; return; }
+        if (++_includes > MaxIncludes) Stop(file, m, where, $"include: the scene includes more than {MaxIncludes} fragments");
+        if (++_includeDepth > MaxIncludeDepth) { Error(file, m, where, $"include: fragments nest more than {MaxIncludeDepth} deep"); _includeDepth--; return; }
         var root = LoadYaml(path, m, file);
         if (root is not null)
         {
@@ -207,6 +252,9 @@ internal sealed partial class SceneReader
             Error(file, nameNode, path, "two objects have this path; names must be unique among siblings");
             return null;
         }
+        if (++_objects > MaxObjects) Stop(file, m, path, $"the scene makes more than {MaxObjects} objects (with its repeats, includes and aliases)");
+        var depth = 1 + (parent is null ? 0 : path.Count(c => c == '/'));
+        if (depth > MaxObjectDepth) Stop(file, m, path, $"objects nest more than {MaxObjectDepth} deep");
         var d = new ObjectDef { Name = name, Path = path, Spot = new SourceSpot(Shown(file), (int)m.Start.Line) };
         d.At = offset;
         _byPath[path] = d;
