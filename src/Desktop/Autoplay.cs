@@ -16,7 +16,8 @@ public sealed class ScriptedPointer
 }
 
 /// <summary>
-/// The game playing itself as a player would, through pointer input only: from the splash to
+/// The game playing itself as a player would, through pointer input only (or, with keys, through
+/// key presses only: the focus is moved onto each control and Enter pressed): from the splash to
 /// Home, then every room in turn (open each panel, choose a style for every place, Done, the
 /// celebration, Next), and back Home. Each step has a time limit; a step that does not happen,
 /// or any error in the log, fails the run with the step's name.
@@ -25,6 +26,7 @@ public sealed class Autoplay
 {
     readonly Engine _engine;
     readonly ScriptedPointer _pointer;
+    readonly Queue<NavKey>? _keys;
     readonly string? _screenshots;
     readonly Action<string> _saveScreen;
     readonly IEnumerator _script;
@@ -33,10 +35,11 @@ public sealed class Autoplay
 
     public static readonly string[] Rooms = { "Hall", "Kitchen", "Bathroom", "Bedroom" };
 
-    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen)
+    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null)
     {
         _engine = engine;
         _pointer = pointer;
+        _keys = keys;
         _screenshots = screenshotsDir;
         _saveScreen = saveScreen;
         _script = Script();
@@ -163,6 +166,11 @@ public sealed class Autoplay
             var piece = level.TrayItems[k]!.Child((k * 2 + 1) % 5)!;
             var slot = level.Items[k]!;
             var start = piece.Position;
+            if (_keys is not null)
+            {
+                foreach (var _ in CarryByKeys(level, k, piece, start)) yield return null;
+                continue;
+            }
             if (k == 0)
             {
                 var away = Centre(slot) + new Vector2(Centre(slot).X < 360 ? 300 : -300, 0);
@@ -223,13 +231,24 @@ public sealed class Autoplay
             if (DateTime.UtcNow > until) throw new AutoplayFailure("the ad never offered its close control");
             yield return null;
         }
-        var close = views.CloseRect;
-        _pointer.X = close.X + close.Width / 2; _pointer.Y = close.Y + close.Height / 2; _pointer.Down = false;
-        yield return null;
-        _pointer.Down = true;
-        yield return null;
-        _pointer.Down = false;
-        yield return null;
+        if (_keys is not null)
+        {
+            // The close control has the focus: Enter.
+            if (!_engine.Focus.OnAdClose) throw new AutoplayFailure("the ad's close control does not have the focus");
+            _keys.Enqueue(NavKey.Activate);
+            yield return null;
+            yield return null;
+        }
+        else
+        {
+            var close = views.CloseRect;
+            _pointer.X = close.X + close.Width / 2; _pointer.Y = close.Y + close.Height / 2; _pointer.Down = false;
+            yield return null;
+            _pointer.Down = true;
+            yield return null;
+            _pointer.Down = false;
+            yield return null;
+        }
         until = DateTime.UtcNow.AddSeconds(5);
         while (views.FullScreenShown)
         {
@@ -294,6 +313,12 @@ public sealed class Autoplay
         Step = step;
         SceneObject? target = null;
         foreach (var _ in WaitFor(step, () => (target = _engine.Scene.Find(path)) is { IsShownInScene: true } && Reachable(target), 3)) yield return null;
+        if (_keys is not null)
+        {
+            foreach (var _ in KeysTo(target!, step)) yield return null;
+            yield return null;
+            yield break;
+        }
         var p = Centre(target!);
         _pointer.X = p.X; _pointer.Y = p.Y;
         _pointer.Down = false;
@@ -305,11 +330,49 @@ public sealed class Autoplay
         yield return null;
     }
 
+    /// <summary>Presses the keys a player would to bring the focus onto the target, then Enter.</summary>
+    IEnumerable KeysTo(SceneObject target, string step)
+    {
+        Step = step;
+        for (var presses = 0; presses < 150; presses++)
+        {
+            var key = _engine.Focus.KeyTowards(target);
+            if (key is { } k) _keys!.Enqueue(k);
+            yield return null;
+            if (key == NavKey.Activate) { yield return null; yield break; }
+        }
+        throw new AutoplayFailure($"keys did not bring the focus to {target.Path} (it is on {_engine.Focus.Current?.Path ?? "nothing"})");
+    }
+
+    /// <summary>Carries a piece by keys: Enter picks it up, the focus goes to the slot, Enter drops it; the first time it is dropped on a wrong slot first.</summary>
+    IEnumerable CarryByKeys(LevelManager level, int k, SceneObject piece, Vector3 start)
+    {
+        var slot = level.Items[k]!;
+        if (k == 0)
+        {
+            foreach (var _ in KeysTo(piece, "studio: pick up a piece by keys")) yield return null;
+            if (_engine.Focus.Carried != piece) throw new AutoplayFailure("Enter did not pick the piece up");
+            _keys!.Enqueue(NavKey.Next);
+            yield return null;
+            if (_engine.Focus.Current == slot) throw new AutoplayFailure("Tab did not move the piece to another slot");
+            _keys.Enqueue(NavKey.Activate);
+            yield return null;
+            yield return null;
+            if (piece.Position != start) throw new AutoplayFailure("the piece did not go back after a drop on the wrong slot");
+            if (level.success[k]) throw new AutoplayFailure("a drop on the wrong slot filled the right one");
+        }
+        foreach (var _ in KeysTo(piece, $"studio: pick up piece {piece.Name} by keys")) yield return null;
+        if (_engine.Focus.Carried != piece) throw new AutoplayFailure("Enter did not pick the piece up");
+        foreach (var _ in KeysTo(slot, $"studio: drop piece {piece.Name} into slot {k} by keys")) yield return null;
+        if (!level.success[k] || !slot.IsShown) throw new AutoplayFailure($"slot {k} was not filled");
+        if (piece.Position != start) throw new AutoplayFailure("the piece did not go back to the tray");
+    }
+
     bool Reachable(SceneObject target)
     {
         if (!target.IsShownInScene) return false;
         var (hit, acts) = _engine.PointerEvents.HitTest(Centre(target));
-        return hit == target && acts && target.Get<Button>() is { Enabled: true };
+        return hit == target && acts && (target.Get<Button>() is { Enabled: true } || (_keys is not null && target.Get<EventTrigger>() is not null));
     }
 
     Vector2 Centre(SceneObject o) => _engine.Graphics.MainCamera!.WorldToScreen(o.Position);

@@ -14,6 +14,7 @@ public sealed class CommandLine
     public string? SettingsFile;
     public string? LogFile;
     public bool Autoplay;
+    public bool Keys;
     public string? ScreenshotsDir;
     public bool Help;
     public int? Width, Height;
@@ -31,6 +32,7 @@ public sealed class CommandLine
           --frames N            quit by itself after N frames
           --screenshot FILE     with --frames: write the last frame as a PNG before quitting (window only)
           --autoplay            the game plays itself through to the end, as a player would
+          --keys                with --autoplay: play with key presses only (no pointer)
           --screenshots DIR     with --autoplay: write DIR/<Scene>-finished.png for each finished room
           --check-scenes [PATH] check every scene file (or the file or folder PATH) and exit
           --settings FILE       keep the stored settings in FILE
@@ -66,6 +68,7 @@ public sealed class CommandLine
                     break;
                 case "--screenshot": c.Screenshot = Value(); break;
                 case "--autoplay": c.Autoplay = true; break;
+                case "--keys": c.Keys = true; break;
                 case "--screenshots": c.ScreenshotsDir = Value(); break;
                 case "--check-scenes":
                     c.CheckScenes = true;
@@ -99,6 +102,7 @@ public sealed class CommandLine
         if (c.Screenshot is not null && c.Frames is null) throw new ArgumentException("--screenshot needs --frames");
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
+        if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
         return c;
     }
 }

@@ -109,6 +109,11 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
 
     /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
     public ScriptedPointer? ScriptedPointer { get; set; }
+    /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
+    public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get; set; }
+    readonly KeyboardInput _keyboard = new();
+    GamepadInput? _gamepadInput;
+    GamepadInput Gamepads => _gamepadInput ??= new GamepadInput(_log);
 
     public void PollInput(ref InputState input)
     {
@@ -122,8 +127,13 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
                 case KeyboardKey.Escape or KeyboardKey.Back: back = true; break;
                 case KeyboardKey.F2: suite = true; break;
                 case KeyboardKey.F11: fullscreen = true; break;
+                default: _keyboard.Read((KeyboardKey)key, input.Keys); break;
             }
         }
+        _keyboard.ReadHeld(input.Keys);
+        if (Gamepads.Read(input.Keys, Raylib.GetFrameTime())) back = true;
+        if (ScriptedKeys is not null)
+            while (ScriptedKeys.TryDequeue(out var k)) input.Keys?.Add(k);
         if (fullscreen) { Raylib.ToggleBorderlessWindowed(); UpdateViewport(); }
         input.BackPressed = back;
         input.ToggleTestSuite = suite;
@@ -407,6 +417,11 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         foreach (var item in gui.Items)
         {
             var r = new Rectangle(_viewport.X + item.Rect.X, _viewport.Y + item.Rect.Y, item.Rect.Width, item.Rect.Height);
+            if (item.Kind == GuiItemKind.Ring)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.2f, 8, item.Thickness, ToColor(item.Colour));
+                continue;
+            }
             if (item.Kind == GuiItemKind.Box)
             {
                 Raylib.DrawRectangleRounded(r, r.Width > 400 ? 0.02f : 0.18f, 8, ToColor(item.Colour));

@@ -19,8 +19,9 @@ public static class Runner
         engine.UseAds(ads);
         if (!Start(engine, options)) return 1;
         var pointer = new ScriptedPointer();
+        var keys = options.Keys ? new Queue<RoomMakeover.Platform.Ui.NavKey>() : null;
         var autoplay = options.Autoplay
-            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path))
+            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys)
             : null;
         if (autoplay is not null) engine.AddFrameHook(_ => autoplay.Tick());
         var frames = 0;
@@ -28,6 +29,7 @@ public static class Runner
         {
             backend.MovePointer(pointer.X, pointer.Y);
             if (pointer.Down) backend.PointerDown(); else backend.PointerUp();
+            while (keys is not null && keys.TryDequeue(out var key)) backend.PressKey(key);
             host.Frame();
             frames++;
             if (autoplay is { Finished: true }) break;
@@ -118,6 +120,7 @@ public static class Runner
             {
                 var pointer = new ScriptedPointer();
                 backend.ScriptedPointer = pointer;
+                if (options.Keys) backend.ScriptedKeys = new Queue<RoomMakeover.Platform.Ui.NavKey>();
                 autoplay = new Autoplay(engine, pointer, options.ScreenshotsDir, path =>
                 {
                     backend.BeforePresent = () =>
@@ -126,7 +129,7 @@ public static class Runner
                         engine.Log.Write($"autoplay: wrote {path}");
                         backend.BeforePresent = null;
                     };
-                });
+                }, backend.ScriptedKeys);
                 engine.AddFrameHook(_ => autoplay.Tick());
             }
             var frames = 0;

@@ -48,6 +48,7 @@ public sealed class Engine
         Screen = new Screen();
         Gui = new ImmediateGui(this);
         PointerEvents = new PointerEvents(this);
+        Focus = new Focus(this);
         Scenes = new SceneManager(this);
         App = new AppServices(backend.System, log);
         Screen.Width = backend.ScreenWidth;
@@ -71,6 +72,8 @@ public sealed class Engine
     public Screen Screen { get; }
     public ImmediateGui Gui { get; }
     public PointerEvents PointerEvents { get; }
+    /// <summary>The focus of the keyboard and the gamepad.</summary>
+    public Focus Focus { get; }
     public AppServices App { get; }
     /// <summary>Where the pictures of finished rooms are kept (none: they are not kept).</summary>
     public Album.PictureAlbum? Album { get; set; }
@@ -195,7 +198,8 @@ public sealed class Engine
     ///  1. read input and the screen size;
     ///  2. run work posted from other threads (ad network events);
     ///  3. apply a requested scene load, with its creation calls;
-    ///  4. dispatch pointer events (a shown full-screen ad takes them first);
+    ///  4. dispatch pointer events (a shown full-screen ad takes them first), then the
+    ///     navigation keys and gamepad buttons to the focus;
     ///  5. first-frame calls;
     ///  6. per-frame calls;
     ///  7. due delayed calls and routines;
@@ -213,6 +217,7 @@ public sealed class Engine
         _input.ToggleTestSuite = false;
         _pointerEvents.Clear();
         _input.PointerEvents = _pointerEvents;
+        (_input.Keys ??= new List<NavKey>(8)).Clear();
         Backend.PollInput(ref _input);
         Screen.Width = Math.Max(1, Backend.ScreenWidth);
         Screen.Height = Math.Max(1, Backend.ScreenHeight);
@@ -238,6 +243,7 @@ public sealed class Engine
         PointerTaken = InputOverlay is not null && InputOverlay(_pointer);
         if (PointerTaken) PointerEvents.Cancel();
         else PointerEvents.Dispatch(_pointerEvents);
+        Focus.Dispatch(ref _input);
 
         // 5, 6
         Lifecycle.RunFirstFrameCalls();
@@ -260,6 +266,7 @@ public sealed class Engine
         Gui.BeginFrame();
         OverlayDrawing?.Invoke(Gui.List);
         Lifecycle.RunGuiCalls();
+        Focus.Draw(Gui.List);
         Backend.Renderer.DrawOverlay(Gui.List);
 
         // 10

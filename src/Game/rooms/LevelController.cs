@@ -6,6 +6,7 @@ using RoomMakeover.Platform.Effects;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Timing;
+using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;
 
@@ -14,8 +15,11 @@ namespace RoomMakeover.Game;
 /// screen-sized textures of the snapshot, and the completion sequence that takes the room's
 /// picture and celebrates.
 /// </summary>
-public abstract class LevelController : BehaviourComponent, ISceneDataCheck
+public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFocusStartPlace
 {
+    /// <summary>The keyboard's focus starts at the first kind of the room, or at Next once the room is finished.</summary>
+    SceneObject? IFocusStartPlace.FocusStartPlace => Next is { IsShown: true } ? Next : Btns;
+
     public int LevelNo;
     public SceneObject?[] Items = Array.Empty<SceneObject?>();
     public SceneObject?[] TrayItems = Array.Empty<SceneObject?>();

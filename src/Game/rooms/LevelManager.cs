@@ -12,8 +12,16 @@ namespace RoomMakeover.Game;
 /// category's slot and dropped within 3 world units fills the slot with a pop-up, a burst and a
 /// sound; the piece itself always goes back. Done appears once every slot is filled.
 /// </summary>
-public sealed class LevelManager : LevelController
+public sealed class LevelManager : LevelController, IDropPlaces
 {
+    /// <summary>Where a piece carried by keys may be dropped: the slots not filled yet, the open one first.</summary>
+    void IDropPlaces.DropPlaces(SceneObject piece, List<SceneObject> into)
+    {
+        if (OpenSlot is { } open && (ClickItems >= success.Length || !success[ClickItems])) into.Add(open);
+        for (var i = 0; i < Items.Length; i++)
+            if (Items[i] is { } slot && slot != OpenSlot && (i >= success.Length || !success[i])) into.Add(slot);
+    }
+
     public Picture?[] imgSpr = Array.Empty<Picture?>();
 
     /// <summary>How close (world units, in three dimensions) a piece must be dropped to its slot.</summary>

@@ -18,7 +18,7 @@ public sealed class GuiSkin
     public LabelStyle Button { get; } = new() { Alignment = GuiAlignment.Middle, FontSize = 16 };
 }
 
-public enum GuiItemKind : byte { Label, Button, Box }
+public enum GuiItemKind : byte { Label, Button, Box, Ring }
 
 public struct GuiItem
 {
@@ -30,6 +30,8 @@ public struct GuiItem
     public GuiAlignment Alignment;
     public bool Hot;
     public bool Bold;
+    /// <summary>Line width of a ring, in pixels.</summary>
+    public float Thickness;
 }
 
 /// <summary>What the immediate GUI drew this frame, in screen pixels.</summary>

@@ -25,6 +25,8 @@ public struct InputState
     public List<PointerInput> PointerEvents;
     public bool BackPressed;
     public bool ToggleTestSuite;
+    /// <summary>Navigation keys and gamepad buttons pressed in this frame, in order (the engine clears it each frame).</summary>
+    public List<Ui.NavKey>? Keys;
 }
 
 /// <summary>What the engine needs of a backend (the desktop window, or the headless one).</summary>

@@ -63,6 +63,9 @@ public sealed class HeadlessBackend : IBackend, IRenderer
     public void Click(float x, float y) { MovePointer(x, y); PointerDown(); PointerUp(); }
     public void PressBack() => _backQueued = true;
     public void PressTestSuiteKey() => _testSuiteQueued = true;
+    /// <summary>Queues a navigation key (or gamepad button) for the next frame.</summary>
+    public void PressKey(Ui.NavKey key) => _keysQueued.Add(key);
+    readonly List<Ui.NavKey> _keysQueued = new();
 
     public void PollInput(ref InputState input)
     {
@@ -75,6 +78,8 @@ public sealed class HeadlessBackend : IBackend, IRenderer
         input.ToggleTestSuite = _testSuiteQueued;
         _backQueued = false;
         _testSuiteQueued = false;
+        input.Keys?.AddRange(_keysQueued);
+        _keysQueued.Clear();
     }
 
     public void Present() => FramesPresented++;

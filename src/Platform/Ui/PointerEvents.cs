@@ -107,7 +107,8 @@ public sealed class PointerEvents
         if (camera is null) return (null, false);
         var world = camera.ScreenToWorld(new Vector3(screenPoint, 0));
         _order.Clear();
-        foreach (var r in _engine.Scene.Roots) Collect(r, _order);
+        var roots = _engine.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i], _order); // indexed: the focus tests a hit every frame
         for (var i = _order.Count - 1; i >= 0; i--)
         {
             var o = _order[i];
@@ -134,7 +135,8 @@ public sealed class PointerEvents
     {
         if (!o.IsShown || o.IsDestroyed) return;
         into.Add(o);
-        foreach (var c in o.Children) Collect(c, into);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 }
 

@@ -1,0 +1,288 @@
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>Playing with key presses alone: the focus, its ring, and what Enter and the back key do.</summary>
+[Collection("game")]
+public class KeyboardTests
+{
+    /// <summary>One key press and the frame that reads it; after every press the ring must sit on a control a click could reach.</summary>
+    static void Press(Harness h, NavKey key)
+    {
+        h.Backend.PressKey(key);
+        h.Frame();
+        AssertRingOnReachableControl(h);
+    }
+
+    /// <summary>Presses the keys a player would to bring the focus onto <paramref name="path"/>, then (by default) Enter.</summary>
+    static void KeyTo(Harness h, string path, bool activate = true)
+    {
+        var target = h.Find(path);
+        for (var presses = 0; presses < 80; presses++)
+        {
+            if (h.Engine.Focus.Current == target)
+            {
+                if (activate) Press(h, NavKey.Activate);
+                return;
+            }
+            var key = h.Engine.Focus.KeyTowards(target);
+            if (key is null) { h.Frame(); continue; }
+            Press(h, key.Value);
+        }
+        throw new Xunit.Sdk.XunitException($"keys did not bring the focus to {path} (it is on {h.Engine.Focus.Current?.Path ?? "nothing"})");
+    }
+
+    /// <summary>The ring's control is shown, drawn, and the front-most active control at its centre.</summary>
+    static void AssertRingOnReachableControl(Harness h)
+    {
+        var focus = h.Engine.Focus;
+        if (focus.Carried is not null) return; // the ring is then on a drop place, not a control
+        if (focus.OnAdClose) { Assert.True(h.Engine.AdViews!.FullScreenShown); return; }
+        var o = focus.Current;
+        if (o is null) return;
+        Assert.False(h.Engine.AdViews is { FullScreenShown: true }, $"the ring is on {o.Path} under a full-screen ad");
+        Assert.True(o.IsShownInScene, $"the ring is on {o.Path}, which is hidden");
+        for (var a = o; a is not null; a = a.Parent)
+            if (a.Get<UiGroup>() is { } g)
+                Assert.True(g.Interactable && g.BlocksPointerHits && g.Opacity > 0.05f, $"the ring is on {o.Path}, under the switched-off group {a.Path}");
+        var r = focus.ScreenRect(o);
+        var centre = new System.Numerics.Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.InRange(centre.X, 0, h.Engine.Screen.Width);
+        Assert.InRange(centre.Y, 0, h.Engine.Screen.Height);
+        var (hit, acts) = h.Engine.PointerEvents.HitTest(centre);
+        Assert.True(hit == o && acts, $"the ring is on {o.Path}, but a click there would land on {hit?.Path ?? "nothing"}");
+    }
+
+    static void WaitFor(Harness h, Func<bool> condition, string what, double seconds = 5)
+    {
+        for (var t = 0.0; t < seconds; t += 1.0 / 60)
+        {
+            if (condition()) return;
+            if (h.Ads is not null) h.Pump(); else h.Frame();
+            // A full-screen ad that can be closed is closed by Enter, its close control having the focus.
+            if (h.Engine.AdViews is { FullScreenShown: true } && h.Ads!.Screen.CanClose)
+            {
+                Assert.True(h.Engine.Focus.OnAdClose);
+                Press(h, NavKey.Activate);
+            }
+        }
+        Assert.True(condition(), $"{what} did not happen within {seconds} s");
+    }
+
+    [Fact]
+    public void From_Home_keys_alone_finish_the_hall_unlocking_a_rewarded_sofa_on_the_way()
+    {
+        using var h = new Harness(ads: true);
+        h.Boot("Home");
+        Assert.Equal("Rooms/Hall", h.Engine.Focus.Current?.Path); // the first room card
+        Press(h, NavKey.Right);
+        Assert.Equal("Rooms/Kitchen", h.Engine.Focus.Current?.Path);
+        Press(h, NavKey.Left);
+        Press(h, NavKey.Activate);
+        WaitFor(h, () => h.Scene == "Hall" && h.Engine.Focus.Current?.Path.StartsWith("Ui/Btns/", StringComparison.Ordinal) == true, "the hall with the focus on its first kind");
+        var hall = h.First<LevelManager1>();
+        Assert.Same(hall.Btns!.Children.First(c => c.IsShown), h.Engine.Focus.Current);
+
+        for (var k = 0; k < hall.Items.Length; k++)
+        {
+            var tab = hall.Btns!.Children.First(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
+            KeyTo(h, tab.Path);
+            var panel = hall.TrayItems[k]!;
+            Assert.True(panel.IsShownInScene);
+            SceneObject style;
+            if (k == 8)
+            {
+                // The sofa's last style is locked: its reward button takes the focus and Enter plays the video.
+                var locked = panel.Find("3")!;
+                var cover = h.Engine.PointerEvents.HitTest(h.ScreenPoint(locked)).hit!;
+                Assert.StartsWith("RewardBtn-", cover.Name);
+                WaitFor(h, () => VideoAdHandler.Instance!.IsRewardedVideoAvailable(), "a video to load");
+                KeyTo(h, cover.Path);
+                WaitFor(h, () => h.Engine.AdViews!.FullScreenShown, "the video");
+                Assert.Null(h.Engine.Focus.Current); // nothing of the scene under the ad has the focus
+                WaitFor(h, () => h.Engine.Focus.IsFocusable(locked), "the unlocked sofa to take clicks");
+                Assert.Equal('1', h.Engine.Settings.GetText("HallRewards")![0]);
+                style = locked;
+            }
+            else style = panel.Children.First(c => c.Get<Button>() is not null && h.Engine.Focus.IsFocusable(c));
+            KeyTo(h, style.Path);
+            Assert.True(hall.Items[k]!.IsShown, $"place {k} did not appear");
+            if (k == 8) Assert.Same(hall.SofaSpr[3], hall.Items[8]!.Get<ImageControl>()!.Picture);
+        }
+        WaitFor(h, () => hall.Done!.IsShownInScene, "Done");
+        KeyTo(h, hall.Done!.Path);
+        WaitFor(h, () => h.Engine.Focus.Current == hall.Next, "the focus on Next");
+        Assert.True(SwitchScene.BHall);
+        Press(h, NavKey.Activate);
+        WaitFor(h, () => h.Scene == "Kitchen", "the kitchen");
+        Assert.Equal(0, h.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Keys_alone_finish_the_studio_after_a_wrong_drop_and_a_piece_put_back()
+    {
+        using var h = new Harness();
+        h.Boot("Studio");
+        var level = h.First<LevelManager>();
+        var exit = h.First<ExitPanel>();
+        Assert.Same(level.Btns!.Child(0), h.Engine.Focus.Current); // the first kind
+        for (var k = 0; k < level.Items.Length; k++)
+        {
+            var tab = level.Btns!.Children.First(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
+            KeyTo(h, tab.Path);
+            var piece = level.TrayItems[k]!.Child((k * 2 + 1) % 5)!;
+            var start = piece.Position;
+            KeyTo(h, piece.Path); // Enter picks it up
+            Assert.Same(piece, h.Engine.Focus.Carried);
+            Assert.Same(level.Items[k], h.Engine.Focus.Current); // the open slot is offered first
+            Assert.True(System.Numerics.Vector3.Distance(piece.Position, level.Items[k]!.Position) <= LevelManager.SnapDistance, "the piece did not follow onto the slot");
+            if (k == 0)
+            {
+                // Back puts it back without bringing the exit panel.
+                h.Backend.PressBack();
+                h.Frame();
+                Assert.Null(h.Engine.Focus.Carried);
+                Assert.Equal(start, piece.Position);
+                Assert.False(exit.IsIn);
+                Assert.Same(piece, h.Engine.Focus.Current);
+                // A drop on another free slot: the room's own rule sends it back.
+                Press(h, NavKey.Activate);
+                Press(h, NavKey.Next);
+                var wrong = h.Engine.Focus.Current!;
+                Assert.NotSame(level.Items[0], wrong);
+                Assert.Contains(wrong, level.Items);
+                Press(h, NavKey.Activate);
+                Assert.False(level.success[0]);
+                Assert.False(level.success[Array.IndexOf(level.Items, wrong)]);
+                Assert.Equal(start, piece.Position);
+                Assert.Same(piece, h.Engine.Focus.Current);
+                Press(h, NavKey.Activate);
+                KeyTo(h, level.Items[0]!.Path, activate: false);
+            }
+            Press(h, NavKey.Activate); // drops it on the slot
+            Assert.True(level.success[k], $"slot {k} was not filled");
+            Assert.Null(h.Engine.Focus.Carried);
+            Assert.Equal(start, piece.Position);
+        }
+        Assert.True(level.Done!.IsShownInScene);
+        KeyTo(h, level.Done.Path);
+        h.Advance(0.2);
+        Assert.Same(level.Next, h.Engine.Focus.Current);
+        Press(h, NavKey.Activate);
+        h.Advance(1);
+        Assert.Equal("Home", h.Scene);
+        Assert.Equal(0, h.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Keys_open_and_close_the_settings_menu_and_the_exit_panel()
+    {
+        using var h = new Harness();
+        h.Boot("Kitchen");
+        var settings = h.First<SettingBtn>();
+        var menuHome = h.Find("Hud/Settings/Menu/Home");
+        Assert.False(h.Engine.Focus.IsFocusable(menuHome)); // the closed menu is invisible and takes no click
+        KeyTo(h, settings.settingsBtn!.Path);
+        Assert.True(settings.IsOpen);
+        h.Advance(0.8);
+        // While the gear turns it takes no click, so the focus goes into the menu under it; the
+        // controls of the room behind the menu's mask take no focus.
+        Assert.True(menuHome == h.Engine.Focus.Current, $"focus on {h.Engine.Focus.Current?.Path}");
+        Press(h, NavKey.Down);
+        Assert.Equal("Hud/Settings/Menu/Restart", h.Engine.Focus.Current?.Path);
+        Assert.False(h.Engine.Focus.IsFocusable(h.First<Kitchen>().Btns!.Child(0)!));
+        KeyTo(h, settings.settingsBtn.Path);
+        Assert.False(settings.IsOpen);
+        h.Advance(0.8);
+        Assert.False(h.Engine.Focus.IsFocusable(menuHome));
+
+        var exit = h.First<ExitPanel>();
+        h.Backend.PressBack();
+        h.Frame();
+        Assert.True(exit.IsIn);
+        h.Advance(0.6);
+        Assert.Equal("Exit/Panel/Quit", h.Engine.Focus.Current?.Path); // the confirm control
+        KeyTo(h, "Exit/Panel/Stay");
+        Assert.False(exit.IsIn);
+        h.Advance(1);
+        Assert.True(settings.settingsBtn == h.Engine.Focus.Current, $"focus on {h.Engine.Focus.Current?.Path}"); // back where it was before the panel
+        Assert.False(h.Engine.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Moving_the_pointer_hides_the_ring_and_a_key_brings_it_back_on_the_control_under_the_pointer()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        h.Frame();
+        Assert.NotNull(h.Engine.Focus.RingRect);
+        var kitchen = h.ScreenPoint(h.Find("Rooms/Kitchen"));
+        h.Backend.MovePointer(kitchen.X, kitchen.Y);
+        h.Frame();
+        Assert.False(h.Engine.Focus.RingShown);
+        Assert.Null(h.Engine.Focus.RingRect);
+        Press(h, NavKey.Down); // only shows the ring
+        Assert.True(h.Engine.Focus.RingShown);
+        Assert.Equal("Rooms/Kitchen", h.Engine.Focus.Current?.Path);
+        Press(h, NavKey.Down);
+        Assert.Equal("Rooms/Bedroom", h.Engine.Focus.Current?.Path);
+        // Away from every control, the ring comes back on the last focused one.
+        h.Backend.MovePointer(5, 5);
+        h.Frame();
+        Press(h, NavKey.Up);
+        Assert.Equal("Rooms/Bedroom", h.Engine.Focus.Current?.Path);
+    }
+
+    public static TheoryData<string> Scenes => new() { "Splash", "Home", "Hall", "Kitchen", "Bathroom", "Bedroom", "Studio", "Congragulations" };
+
+    /// <summary>Over every scene: the start, then Tab through everything, every arrow from every control, with each popup up.</summary>
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void The_ring_is_never_on_a_hidden_or_blocked_control(string scene)
+    {
+        using var h = new Harness();
+        h.Boot(scene);
+        AssertRingOnReachableControl(h);
+        Walk(h);
+        if (h.Engine.Scene.Find("Popups/NoVideo") is { } popup)
+        {
+            popup.Show();
+            h.Frame();
+            Assert.Equal("Popups/NoVideo/Panel/Close", h.Engine.Focus.Current?.Path);
+            Walk(h);
+            Press(h, NavKey.Activate);
+            Assert.False(popup.IsShown);
+        }
+        if (h.Engine.Scene.FindFirst<SettingBtn>() is { } settings)
+        {
+            KeyTo(h, settings.settingsBtn!.Path);
+            for (var i = 0; i < 60; i++) { h.Frame(); AssertRingOnReachableControl(h); } // while the menu opens
+            Walk(h);
+        }
+        h.Backend.PressBack();
+        h.Frame();
+        for (var i = 0; i < 40; i++) { h.Frame(); AssertRingOnReachableControl(h); } // while the exit panel comes in
+        Walk(h);
+        Assert.StartsWith("Exit/Panel/", h.Engine.Focus.Current?.Path);
+    }
+
+    static void Walk(Harness h)
+    {
+        var controls = new List<SceneObject>();
+        h.Engine.Focus.Focusable(controls);
+        foreach (var _ in controls) Press(h, NavKey.Next);
+        foreach (var _ in controls)
+        {
+            var at = h.Engine.Focus.Current;
+            foreach (var key in new[] { NavKey.Up, NavKey.Right, NavKey.Down, NavKey.Left })
+            {
+                Press(h, key);
+                if (h.Engine.Focus.Current != at) Press(h, Opposite(key));
+            }
+            Press(h, NavKey.Previous);
+        }
+    }
+
+    static NavKey Opposite(NavKey k) => k switch { NavKey.Up => NavKey.Down, NavKey.Down => NavKey.Up, NavKey.Left => NavKey.Right, _ => NavKey.Left };
+}
