@@ -199,11 +199,13 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
         Schedule(TimeSpan.Zero, shown.OnClose);
     }
 
-    bool TryShow(FullScreen f)
+    /// <summary>Puts an ad on screen when it is ready and nothing else is shown; only then is it used up.</summary>
+    bool TryShow(FullScreen f, Func<bool> ready, Action useUp)
     {
         lock (_gate)
         {
-            if (_shown is not null) return false;
+            if (_shown is not null || !ready()) return false;
+            useUp();
             _shown = f;
             return true;
         }
@@ -291,12 +293,9 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
 
         public void Show()
         {
-            lock (net._gate)
-            {
-                if (!_loaded || _destroyed) return;
-                _loaded = false;
-            }
-            if (!net.TryShow(new FullScreen(FullScreenKind.Interstitial, net.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty)))) return;
+            var f = new FullScreen(FullScreenKind.Interstitial, net.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty));
+            // An ad refused (another full-screen ad is up) stays loaded for a later show.
+            if (!net.TryShow(f, () => _loaded && !_destroyed, () => _loaded = false)) return;
             net.Schedule(TimeSpan.Zero, () => Opening?.Invoke(this, EventArgs.Empty));
         }
 
@@ -336,14 +335,8 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
 
         public void Show()
         {
-            FullScreen? f;
-            lock (net._gate)
-            {
-                if (!_loaded) return;
-                _loaded = false;
-            }
-            f = new FullScreen(FullScreenKind.RewardedVideo, net.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty));
-            if (!net.TryShow(f)) return;
+            var f = new FullScreen(FullScreenKind.RewardedVideo, net.Elapsed, () => Closed?.Invoke(this, EventArgs.Empty));
+            if (!net.TryShow(f, () => _loaded, () => _loaded = false)) return;
             net.Schedule(TimeSpan.Zero, () =>
             {
                 Opening?.Invoke(this, EventArgs.Empty);

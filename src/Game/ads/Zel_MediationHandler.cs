@@ -201,7 +201,8 @@ public sealed class Zel_MediationHandler : BehaviourComponent
 
     protected override void OnGuiDraw()
     {
-        if (!ShowTestSuite) return;
+        // A shown full-screen ad owns the screen and the input: the overlay waits behind it.
+        if (!ShowTestSuite || Engine.AdViews is { FullScreenShown: true }) return;
         var gui = Engine.Gui;
         float w = Engine.Screen.Width, h = Engine.Screen.Height;
         var style = new LabelStyle

@@ -65,6 +65,9 @@ public sealed class AdViews
         return true;
     }
 
+    /// <summary>What every ad of the test network says it is, where the player sees it.</summary>
+    public const string TestLabel = "Test Ad";
+
     static readonly Rgba BannerColour = new(0.16f, 0.5f, 0.85f);
     static readonly Rgba Dim = new(0.06f, 0.05f, 0.12f, 0.96f);
     static readonly Rgba Panel = new(0.95f, 0.93f, 0.88f);
@@ -78,19 +81,22 @@ public sealed class AdViews
         {
             var r = BannerRect(screen.BannerEdge);
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = r, Colour = BannerColour, Text = "" });
-            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(r.X + 8 * u, r.Y + 8 * u, 84 * u, r.Height - 16 * u), Colour = new Rgba(1, 0.8f, 0.2f), Text = "" });
-            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 8 * u, r.Y, 84 * u, r.Height), Text = "AD", FontSize = (int)(30 * u), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
-            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 110 * u, r.Y, r.Width - 120 * u, r.Height), Text = screen.BannerText, FontSize = (int)(28 * u), Colour = Rgba.White, Alignment = GuiAlignment.MiddleLeft });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(r.X + 8 * u, r.Y + 8 * u, 130 * u, r.Height - 16 * u), Colour = new Rgba(1, 0.8f, 0.2f), Text = "" });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 8 * u, r.Y, 130 * u, r.Height), Text = TestLabel, FontSize = (int)(28 * u), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 152 * u, r.Y, r.Width - 162 * u, r.Height), Text = screen.BannerText, FontSize = (int)(26 * u), Colour = Rgba.White, Alignment = GuiAlignment.MiddleLeft });
         }
         if (screen.FullScreen == FullScreenKind.None) return;
         gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(0, 0, w, h), Colour = Dim, Text = "" });
         var card = new RectF(60 * u, 300 * u, w - 120 * u, 560 * u);
         gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = card, Colour = Panel, Text = "" });
         var video = screen.FullScreen == FullScreenKind.RewardedVideo;
+        var badge = new RectF(card.X + card.Width / 2 - 80 * u, card.Y - 24 * u, 160 * u, 48 * u);
+        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = badge, Colour = new Rgba(1, 0.8f, 0.2f), Text = "" });
+        gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = badge, Text = TestLabel, FontSize = (int)(30 * u), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
         gui.Add(new GuiItem
         {
             Kind = GuiItemKind.Label, Rect = new RectF(card.X, card.Y + 40 * u, card.Width, 80 * u),
-            Text = video ? "Rewarded video" : "Test interstitial", FontSize = (int)(52 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
+            Text = video ? "Rewarded video" : "Interstitial", FontSize = (int)(52 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
         });
         gui.Add(new GuiItem
         {
