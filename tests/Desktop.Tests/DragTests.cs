@@ -52,19 +52,19 @@ public class DragTests(Display display)
         using var dragged = Studio(display, w =>
         {
             void Move(int x, int y) => Run(display, "mousemove", "--window", w, x.ToString(), y.ToString());
-            Move(480, 990);
+            Move(472, 1041);
             Thread.Sleep(100);
             Run(display, "mousedown", "1");
             Thread.Sleep(100);
             Run(display, "mouseup", "1");
             Thread.Sleep(400);
-            Move(360, 1170);
+            Move(360, 1196);
             Thread.Sleep(100);
             Run(display, "mousedown", "1");
             for (var i = 1; i <= 10; i++)
             {
                 Thread.Sleep(40);
-                Move(360 + (290 - 360) * i / 10, 1170 + (740 - 1170) * i / 10);
+                Move(360 + (303 - 360) * i / 10, 1196 + (700 - 1196) * i / 10);
             }
             Thread.Sleep(200);
             Run(display, "mouseup", "1");
@@ -72,8 +72,8 @@ public class DragTests(Display display)
         });
         // Around the armchair's slot the picture changed: the chair is there now.
         var changed = 0;
-        for (var y = 660; y < 820; y += 4)
-            for (var x = 190; x < 390; x += 4)
+        for (var y = 620; y < 780; y += 4)
+            for (var x = 210; x < 400; x += 4)
             {
                 var a = empty.GetPixel(x, y);
                 var b = dragged.GetPixel(x, y);

@@ -41,6 +41,28 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     protected int ClickItems;
     protected int currentobjID;
 
+    // What the shelf shows (read only): by default a place is filled once its flag in success is set.
+
+    /// <summary>How many places the level has.</summary>
+    public virtual int PlacesTotal => success.Length;
+
+    /// <summary>How many of them are filled.</summary>
+    public virtual int PlacesShown
+    {
+        get
+        {
+            var n = 0;
+            foreach (var f in success) if (f) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Whether the place that tray panel <paramref name="kind"/> fills is filled.</summary>
+    public virtual bool KindFilled(int kind) => kind >= 0 && kind < success.Length && success[kind];
+
+    /// <summary>The picture that the place of tray panel <paramref name="kind"/> shows.</summary>
+    public virtual Picture? ChosenPicture(int kind) => kind >= 0 && kind < Items.Length ? Items[kind]?.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture : null;
+
     /// <summary>Makes the two screen-sized textures, at the screen size of this moment.</summary>
     protected void MakeSnapshotTextures()
     {

@@ -89,6 +89,49 @@ public abstract class RoomController : LevelController
         return true;
     }
 
+    // What the shelf shows: the places shown, and for each tray panel the place its styles fill.
+
+    public override int PlacesTotal => PlaceCount;
+
+    public override int PlacesShown
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < PlaceCount && i < Items.Length; i++)
+                if (Items[i] is { IsShown: true }) n++;
+            return n;
+        }
+    }
+
+    public override bool KindFilled(int kind) => PlaceOfPanel(kind) is var k && k >= 0 && Items[k] is { IsShown: true };
+
+    public override Picture? ChosenPicture(int kind) => PlaceOfPanel(kind) is var k && k >= 0 ? Items[k]?.Get<ImageControl>()?.Picture : null;
+
+    int[]? _placeOfPanel;
+
+    /// <summary>The place that the style controls of tray panel <paramref name="panel"/> fill, or -1.</summary>
+    public int PlaceOfPanel(int panel)
+    {
+        if (_placeOfPanel is null)
+        {
+            var styles = Styles;
+            _placeOfPanel = new int[TrayItems.Length];
+            for (var p = 0; p < TrayItems.Length; p++)
+            {
+                _placeOfPanel[p] = -1;
+                if (TrayItems[p] is not { } t) continue;
+                foreach (var c in t.Children)
+                    if (c.Get<Button>() is { } b)
+                        foreach (var binding in b.OnClick)
+                            if (binding.Target == Owner)
+                                foreach (var (place, operation, _) in styles)
+                                    if (operation == binding.Operation.Name && place < Items.Length) _placeOfPanel[p] = place;
+            }
+        }
+        return panel >= 0 && panel < _placeOfPanel.Length ? _placeOfPanel[panel] : -1;
+    }
+
     public override void CheckSceneData(SceneDataCheck check)
     {
         base.CheckSceneData(check);

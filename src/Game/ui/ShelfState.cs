@@ -1,0 +1,119 @@
+using System.Globalization;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// Shows how the room stands on its shelf: the open kind's button marked, a tick on each kind whose
+/// place is filled, a ring round the chosen style in the open tray, and "shown / all" with a small
+/// bar. It reads the room's controller every frame and never changes it.
+/// </summary>
+/// <remarks>
+/// A kind's button is a control among the controller's <c>Btns</c> bound to <c>TrayList</c>; its
+/// child "Mark" shows while its panel is open and its child "Tick" while its place is filled. A style
+/// control's child "Ring" shows while its picture is the one its place shows.
+/// </remarks>
+public sealed class ShelfState : BehaviourComponent
+{
+    /// <summary>The label of the count, "7 / 11".</summary>
+    public TextLabel? Count;
+    /// <summary>The bar's fill: it grows from its left edge with the share of places shown.</summary>
+    public SceneObject? Fill;
+    /// <summary>What the shelf says while no tray is open, and once the room is finished.</summary>
+    public TextLabel? Prompt;
+    public string PickText = "Tap a button to see its styles";
+    public string FinishedText = "What a lovely room!";
+
+    LevelController? _level;
+    (SceneObject tab, int kind, SceneObject? mark, SceneObject? tick)[] _kinds = [];
+    /// <summary>Per tray panel, its style controls' rings and the images that show their pictures.</summary>
+    (SceneObject ring, ImageControl? image)[][] _rings = [];
+    float _fillWidth, _fillLeft;
+    int _shown = -1, _total = -1;
+
+    protected override void OnFirstFrame()
+    {
+        _level = Engine.Scene.FindFirst<LevelController>();
+        if (_level is null) { Log.Write("ShelfState: the scene has no level controller; the shelf shows nothing"); return; }
+        var kinds = new List<(SceneObject, int, SceneObject?, SceneObject?)>();
+        if (_level.Btns is { } btns)
+            foreach (var tab in btns.Children)
+                if (TrayIndex(tab) is int k) kinds.Add((tab, k, tab.Find("Mark"), tab.Find("Tick")));
+        _kinds = kinds.ToArray();
+        _rings = new (SceneObject, ImageControl?)[_level.TrayItems.Length][];
+        for (var k = 0; k < _rings.Length; k++)
+        {
+            var rings = new List<(SceneObject, ImageControl?)>();
+            if (_level.TrayItems[k] is { } panel)
+                foreach (var style in panel.Children)
+                    if (style.Find("Ring") is { } ring) rings.Add((ring, (style.Find("Thumb") ?? style).Get<ImageControl>()));
+            _rings[k] = rings.ToArray();
+        }
+        if (Fill is not null)
+        {
+            _fillWidth = Fill.Size.X;
+            _fillLeft = Fill.LocalPosition.X - _fillWidth / 2;
+        }
+        Refresh();
+    }
+
+    protected override void OnFrame() => Refresh();
+
+    /// <summary>The panel index a tray-opening control passes, or null when it opens none.</summary>
+    public static int? TrayIndex(SceneObject control)
+    {
+        if (control.Get<Button>() is not { } b) return null;
+        foreach (var binding in b.OnClick)
+            if (binding.Operation.Name == "TrayList" && binding.Argument is int k) return k;
+        return null;
+    }
+
+    void Refresh()
+    {
+        var level = _level;
+        if (level is null || level.IsDestroyed) return;
+        var trayOpen = level.Tray is { IsShown: true };
+        var open = -1;
+        foreach (var (tab, kind, mark, tick) in _kinds)
+        {
+            var isOpen = trayOpen && kind >= 0 && kind < level.TrayItems.Length && level.TrayItems[kind] is { IsShown: true };
+            if (isOpen) open = kind;
+            mark?.SetShown(isOpen);
+            tick?.SetShown(level.KindFilled(kind));
+        }
+        if (open >= 0 && open < _rings.Length) RingChosen(level, open, _rings[open]);
+
+        var shown = level.PlacesShown;
+        var total = level.PlacesTotal;
+        if (shown != _shown || total != _total)
+        {
+            _shown = shown;
+            _total = total;
+            if (Count is not null) Count.Text = string.Create(CultureInfo.InvariantCulture, $"{shown} / {total}");
+            if (Fill is not null)
+            {
+                var w = total > 0 ? _fillWidth * Math.Clamp(shown / (float)total, 0, 1) : 0;
+                Fill.SetShown(w > 0);
+                Fill.Size = new System.Numerics.Vector2(w, Fill.Size.Y);
+                Fill.LocalPosition = new System.Numerics.Vector3(_fillLeft + w / 2, Fill.LocalPosition.Y, Fill.LocalPosition.Z);
+            }
+        }
+        if (Prompt is not null)
+        {
+            var finished = level.Btns is { IsShown: false };
+            Prompt.Owner.SetShown(!trayOpen);
+            var text = finished ? FinishedText : PickText;
+            if (!ReferenceEquals(Prompt.Text, text)) Prompt.Text = text;
+        }
+    }
+
+    /// <summary>Rings the style control of the open panel whose picture its place shows.</summary>
+    static void RingChosen(LevelController level, int kind, (SceneObject ring, ImageControl? image)[] rings)
+    {
+        var chosen = level.KindFilled(kind) ? level.ChosenPicture(kind)?.Asset : null;
+        foreach (var (ring, image) in rings)
+            ring.SetShown(chosen is not null && image?.Picture?.Asset == chosen);
+    }
+}
