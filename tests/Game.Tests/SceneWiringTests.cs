@@ -1,0 +1,92 @@
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>The controls of the real scenes lead where they say: cards, switches, the gallery's frames.</summary>
+[Collection("game")]
+public class SceneWiringTests
+{
+    [Theory]
+    [InlineData("Hall", "Hall")]
+    [InlineData("Kitchen", "Kitchen")]
+    [InlineData("Bathroom", "Bathroom")]
+    [InlineData("Bedroom", "Bedroom")]
+    [InlineData("Studio", "Studio")]
+    public void Each_card_on_Home_opens_the_room_it_names(string label, string scene)
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        h.Tap(h.Labelled(label));
+        h.Wait(0.6);
+        Assert.Equal(scene, h.Scene);
+    }
+
+    public static TheoryData<string> MenuScenes => new() { "Hall", "Kitchen", "Bathroom", "Bedroom", "Studio" };
+
+    [Theory]
+    [MemberData(nameof(MenuScenes))]
+    public void The_room_menu_switches_turn_sound_and_music_off_and_on_again(string scene)
+    {
+        using var h = new Harness();
+        h.Boot("Home"); // the music object starts with the game and goes along
+        h.Load(scene);
+        h.Frame();
+        var music = Assert.Single(h.Engine.Scene.FindByTag("BGM")).Get<SoundSource>()!;
+        var sounds = h.Engine.Scene.FindByTag("Music").Select(o => o.Get<SoundSource>()).OfType<SoundSource>().ToList();
+        Assert.NotEmpty(sounds);
+        Assert.False(music.Mute, "muted from the start");
+        h.Tap(h.First<SettingBtn>().settingsBtn!);
+        h.Wait(0.8);
+
+        var soundSwitch = h.First<MuteSound>();
+        var musicSwitch = h.First<BgMute>();
+        foreach (var on in new[] { false, true })
+        {
+            h.Tap(soundSwitch.Owner);
+            h.Frame();
+            Assert.Equal(on, CommonVars.musicStat);
+            Assert.All(sounds, s => Assert.Equal(!on, s.Mute));
+            Assert.Equal(on, music.Mute); // the music keeps its own switch
+            Assert.Equal(soundSwitch.SpSwap[on ? 0 : 1], soundSwitch.Owner.Get<ImageControl>()!.Picture);
+
+            h.Tap(musicSwitch.Owner);
+            h.Frame();
+            Assert.Equal(on, CommonVars.bgStat);
+            Assert.Equal(!on, music.Mute);
+            Assert.All(sounds, s => Assert.Equal(!on, s.Mute));
+            Assert.Equal(musicSwitch.SpSwap[on ? 0 : 1], musicSwitch.Owner.Get<ImageControl>()!.Picture);
+        }
+    }
+
+    [Fact]
+    public void Each_labelled_frame_of_the_gallery_shows_the_room_it_names()
+    {
+        using var h = new Harness(width: 180, height: 320);
+        var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+        var taken = new Dictionary<string, Texture>();
+        RoomController room = null!;
+        foreach (var name in rooms)
+        {
+            room = h.Enter(name);
+            taken[name] = h.Finish(room);
+        }
+        h.Tap(room.Next!);
+        h.Wait(0.1);
+        Assert.Equal("Congragulations", h.Scene);
+
+        var snapshots = taken.Values.ToHashSet();
+        foreach (var name in rooms)
+        {
+            var label = Assert.Single(h.Texts(name));
+            var shown = label.Parent!.Children
+                .Select(c => c.Get<ImageControl>()?.Picture?.Texture)
+                .Where(t => t is not null && snapshots.Contains(t))
+                .ToList();
+            Assert.True(shown.Count == 1, $"the frame labelled {name} ({label.Parent.Path}) shows {shown.Count} room pictures");
+            Assert.True(shown[0] == taken[name], $"the frame labelled {name} shows the picture of {taken.Single(kv => kv.Value == shown[0]).Key}");
+            Assert.True(label.Parent.Children.First(c => c.Get<ImageControl>()?.Picture?.Texture == shown[0]).IsShownInScene);
+        }
+    }
+}
