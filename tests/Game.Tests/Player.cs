@@ -25,6 +25,16 @@ public static class Player
     public static List<SceneObject> Texts(this Harness h, string text) =>
         h.Engine.Scene.AllObjects().Where(o => o.IsShownInScene && o.Get<TextLabel>() is { } t && t.Text.StartsWith(text, StringComparison.Ordinal)).ToList();
 
+    /// <summary>The shown control whose tap runs <paramref name="operation"/> of a <typeparamref name="T"/>.</summary>
+    public static SceneObject ControlFor<T>(this Harness h, string operation)
+    {
+        var found = h.Engine.Scene.AllObjects()
+            .Where(o => o.IsShownInScene && o.Get<Button>()?.OnClick.Any(b => b.ComponentType == typeof(T) && b.Operation.Name == operation) == true)
+            .ToList();
+        Assert.True(found.Count == 1, $"{found.Count} controls in {h.Scene} run {typeof(T).Name}.{operation}: {string.Join(", ", found.Select(o => o.Path))}");
+        return found[0];
+    }
+
     public static void PressOn(this Harness h, SceneObject o)
     {
         var p = h.ScreenPoint(o);

@@ -44,14 +44,14 @@ public class SceneWiringTests
         var musicSwitch = h.First<BgMute>();
         foreach (var on in new[] { false, true })
         {
-            h.Tap(soundSwitch.Owner);
+            h.Tap(h.ControlFor<MuteSound>(nameof(MuteSound.muteSound)));
             h.Frame();
             Assert.Equal(on, CommonVars.musicStat);
             Assert.All(sounds, s => Assert.Equal(!on, s.Mute));
             Assert.Equal(on, music.Mute); // the music keeps its own switch
             Assert.Equal(soundSwitch.SpSwap[on ? 0 : 1], soundSwitch.Owner.Get<ImageControl>()!.Picture);
 
-            h.Tap(musicSwitch.Owner);
+            h.Tap(h.ControlFor<BgMute>(nameof(BgMute.muteSound)));
             h.Frame();
             Assert.Equal(on, CommonVars.bgStat);
             Assert.Equal(!on, music.Mute);
