@@ -43,7 +43,13 @@ public sealed class CommandLine
           --help                show this help
         """;
 
-    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a clear message on a bad one.</summary>
+    /// <summary>The largest window side: the texture size the game counts on every GPU to take (the screen's own size is the other limit, applied when the window opens).</summary>
+    public const int MaxSide = 8192;
+    public const int MinWidth = 90, MinHeight = 160;
+    public const int MaxFrames = 100_000_000;
+    public const int MaxAdsLatencyMs = 60_000;
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a one-line message naming the option on a bad one.</summary>
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
@@ -54,6 +60,7 @@ public sealed class CommandLine
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new ArgumentException($"{a} needs a value");
+                if (args[i + 1].Trim().Length == 0) throw new ArgumentException($"{a} needs a value, not an empty one");
                 return args[++i];
             }
             switch (a)
@@ -62,8 +69,8 @@ public sealed class CommandLine
                 case "--headless": c.Headless = true; break;
                 case "--frames":
                     var f = Value();
-                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        throw new ArgumentException($"--frames needs a positive whole number, not \"{f}\"");
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is <= 0 or > MaxFrames)
+                        throw new ArgumentException($"--frames needs a whole number from 1 to {MaxFrames}, not {Shown(f)}");
                     c.Frames = n;
                     break;
                 case "--screenshot": c.Screenshot = Value(); break;
@@ -79,30 +86,75 @@ public sealed class CommandLine
                 case "--size":
                     var s = Value();
                     var parts = s.Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160 || w > 16384 || h > 16384)
-                        throw new ArgumentException($"--size needs WIDTHxHEIGHT (at least 90x160), not \"{s}\"");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+                        throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels (e.g. 540x960), not {Shown(s)}");
+                    if (w < MinWidth || h < MinHeight) throw new ArgumentException($"--size is at least {MinWidth}x{MinHeight}, not {Shown(s)}");
+                    if (w > MaxSide || h > MaxSide) throw new ArgumentException($"--size is at most {MaxSide} on a side (the largest texture the game asks of a GPU; a window larger than the screen is also fit to it), not {Shown(s)}");
                     c.Width = w; c.Height = h;
                     break;
                 case "--ads-fill":
                     var af = Value();
-                    if (!double.TryParse(af, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill) || fill is < 0 or > 1)
-                        throw new ArgumentException($"--ads-fill needs a number from 0 to 1, not \"{af}\"");
+                    // Written so that NaN fails too.
+                    if (!double.TryParse(af, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill) || !(fill >= 0 && fill <= 1))
+                        throw new ArgumentException($"--ads-fill needs a number from 0 to 1, not {Shown(af)}");
                     c.AdsFill = fill;
                     break;
                 case "--ads-latency-ms":
                     var al = Value();
-                    if (!int.TryParse(al, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > 60000)
-                        throw new ArgumentException($"--ads-latency-ms needs a whole number of milliseconds (0..60000), not \"{al}\"");
+                    if (!int.TryParse(al, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > MaxAdsLatencyMs)
+                        throw new ArgumentException($"--ads-latency-ms needs a whole number of milliseconds from 0 to {MaxAdsLatencyMs}, not {Shown(al)}");
                     c.AdsLatencyMs = ms;
                     break;
                 case "--help" or "-h": c.Help = true; break;
-                default: throw new ArgumentException($"unknown option \"{a}\" (see --help)");
+                default: throw new ArgumentException(a.StartsWith('-') ? $"unknown option {Shown(a)} (see --help)" : $"unexpected argument {Shown(a)}: options start with -- (see --help)");
             }
         }
+        CheckOptionPath("--settings", c.SettingsFile, file: true);
+        CheckOptionPath("--log", c.LogFile, file: true);
+        CheckOptionPath("--screenshot", c.Screenshot, file: true);
+        if (c.Screenshot is not null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"--screenshot writes a PNG: the file name ends in .png, not {Shown(c.Screenshot)}");
+        CheckOptionPath("--screenshots", c.ScreenshotsDir, file: false);
+        CheckOptionPath("--check-scenes", c.CheckPath, file: false);
         if (c.Screenshot is not null && c.Frames is null) throw new ArgumentException("--screenshot needs --frames");
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
         if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
         return c;
+    }
+
+    /// <summary>A path the option can use: not empty, no NUL, one the system takes; for a file, one with a file name (not "/" or "dir/").</summary>
+    static void CheckOptionPath(string option, string? path, bool file)
+    {
+        if (path is null) return;
+        if (path.Trim().Length == 0) throw new ArgumentException($"{option} needs a path, not an empty one");
+        if (path.Contains('\0')) throw new ArgumentException($"{option}: a path cannot hold a NUL character");
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            throw new ArgumentException($"{option}: {Shown(path)} is not a path this system takes ({e.Message})");
+        }
+        if (file && (Path.EndsInDirectorySeparator(path) || string.IsNullOrEmpty(Path.GetFileName(full)) || Path.GetDirectoryName(full) is null))
+            throw new ArgumentException($"{option} needs a file, not the folder {Shown(path)}");
+    }
+
+    /// <summary>A value as the one-line message shows it: quoted, control characters escaped, long ones cut.</summary>
+    public static string Shown(string value)
+    {
+        var b = new System.Text.StringBuilder("\"");
+        foreach (var ch in value.Length > 80 ? value[..80] : value)
+            b.Append(char.IsControl(ch) ? $"\\u{(int)ch:x4}" : ch.ToString());
+        if (value.Length > 80) b.Append("...");
+        return b.Append('"').ToString();
+    }
+
+    /// <summary>Null when the scene NAME can start the game, else the one-line reason (the scene files are in <paramref name="assetsRoot"/>/scenes).</summary>
+    public static string? CheckScene(string? name, string assetsRoot)
+    {
+        if (name is null) return null;
+        var folder = Path.Combine(assetsRoot, "scenes");
+        if (name.All(ch => char.IsLetterOrDigit(ch) || ch is '_' or '-') && File.Exists(Path.Combine(folder, name + ".yaml"))) return null;
+        var names = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal) : Enumerable.Empty<string?>();
+        return $"--scene: there is no scene {Shown(name)} (scenes: {string.Join(", ", names)})";
     }
 }

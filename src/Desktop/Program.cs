@@ -28,6 +28,7 @@ public static class Program
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
         if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out);
+        if (CommandLine.CheckScene(options.Scene, assets) is { } noScene) { Console.Error.WriteLine($"RoomMakeover: {noScene}"); return 2; }
 
         var settingsPath = options.SettingsFile ?? StoredSettings.DefaultPath();
         var logPath = options.LogFile ?? Path.Combine(Path.GetDirectoryName(settingsPath)!, "room-makeover.log");

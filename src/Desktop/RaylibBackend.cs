@@ -70,6 +70,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
                 Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
             }
         }
+        else FitToScreen(width.Value, height ?? 800);
         var mouse = Raylib.GetMousePosition();
         WindowPointerEvents.Install(log, mouse.X, mouse.Y);
         Raylib.SetWindowMinSize(180, 320);
@@ -506,6 +507,19 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         return $"svg textures {_svgTextures.Count} ({svg / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount}, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";
     }
 
+    /// <summary>A window asked for larger than the screen is made as large as the screen takes, at the same shape.</summary>
+    void FitToScreen(int width, int height)
+    {
+        var m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
+        var scale = Math.Min(mw / (float)width, mh / (float)height);
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        _log.Write($"window: {width}x{height} is larger than the screen ({mw}x{mh}); the window is {w}x{h}");
+    }
+
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
@@ -514,8 +528,9 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         Raylib.ImageCrop(ref img, _viewport);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Raylib.ExportImage(img, path);
+        var written = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
+        if (!written) throw new IOException($"the picture could not be written as {path}");
     }
 
     /// <summary>Run by the host right before the frame is presented.</summary>

@@ -69,8 +69,33 @@ public static class Runner
         var controller = engine.Scene.FindFirst<RoomMakeover.Game.LevelController>();
         var texture = controller?.sourceRender;
         if (texture is null) { engine.Log.Write($"autoplay: no snapshot to write as {path}"); return; }
-        Png.Write(path, texture.Width, texture.Height, texture.Pixels);
+        try { Png.Write(path, texture.Width, texture.Height, texture.Pixels); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            engine.Log.Error($"autoplay: cannot write {path}: {e.Message}");
+            return;
+        }
         engine.Log.Write($"autoplay: wrote {path}");
+    }
+
+    /// <summary>Why a file cannot be written at <paramref name="path"/> (its folder is made, a file there is left as it was), or null when it can.</summary>
+    static string? CannotWrite(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "it is a folder";
+            if (RoomMakeover.Platform.Settings.RegularFile.NotRegular(full) is { } what) return $"it is {what}";
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     static bool Start(Engine engine, CommandLine options)
@@ -93,6 +118,12 @@ public static class Runner
         {
             Console.Error.WriteLine("RoomMakeover: there is no display to open a window on; run it with --headless, or under xvfb-run (xvfb-run -a RoomMakeover ...)");
             return 3;
+        }
+        // A screenshot that cannot be written is found out before the window opens, not after the frames.
+        if (options.Screenshot is { } shot && CannotWrite(shot) is { } why)
+        {
+            Console.Error.WriteLine($"RoomMakeover: cannot write the screenshot {shot}: {why}");
+            return 1;
         }
         // The scene files are read and checked while the window opens.
         var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
@@ -125,20 +156,30 @@ public static class Runner
                 {
                     backend.BeforePresent = () =>
                     {
-                        backend.SaveScreenshot(path);
-                        engine.Log.Write($"autoplay: wrote {path}");
                         backend.BeforePresent = null;
+                        try { backend.SaveScreenshot(path); }
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                        {
+                            engine.Log.Error($"autoplay: cannot write {path}: {e.Message}");
+                            return;
+                        }
+                        engine.Log.Write($"autoplay: wrote {path}");
                     };
                 }, backend.ScriptedKeys);
                 engine.AddFrameHook(_ => autoplay.Tick());
             }
             var frames = 0;
+            string? shotFailed = null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             while (!backend.QuitRequested && !engine.App.QuitRequested)
             {
                 frames++;
-                if (options.Screenshot is not null && frames == options.Frames) backend.BeforePresent = () => backend.SaveScreenshot(options.Screenshot);
+                if (options.Screenshot is not null && frames == options.Frames) backend.BeforePresent = () =>
+                {
+                    try { backend.SaveScreenshot(options.Screenshot); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { shotFailed = e.Message; }
+                };
                 var now = clock.Elapsed.TotalSeconds;
                 host.Frame(now - last, fixedStep: false);
                 last = now;
@@ -148,6 +189,11 @@ public static class Runner
             backend.BeforePresent = null;
             engine.Scenes.Loaded += _ => backend.SceneChanged();
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1") log.Write("memory: " + backend.MemoryReport());
+            if (shotFailed is not null)
+            {
+                Console.Error.WriteLine($"RoomMakeover: cannot write the screenshot {options.Screenshot}: {shotFailed}");
+                return 1;
+            }
             return Outcome(engine, autoplay);
         }
     }

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+
+namespace RoomMakeover.Desktop.Tests;
+
+/// <summary>The real program with bad arguments: exit 2, one line on standard error naming the option, no stack trace, nothing started.</summary>
+public class CommandLineTests
+{
+    static readonly string[] Numbers = { "--frames", "--ads-fill", "--ads-latency-ms", "--size" };
+    static readonly string[] Texts = { "--scene", "--screenshot", "--screenshots", "--settings", "--log" };
+
+    public static TheoryData<string, string[]> UsageErrors()
+    {
+        var data = new TheoryData<string, string[]>();
+        foreach (var o in Numbers.Concat(Texts))
+        {
+            data.Add(o, [o]);                  // missing at the end
+            data.Add(o, [o, "--headless"]);    // missing before the next option
+            data.Add(o, [o, ""]);              // empty
+            data.Add(o, [o, "   "]);           // blank
+        }
+        foreach (var o in Numbers)
+        {
+            data.Add(o, [o, "lots"]);          // not a number
+            data.Add(o, [o, "NaN"]);
+            data.Add(o, [o, "Infinity"]);
+            data.Add(o, [o, "-1"]);
+            data.Add(o, [o, "1e400"]);
+            data.Add(o, [o, "99999999999999999999"]);
+        }
+        data.Add("--frames", ["--frames", "0"]);
+        data.Add("--frames", ["--frames", "2.5"]);
+        data.Add("--ads-fill", ["--ads-fill", "1.01"]);
+        data.Add("--ads-fill", ["--ads-fill", "-0.5"]);
+        data.Add("--ads-latency-ms", ["--ads-latency-ms", "60001"]);
+        data.Add("--size", ["--size", "16384x16384"]);
+        data.Add("--size", ["--size", "8193x960"]);
+        data.Add("--size", ["--size", "89x960"]);
+        data.Add("--size", ["--size", "540x0"]);
+        data.Add("--size", ["--size", "540xNaN"]);
+        data.Add("--size", ["--size", "540x960x3"]);
+        data.Add("--size", ["--size", "-540x960"]);
+        data.Add("--settings", ["--settings", "/"]);
+        data.Add("--settings", ["--settings", "some/folder/"]);
+        data.Add("--log", ["--log", "/"]);
+        data.Add("--screenshot", ["--frames", "1", "--screenshot", "/"]);
+        data.Add("--screenshot", ["--frames", "1", "--screenshot", "shot.jpg"]);
+        data.Add("--screenshot", ["--screenshot", "shot.png"]);                 // without --frames
+        data.Add("--screenshots", ["--screenshots", "dir"]);                    // without --autoplay
+        data.Add("--check-scenes", ["--check-scenes", ""]);
+        data.Add("--scene", ["--headless", "--scene", "NoSuchRoom"]);
+        data.Add("--scene", ["--headless", "--scene", "../../etc/passwd"]);
+        data.Add("--scene", ["--headless", "--scene", "line\nbreak"]);
+        data.Add("--bogus", ["--bogus"]);
+        data.Add("stray", ["stray"]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(UsageErrors))]
+    public void A_usage_error_exits_2_with_one_line_naming_the_option(string option, string[] args)
+    {
+        var r = Run(args);
+        Assert.True(r.Code == 2, $"{Show(args)}: exit {r.Code}\n{r.Errors}{r.Output}");
+        var lines = r.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, $"{Show(args)}: {lines.Length} lines:\n{r.Errors}");
+        Assert.Contains(option, lines[0]);
+        Assert.StartsWith("RoomMakeover: ", lines[0]);
+        Assert.DoesNotContain("   at ", r.Errors);
+        Assert.DoesNotContain("Exception", r.Errors);
+        Assert.Equal("", r.Output);
+    }
+
+    static string Show(string[] args) => string.Join(' ', args.Select(a => $"[{a}]"));
+
+    record Result(int Code, string Output, string Errors);
+
+    static Result Run(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Game.Program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // Whatever the arguments, nothing may be written to the player's own folders.
+        var home = Directory.CreateTempSubdirectory("rm-args-").FullName;
+        start.Environment["XDG_CONFIG_HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = home;
+        start.Environment["XDG_CACHE_HOME"] = home;
+        start.Environment.Remove("DISPLAY");
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(60_000)) { p.Kill(true); return new Result(-1, "timed out", ""); }
+        return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+}
+
+[Collection("display")]
+public class ScreenshotPathTests(Display display)
+{
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_exits_1_naming_the_path()
+    {
+        display.Require();
+        var dir = Directory.CreateTempSubdirectory("rm-shot-").FullName;
+        File.WriteAllText(Path.Combine(dir, "a-file.png"), "a file, not a folder");
+        foreach (var shot in new[] { "/proc/no-such/x.png", "/proc/x.png", Path.Combine(dir, "a-file.png", "under.png") })
+        {
+            var r = Game.Run(display, ["--frames", "3", "--screenshot", shot, "--settings", Path.Combine(dir, "s.json"), "--log", Path.Combine(dir, "game.log")]);
+            Assert.True(r.ExitCode == 1, $"{shot}: exit {r.ExitCode}\n{r.Output}");
+            Assert.Contains($"cannot write the screenshot {shot}", r.Output);
+        }
+    }
+}
