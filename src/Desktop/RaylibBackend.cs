@@ -76,7 +76,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
-        _fonts = new Fonts(log);
+        _fonts = new Fonts(log, Path.Combine(assets.Root, "fonts"));
         Raylib.InitAudioDevice();
         _audio = Raylib.IsAudioDeviceReady();
         if (!_audio) log.Write("audio: no sound device could be opened; the game runs silent");
