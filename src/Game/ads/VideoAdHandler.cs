@@ -8,6 +8,7 @@ namespace RoomMakeover.Game;
 /// earned. For one showing it listens to the video's rewarded and closed events. The SDK raises
 /// them on its own thread; the callback runs on the frame loop.
 /// </summary>
+[OncePerRun]
 public sealed class VideoAdHandler : BehaviourComponent
 {
     public static VideoAdHandler? Instance;

@@ -12,13 +12,14 @@ namespace RoomMakeover.Game;
 /// The SDK raises its events on its own thread: the handlers write their log lines there and
 /// hand everything else over to the frame loop, in the order the events came.
 /// </summary>
+[OncePerRun]
 public sealed class Zel_MediationHandler : BehaviourComponent
 {
     public static Zel_MediationHandler? Instance;
     public bool ShowTestSuite;
-    public IBanner? bannerView;
-    public IInterstitial? interstitial;
-    public IRewardedVideo? rewardBasedVideo;
+    [WorkingState] public IBanner? bannerView;
+    [WorkingState] public IInterstitial? interstitial;
+    [WorkingState] public IRewardedVideo? rewardBasedVideo;
     float deltaTime;
     static string outputMessage = "";
     public string Android_App_id = BuildSettings.AdAppId;

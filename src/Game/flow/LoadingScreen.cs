@@ -3,11 +3,14 @@ using RoomMakeover.Platform.Scenes;
 namespace RoomMakeover.Game;
 
 /// <summary>The loading overlay: covers the screen while a scene loads with an advertisement.</summary>
-public sealed class LoadingScreen : BehaviourComponent
+[OncePerRun]
+public sealed class LoadingScreen : BehaviourComponent, ISceneDataCheck
 {
     public static LoadingScreen? Instance;
     public SceneObject? Loader;
     float timeout = 0.5f;
+
+    public void CheckSceneData(SceneDataCheck check) => check.Present(Loader, nameof(Loader), "the overlay's look (Loader)");
 
     protected override void OnCreated()
     {

@@ -4,9 +4,16 @@ using RoomMakeover.Platform.Ui;
 namespace RoomMakeover.Game;
 
 /// <summary>The gallery of finished rooms: puts the stored snapshots on its images when the scene starts.</summary>
-public sealed class End : BehaviourComponent
+public sealed class End : BehaviourComponent, ISceneDataCheck
 {
     public ImageControl?[] LevelImgs = Array.Empty<ImageControl?>();
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        check.Require(LevelImgs.Length <= CommonVars.LevelSpr.Length, nameof(LevelImgs),
+            $"LevelImgs holds {LevelImgs.Length} images, but the gallery has {CommonVars.LevelSpr.Length} pictures");
+        for (var i = 0; i < LevelImgs.Length; i++) check.Require(LevelImgs[i] is not null, nameof(LevelImgs), $"entry {i} is empty");
+    }
 
     protected override void OnFirstFrame()
     {
@@ -33,10 +40,16 @@ public sealed class GalleryCaptions : BehaviourComponent
 }
 
 /// <summary>The instruction hint: an arrow and a box that show 0.8 s after the scene starts.</summary>
-public sealed class Ins : BehaviourComponent
+public sealed class Ins : BehaviourComponent, ISceneDataCheck
 {
     public SceneObject? Arrow;
     public SceneObject? Box;
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        if (check.Present(Arrow, nameof(Arrow), "the arrow")) check.Require(!Arrow!.IsShown, nameof(Arrow), "the arrow must start hidden (active: false)");
+        if (check.Present(Box, nameof(Box), "the box")) check.Require(!Box!.IsShown, nameof(Box), "the box must start hidden (active: false)");
+    }
 
     protected override void OnFirstFrame() => CallLater(nameof(ArrowStart), 0.8f);
 

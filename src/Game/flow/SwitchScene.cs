@@ -6,8 +6,8 @@ namespace RoomMakeover.Game;
 /// <summary>The splash: waits, then loads the next scene ("Home" unless the scene says otherwise).</summary>
 public sealed class AutomaticSceneSwitch : BehaviourComponent
 {
-    float _waitTime = 1f;
-    string _levelToLoad = "Home";
+    [SceneValue] float _waitTime = 1f;
+    [SceneValue, SceneName] string _levelToLoad = "Home";
 
     protected override void OnFirstFrame() => StartRoutine(WaitAndLoad());
 
@@ -22,7 +22,7 @@ public sealed class AutomaticSceneSwitch : BehaviourComponent
 /// Moves between scenes for the controls of menus and rooms, and keeps the four flags of the
 /// rooms finished in this run.
 /// </summary>
-public sealed partial class SwitchScene : BehaviourComponent
+public sealed partial class SwitchScene : BehaviourComponent, ISceneDataCheck
 {
     string levelName = "";
 
@@ -32,7 +32,7 @@ public sealed partial class SwitchScene : BehaviourComponent
     public static bool BBedroom;
 
     /// <summary>Loads the named scene 0.3 s from now (the name given last wins).</summary>
-    public void LoadLevel(string str)
+    public void LoadLevel([SceneName] string str)
     {
         levelName = str;
         CallLater(nameof(LoadScene), 0.3f);
@@ -45,11 +45,11 @@ public sealed partial class SwitchScene : BehaviourComponent
 
     /// <summary>Loads the named scene behind the loading overlay with an interstitial; once all four
     /// rooms are finished, goes to the congratulations instead and starts the cycle again.</summary>
-    public void LoadLevelwithAd(string str)
+    public void LoadLevelwithAd([SceneName] string str)
     {
         if (BHall && BKitchen && BBathroom && BBedroom)
         {
-            Engine.Scenes.Load("Congragulations");
+            Engine.Scenes.Load(CongratulationsScene);
             BHall = false;
             BKitchen = false;
             BBathroom = false;
@@ -62,12 +62,18 @@ public sealed partial class SwitchScene : BehaviourComponent
     }
 
     /// <summary>Loads the named scene behind the loading overlay with a rewarded video.</summary>
-    public void LoadLevelwithRewardAd(string str)
+    public void LoadLevelwithRewardAd([SceneName] string str)
     {
         levelName = str;
         ShowOverlay(static l => l.LoadSceneWithRewardAd());
         CallLater(nameof(LoadScene), 0.3f);
     }
+
+    /// <summary>The end of the cycle of rooms goes to this scene.</summary>
+    public const string CongratulationsScene = "Congragulations";
+
+    public void CheckSceneData(SceneDataCheck check) =>
+        check.Require(check.SceneExists(CongratulationsScene), nameof(LoadLevelwithAd), $"there is no scene \"{CongratulationsScene}\", where the cycle of rooms ends");
 
     void ShowOverlay(Action<LoadingScreen> show)
     {

@@ -11,17 +11,17 @@ namespace RoomMakeover.Game;
 /// Every locked style has a reward button over it; a watched video unlocks the style for good:
 /// the reward string in the stored settings holds one character per reward ("1" unlocked).
 /// </summary>
-public sealed class RewardManager : BehaviourComponent
+public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
 {
     public SceneObject?[] rewardBtns = Array.Empty<SceneObject?>();
     public SceneObject?[] rewardObjs = Array.Empty<SceneObject?>();
-    public SceneObject? curRewardBtn;
+    [WorkingState] public SceneObject? curRewardBtn;
     public SceneObject? adPop1;
     public SceneObject? adPop2;
     public ParticleEffect? rewardPart;
     public string rewardName = "";
-    public string rewardDefault = "";
-    public int rewardLength;
+    [WorkingState] public string rewardDefault = "";
+    [WorkingState] public int rewardLength;
     int curRewardId;
     bool isAvailable;
     string[] levelsComplete = Array.Empty<string>();
@@ -32,6 +32,21 @@ public sealed class RewardManager : BehaviourComponent
     public RectF BtnOffset;
 
     bool _flagsLoaded;
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        check.Require(rewardBtns.Length >= rewardObjs.Length, nameof(rewardBtns), $"rewardBtns holds {rewardBtns.Length} buttons for {rewardObjs.Length} reward objects");
+        for (var i = 0; i < rewardObjs.Length; i++) check.Require(rewardObjs[i] is not null, nameof(rewardObjs), $"entry {i} is empty");
+        for (var i = 0; i < rewardBtns.Length; i++)
+        {
+            if (!check.Require(rewardBtns[i] is not null, nameof(rewardBtns), $"entry {i} is empty")) continue;
+            check.Require(rewardBtns[i]!.Get<UiGroup>() is not null, nameof(rewardBtns), $"button {i} (\"{rewardBtns[i]!.Path}\") has no group (the reward button shows and hides through it)");
+            check.Require(rewardBtns[i]!.Get<Button>() is not null, nameof(rewardBtns), $"button {i} (\"{rewardBtns[i]!.Path}\") has no button");
+        }
+        check.Present(rewardPart, nameof(rewardPart), "the unlock burst (rewardPart)");
+        check.Present(adPop2, nameof(adPop2), "the popup for no video (adPop2)");
+        check.Require(rewardName.Length > 0, nameof(rewardName), "the reward string needs a key (rewardName)");
+    }
 
     internal bool IsAvailable => isAvailable;
     internal IReadOnlyList<string> Flags => levelsComplete;

@@ -7,8 +7,14 @@ using RoomMakeover.Platform.Ui;
 namespace RoomMakeover.Game;
 
 /// <summary>Keeps the music object (tag "BGM") single across scenes: extra copies go within the frame.</summary>
-public sealed class BgMusic : BehaviourComponent
+public sealed class BgMusic : BehaviourComponent, ISceneDataCheck
 {
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        check.Require(Owner.Tag == "BGM", "", "the music object must carry the tag \"BGM\"");
+        check.Require(Owner.Get<SoundSource>() is not null, "", "the music object has no sound source");
+    }
+
     readonly List<SceneObject> _found = new();
 
     protected override void OnFirstFrame() => Owner.KeepAcrossScenes();
@@ -22,9 +28,11 @@ public sealed class BgMusic : BehaviourComponent
 }
 
 /// <summary>The music switch: mutes and unmutes the music object; its picture follows the flag.</summary>
-public sealed class BgMute : BehaviourComponent
+public sealed class BgMute : BehaviourComponent, ISceneDataCheck
 {
     public Picture?[] SpSwap = Array.Empty<Picture?>();
+
+    public void CheckSceneData(SceneDataCheck check) => SwitchPictures.Check(check, SpSwap);
     readonly List<SceneObject> _found = new();
 
     SoundSource? Music()
@@ -73,9 +81,11 @@ public sealed class BgMute : BehaviourComponent
 }
 
 /// <summary>The sound switch: mutes and unmutes the scene's sound objects (tag "Music").</summary>
-public sealed class MuteSound : BehaviourComponent
+public sealed class MuteSound : BehaviourComponent, ISceneDataCheck
 {
     public Picture?[] SpSwap = Array.Empty<Picture?>();
+
+    public void CheckSceneData(SceneDataCheck check) => SwitchPictures.Check(check, SpSwap);
     readonly List<SceneObject> _found = new();
 
     protected override void OnCreated()
@@ -101,5 +111,19 @@ public sealed class MuteSound : BehaviourComponent
         var image = Owner.Get<ImageControl>();
         var index = CommonVars.musicStat ? 0 : 1;
         if (image is not null && index < SpSwap.Length) image.Picture = SpSwap[index];
+    }
+}
+
+/// <summary>What the two sound switches need of their scene: two pictures, and sound sources on
+/// the objects their tags find.</summary>
+static class SwitchPictures
+{
+    public static void Check(SceneDataCheck check, Picture?[] pictures)
+    {
+        if (check.Require(pictures.Length == 2, nameof(BgMute.SpSwap), $"SpSwap holds {pictures.Length} picture(s); a switch has two (on, off)"))
+            for (var i = 0; i < 2; i++) check.Require(pictures[i] is not null, nameof(BgMute.SpSwap), $"picture {i} is empty");
+        foreach (var tag in new[] { "BGM", "Music" })
+            foreach (var o in check.Tagged(tag))
+                check.Require(o.Get<SoundSource>() is not null, nameof(BgMute.SpSwap), $"\"{o.Path}\" carries the tag \"{tag}\" but no sound source");
     }
 }

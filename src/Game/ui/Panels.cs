@@ -7,13 +7,23 @@ namespace RoomMakeover.Game;
 /// Asks whether to leave the game when the back key is pressed. One panel serves every scene: a
 /// copy brought by a scene loaded again removes itself.
 /// </summary>
-public sealed class ExitPanel : BehaviourComponent
+[OncePerRun]
+public sealed class ExitPanel : BehaviourComponent, ISceneDataCheck
 {
     public SceneObject? Panel;
     public SceneObject? BlockPanel;
     bool isPanelIn;
 
     internal bool IsIn => isPanelIn;
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        SceneChecks.Animates(check, Panel, nameof(Panel), "the panel", "movein", "moveout");
+        check.Present(BlockPanel, nameof(BlockPanel), "the blocking layer");
+        var tagged = check.Tagged("GameController").ToList();
+        check.Require(tagged.Count == 1 && tagged[0] == Owner, nameof(Panel),
+            $"the tag \"GameController\" belongs to the exit panel's object alone; {tagged.Count} object(s) carry it ({string.Join(", ", tagged.Select(o => o.Path))})");
+    }
 
     protected override void OnCreated()
     {

@@ -8,7 +8,7 @@ namespace RoomMakeover.Game;
 /// The settings button: a click opens or closes its menu with the menu's animation, turns the
 /// button 5 degrees a frame while the animation runs and takes no click for those 0.8 s.
 /// </summary>
-public sealed class SettingBtn : BehaviourComponent
+public sealed class SettingBtn : BehaviourComponent, ISceneDataCheck
 {
     float rotSpeed;
     bool isSettingsOpen;
@@ -16,6 +16,14 @@ public sealed class SettingBtn : BehaviourComponent
     public SceneObject? settingsBtn;
     public SceneObject? btnsMask;
     public SceneObject? btns;
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        if (check.Present(settingsBtn, nameof(settingsBtn), "the settings button"))
+            check.Require(settingsBtn!.Get<Button>() is not null, nameof(settingsBtn), $"the settings button (\"{settingsBtn.Path}\") has no button");
+        check.Present(btnsMask, nameof(btnsMask), "the mask");
+        SceneChecks.Animates(check, btns, nameof(btns), "the menu", "SettingIn", "SettingOut");
+    }
 
     internal bool IsOpen => isSettingsOpen;
     internal bool IsTurning => isRotating;

@@ -17,6 +17,10 @@ public sealed partial class SceneLibrary
         public SceneDef Def { get; }
         public List<SceneObject> Roots { get; } = new();
         internal readonly Dictionary<ObjectComponent, ComponentDef> Sources = new();
+
+        /// <summary>Where the scene gives a component's field (or the component, when it leaves the field alone).</summary>
+        public SourceSpot SpotOf(ObjectComponent c, string field) =>
+            Sources.TryGetValue(c, out var cd) ? cd.Fields.FirstOrDefault(x => x.Field.Name == field)?.Spot ?? cd.Spot : new SourceSpot(Def.File, 0);
     }
 
     /// <summary>Builds a checked scene into detached objects and runs the components' own checks.</summary>
@@ -28,7 +32,7 @@ public sealed partial class SceneLibrary
         foreach (var r in def.Roots) built.Roots.Add(Create(r, null, engine, byDef, byPath, built));
         // Values and bindings need every object first.
         foreach (var (od, obj) in byDef) Wire(od, obj, byPath, built);
-        SceneDataCheck.Run(built, byDef.Values);
+        SceneDataCheck.Run(this, built, byDef.Values);
         return built;
     }
 

@@ -15,12 +15,24 @@ public sealed class SceneDataCheck
 
     readonly IReadOnlyList<SceneObject> _roots;
 
-    internal SceneDataCheck(List<SceneError> errors, Func<ObjectComponent, string, SourceSpot> where, IReadOnlyList<SceneObject> roots)
+    readonly SceneLibrary _library;
+
+    internal SceneDataCheck(List<SceneError> errors, Func<ObjectComponent, string, SourceSpot> where, IReadOnlyList<SceneObject> roots, SceneLibrary library)
     {
         _errors = errors;
         _where = where;
         _roots = roots;
+        _library = library;
     }
+
+    /// <summary>Whether the scene folder holds a scene of this name.</summary>
+    public bool SceneExists(string name) => _library.Exists(name);
+
+    /// <summary>Every object of the scene that carries the tag.</summary>
+    public IEnumerable<SceneObject> Tagged(string tag) => AllObjects().Where(o => o.Tag == tag);
+
+    /// <summary>Checks that a field holds an object (or component), and says so when it does not.</summary>
+    public bool Present(object? value, string field, string what) => Require(value is not null, field, $"{what} is not set");
 
     /// <summary>Every object of the scene being checked, parents before children.</summary>
     public IEnumerable<SceneObject> AllObjects()
@@ -50,19 +62,11 @@ public sealed class SceneDataCheck
     }
 
     /// <summary>Runs every component's own check over a built scene; throws with every problem found.</summary>
-    internal static void Run(SceneLibrary.Built built, IEnumerable<SceneObject> objects)
+    internal static void Run(SceneLibrary library, SceneLibrary.Built built, IEnumerable<SceneObject> objects)
     {
         var def = built.Def;
         var errors = new List<SceneError>();
-        var check = new SceneDataCheck(errors, (c, field) =>
-        {
-            if (built.Sources.TryGetValue(c, out var cd))
-            {
-                var f = cd.Fields.FirstOrDefault(x => x.Field.Name == field);
-                return f?.Spot ?? cd.Spot;
-            }
-            return new SourceSpot(def.File, 0);
-        }, built.Roots);
+        var check = new SceneDataCheck(errors, built.SpotOf, built.Roots, library);
         foreach (var obj in objects)
             foreach (var c in obj.Components)
                 if (c is ISceneDataCheck sc)

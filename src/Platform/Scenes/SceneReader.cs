@@ -519,6 +519,8 @@ internal sealed partial class SceneReader
                     Error(file, argNode, path, $"binding \"{call}\": the argument must be {Describe(pt)}");
                     continue;
                 }
+                else if (method.GetParameters()[0].IsDefined(typeof(SceneNameAttribute), false) && arg is string scene && !_lib.Exists(scene))
+                    Error(file, argNode, path, $"binding \"{call}\": there is no scene \"{scene}\"");
             }
             _refs.Add((target, type, new SourceSpot(file, (int)callNode.Start.Line), path, true));
             list.Add(new BindingDef(call, target, type, method, arg, new SourceSpot(Shown(file), (int)callNode.Start.Line)));
@@ -546,9 +548,18 @@ internal sealed partial class SceneReader
                 var where = $"{d.Path}/{typeName}.{fieldName}";
                 var field = FindField(type, fieldName);
                 if (field is null) { Error(file, fk, where, $"{typeName} has no field \"{fieldName}\""); continue; }
-                if (field.IsInitOnly) { Error(file, fk, where, $"{typeName}.{fieldName} is not set by scenes"); continue; }
+                if (field.IsInitOnly || field.IsStatic) { Error(file, fk, where, $"{typeName}.{fieldName} is not set by scenes"); continue; }
+                if (field.IsDefined(typeof(WorkingStateAttribute), false) || (!field.IsPublic && !field.IsDefined(typeof(SceneValueAttribute), false)))
+                {
+                    Error(file, fk, where, $"{typeName}.{fieldName} is working state of the component; scenes do not set it");
+                    continue;
+                }
                 if (TryValue(fv, field.FieldType, vars, file, where, out var value))
+                {
+                    if (field.IsDefined(typeof(SceneNameAttribute), false) && value is string scene && !_lib.Exists(scene))
+                        Error(file, fv, where, $"there is no scene \"{scene}\"");
                     cd.Fields.Add(new FieldDef(field, value, new SourceSpot(Shown(file), (int)fk.Start.Line)));
+                }
             }
         }
     }
