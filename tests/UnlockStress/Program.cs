@@ -24,10 +24,11 @@ scene.AppendLine("  - name: Objs\n    children:");
 for (var i = 0; i < rewards; i++) scene.AppendLine($"      - {{ name: O{i}, size: [10, 10], button: {{}} }}");
 scene.AppendLine("  - name: Btns\n    children:");
 for (var i = 0; i < rewards; i++) scene.AppendLine($"      - {{ name: B{i}, size: [10, 10], group: {{}} }}");
+scene.AppendLine("  - { name: Burst, particles: {} }\n  - { name: NoVideo, active: false }");
 scene.AppendLine("  - name: Manager\n    components:\n      RewardManager:");
 scene.AppendLine($"        rewardBtns: [{string.Join(", ", Enumerable.Range(0, rewards).Select(i => $"Btns/B{i}"))}]");
 scene.AppendLine($"        rewardObjs: [{string.Join(", ", Enumerable.Range(0, rewards).Select(i => $"Objs/O{i}"))}]");
-scene.AppendLine($"        rewardName: {key}\n        rewardOnStart: true");
+scene.AppendLine($"        rewardName: {key}\n        rewardOnStart: true\n        rewardPart: Burst\n        adPop2: NoVideo");
 File.WriteAllText(Path.Combine(root, "scenes", "Stress.yaml"), scene.ToString());
 
 using var log = new Log(toConsole: false, capture: true);

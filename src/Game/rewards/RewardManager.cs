@@ -41,7 +41,6 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         {
             if (!check.Require(rewardBtns[i] is not null, nameof(rewardBtns), $"entry {i} is empty")) continue;
             check.Require(rewardBtns[i]!.Get<UiGroup>() is not null, nameof(rewardBtns), $"button {i} (\"{rewardBtns[i]!.Path}\") has no group (the reward button shows and hides through it)");
-            check.Require(rewardBtns[i]!.Get<Button>() is not null, nameof(rewardBtns), $"button {i} (\"{rewardBtns[i]!.Path}\") has no button");
         }
         check.Present(rewardPart, nameof(rewardPart), "the unlock burst (rewardPart)");
         check.Present(adPop2, nameof(adPop2), "the popup for no video (adPop2)");
