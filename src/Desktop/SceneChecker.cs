@@ -252,37 +252,35 @@ static class SceneRules
                     $"the drag-and-drop room shares gallery slot {drag.Controller.LevelNo} with \"{room.Scene}\"; finishing one replaces the other's picture"));
     }
 
-    /// <summary>An object that starts hidden and that nothing names: no field, binding or animation can show it.</summary>
+    /// <summary>An object that starts hidden and that nothing can show: neither it nor any object
+    /// above it is named by a field or a binding, carries a component of the game's own, or animates.</summary>
     static void NeverShown(SceneCheckContext c, SceneDef def)
     {
-        var named = new HashSet<string>(StringComparer.Ordinal);
-        var animated = new HashSet<string>(StringComparer.Ordinal);
+        var reachable = new HashSet<string>(StringComparer.Ordinal);
         foreach (var o in Objects(def.Roots))
         {
-            if (o.Animator is not null) animated.Add(o.Path);
+            if (o.Animator is not null || o.Components.Count > 0) reachable.Add(o.Path);
             foreach (var cd in o.Components)
                 foreach (var f in cd.Fields)
                     foreach (var v in Values(f.Value))
-                        if (v is ObjectRef r) named.Add(r.Path);
-                        else if (v is ComponentRef cr) named.Add(cr.Path);
+                        if (v is ObjectRef r) reachable.Add(r.Path);
+                        else if (v is ComponentRef cr) reachable.Add(cr.Path);
             foreach (var b in Bindings(o))
             {
-                named.Add(b.TargetPath);
-                if (b.Argument is ObjectRef r) named.Add(r.Path == "." ? o.Path : r.Path);
+                reachable.Add(b.TargetPath);
+                if (b.Argument is ObjectRef r) reachable.Add(r.Path == "." ? o.Path : r.Path);
             }
         }
         foreach (var o in Objects(def.Roots))
         {
-            if (o.Active || named.Contains(o.Path)) continue;
-            // An animation on the object or above it may show it.
-            var path = o.Path;
-            var byAnimation = false;
-            for (var p = path; !byAnimation; p = p[..p.LastIndexOf('/')])
+            if (o.Active) continue;
+            var shown = false;
+            for (var p = o.Path; ; p = p[..p.LastIndexOf('/')])
             {
-                byAnimation = animated.Contains(p);
+                if (shown = reachable.Contains(p)) break;
                 if (!p.Contains('/')) break;
             }
-            if (!byAnimation) c.Warning(new SceneError(o.Spot.File, o.Spot.Line, o.Path, "the object starts hidden and nothing refers to it, so it is never shown"));
+            if (!shown) c.Warning(new SceneError(o.Spot.File, o.Spot.Line, o.Path, "the object starts hidden and nothing can show it (no field, binding, component or animation reaches it)"));
         }
     }
 
