@@ -215,7 +215,7 @@ public class KeyboardTests
     {
         using var h = new Harness();
         h.Boot("Home");
-        h.Frame();
+        h.Advance(0.5); // past the frames in which the window reports the pointer's place
         Assert.NotNull(h.Engine.Focus.RingRect);
         var kitchen = h.ScreenPoint(h.Find("Rooms/Kitchen"));
         h.Backend.MovePointer(kitchen.X, kitchen.Y);

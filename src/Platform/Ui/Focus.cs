@@ -45,7 +45,10 @@ public sealed class Focus
     readonly List<IFocusStartPlace> _places = new();
     SceneObject? _current;
     int _loads = -1;
+    bool _announce;
     bool _pointerKnown;
+    int _framesSeen;
+    const int SettlingFrames = 30;
     Vector2 _lastPointer;
 
     // A piece carried by keys.
@@ -218,6 +221,7 @@ public sealed class Focus
             _carried = null; _dropAt = null;
             _current = null;
             _history.Clear();
+            _announce = true;
         }
         if (_engine.AdViews is { FullScreenShown: true }) return;
         if (_carried is not null)
@@ -230,6 +234,11 @@ public sealed class Focus
         for (var i = _history.Count - 1; i >= 0; i--)
             if (IsFocusable(_history[i])) { _current = _history[i]; return; }
         Set(StartControl());
+        if (_announce && _current is not null && RingShown)
+        {
+            _announce = false;
+            _engine.Log.Write($"focus: {_engine.Scenes.ActiveName} starts at {_current.Path}");
+        }
     }
 
     // ---------------------------------------------------------------- keys
@@ -239,7 +248,11 @@ public sealed class Focus
     {
         ref readonly var p = ref _engine.Pointer;
         var pointer = new Vector2(p.X, p.Y);
-        var pointerUsed = p.PressedThisFrame || (_pointerKnown && pointer != _lastPointer);
+        // The window system reports where the pointer is once the window is up: a change of
+        // position in the first frames is that report, not the player's hand.
+        var settling = _framesSeen < SettlingFrames;
+        if (settling) _framesSeen++;
+        var pointerUsed = p.PressedThisFrame || (!settling && _pointerKnown && pointer != _lastPointer);
         _pointerKnown = true;
         _lastPointer = pointer;
         if (pointerUsed && RingShown)
@@ -299,6 +312,7 @@ public sealed class Focus
 
     void Activate(SceneObject o)
     {
+        _engine.Log.Write($"keys: pressed {o.Path}");
         if (o.Get<Button>() is { Enabled: true } button)
         {
             _engine.Guard(button, "click", static (c, _) => ((Button)c).Click(), 0);
@@ -475,8 +489,9 @@ public sealed class Focus
         var pad = 6 * u;
         r = new RectF(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         RingRect = r;
-        var width = MathF.Max(2, 5 * u);
-        gui.Add(new GuiItem { Kind = GuiItemKind.Ring, Rect = new RectF(r.X - width, r.Y - width, r.Width + 2 * width, r.Height + 2 * width), Colour = RingDark, Thickness = width, Text = "" });
+        // A bright band inside a dark one twice as wide: it shows on light and dark art alike.
+        var width = MathF.Max(2, 6 * u);
+        gui.Add(new GuiItem { Kind = GuiItemKind.Ring, Rect = r, Colour = RingDark, Thickness = 2 * width, Text = "" });
         gui.Add(new GuiItem { Kind = GuiItemKind.Ring, Rect = r, Colour = _carried is null ? RingLight : RingCarry, Thickness = width, Text = "" });
     }
 }
