@@ -111,6 +111,7 @@ public sealed class Autoplay
         foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
         foreach (var _ in PlayStudio()) yield return null;
         foreach (var _ in WaitFor("come back Home from the studio", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
+        foreach (var _ in VisitAlbum()) yield return null;
         Step = "done";
     }
 
@@ -189,6 +190,25 @@ public sealed class Autoplay
         if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Studio-finished.png"));
         yield return null;
         foreach (var _ in Click(level.Next!.Path, "studio: press Next")) yield return null;
+    }
+
+    /// <summary>Opens the album from Home, opens its newest picture full size, and goes back Home.</summary>
+    IEnumerable VisitAlbum()
+    {
+        foreach (var _ in Click("Album", "open the album from Home")) yield return null;
+        PhotoAlbum? album = null;
+        foreach (var _ in WaitFor("reach the album", () => (album = _engine.Scene.FindFirst<PhotoAlbum>()) is not null, 10)) yield return null;
+        // Pictures are read on worker threads: these waits are in real time, not game time.
+        foreach (var _ in WaitForRealTime("album: the thumbnails appear", () => album!.Entries.Count > 0 && album.ThumbnailsShown >= Math.Min(album.Entries.Count, album.Cells.Length), 10)) yield return null;
+        foreach (var _ in Click(album!.Cells[0]!.Path, "album: open the newest picture")) yield return null;
+        foreach (var _ in WaitForRealTime("album: the whole picture appears", () => album.FullPictureShown, 10)) yield return null;
+        _engine.Log.Write($"autoplay: the album holds {album.Entries.Count} picture(s); opened {album.Entries[0].FileName}");
+        foreach (var _ in Pause(0.3, "album: look at the picture")) yield return null;
+        if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Album.png"));
+        yield return null;
+        foreach (var _ in Click("Viewer/Close", "album: close the picture")) yield return null;
+        foreach (var _ in Click("Back", "album: back Home")) yield return null;
+        foreach (var _ in WaitFor("come back Home from the album", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
     }
 
     /// <summary>Unlocks a locked style through its reward button and the rewarded video (when one is
@@ -296,6 +316,17 @@ public sealed class Autoplay
         while (!condition())
         {
             if (_engine.Clock.Time > until) throw new AutoplayFailure($"it did not happen within {seconds} s");
+            yield return null;
+        }
+    }
+
+    IEnumerable WaitForRealTime(string step, Func<bool> condition, double seconds)
+    {
+        Step = step;
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > until) throw new AutoplayFailure($"it did not happen within {seconds} s");
             yield return null;
         }
     }

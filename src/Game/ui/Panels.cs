@@ -33,7 +33,8 @@ public sealed class ExitPanel : BehaviourComponent, ISceneDataCheck
 
     protected override void OnFrame()
     {
-        if (Engine.BackPressed && !isPanelIn)
+        // In the album the back key steps back through the album itself, and from there to Home.
+        if (Engine.BackPressed && !isPanelIn && Engine.Scene.FindFirst<PhotoAlbum>() is null)
         {
             isPanelIn = true;
             PanelIn();

@@ -19,8 +19,8 @@ public sealed record AlbumEntry(string Path, string Room, DateTime Taken)
 /// </summary>
 public sealed partial class PictureAlbum
 {
-    /// <summary>Thumbnails fit in this size (a 720 × 1280 picture gives 144 × 256).</summary>
-    public const int ThumbnailWidth = 144, ThumbnailHeight = 256;
+    /// <summary>Thumbnails fit in this size (a 720 × 1280 picture gives 180 × 320).</summary>
+    public const int ThumbnailWidth = 180, ThumbnailHeight = 320;
     const string TimeFormat = "yyyy-MM-dd'T'HH-mm-ss";
     const string TempSuffix = ".part";
 
@@ -177,6 +177,32 @@ public sealed partial class PictureAlbum
             _log.Write($"album: skipped {entry.FileName}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>Reads the entry's thumbnail on a worker thread and hands it (null: unreadable, logged)
+    /// to <paramref name="done"/> on the frame loop.</summary>
+    public void ReadThumbnailLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
+        Task.Run(() =>
+        {
+            var image = ReadThumbnail(entry);
+            engine.Post(() => done(entry, image));
+        });
+
+    /// <summary>Reads the whole picture on a worker thread and hands it to <paramref name="done"/> on the frame loop.</summary>
+    public void ReadPictureLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
+        Task.Run(() =>
+        {
+            var image = ReadPicture(entry);
+            engine.Post(() => done(entry, image));
+        });
+
+    /// <summary>A picture that draws the image: a new texture, which the caller releases when done.</summary>
+    public static Rendering.Picture MakePicture(Rendering.Graphics graphics, RgbaImage image)
+    {
+        var texture = graphics.CreateTexture(image.Width, image.Height);
+        Buffer.BlockCopy(image.Pixels, 0, texture.Pixels, 0, Math.Min(image.Pixels.Length, texture.Pixels.Length));
+        texture.Commit();
+        return Rendering.Picture.FromTexture(texture, new RectF(0, 0, image.Width, image.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100f);
     }
 
     /// <summary>Removes the entry's file (only that file). False, logged, when it cannot.</summary>

@@ -1,0 +1,73 @@
+using RoomMakeover.Platform.Album;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// Home's progress: each room card whose room was ever finished shows a tick ("Tick") and the
+/// room's latest picture ("Snap", with its "Photo"): this run's picture when the room was finished
+/// in this run, else the newest one in the album.
+/// </summary>
+public sealed class HomeProgress : BehaviourComponent
+{
+    public SceneObject?[] Cards = Array.Empty<SceneObject?>();
+    /// <summary>The room of each card, as the album names its pictures (the scene names).</summary>
+    public string[] Rooms = Array.Empty<string>();
+
+    readonly List<Picture> _made = new();
+
+    /// <summary>Cards that show a picture read from the album so far.</summary>
+    public int PicturesShown { get; private set; }
+
+    protected override void OnFirstFrame()
+    {
+        var latest = Engine.Album is { } album ? PictureAlbum.LatestByRoom(album.List()) : new Dictionary<string, AlbumEntry>();
+        for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
+        {
+            if (Cards[i] is not { } card) continue;
+            var room = Rooms[i];
+            // This run's picture of the room is its newest one (its album copy may still be on the way).
+            if (PictureOfThisRun(room) is { } picture)
+            {
+                card.Find("Tick")?.Show();
+                SetPhoto(card, picture);
+            }
+            else if (latest.TryGetValue(room, out var entry))
+            {
+                card.Find("Tick")?.Show();
+                Engine.Album!.ReadThumbnailLater(Engine, entry, (_, image) => Arrived(card, image));
+            }
+        }
+    }
+
+    static Picture? PictureOfThisRun(string room)
+    {
+        for (var i = 0; i < CommonVars.LevelSpr.Length; i++)
+            if (RoomPictures.MadeBy[i] == room && CommonVars.LevelSpr[i] is { } p) return p;
+        return null;
+    }
+
+    void Arrived(SceneObject card, RgbaImage? image)
+    {
+        if (IsDestroyed || card.IsDestroyed || image is null) return;
+        var picture = PictureAlbum.MakePicture(Engine.Graphics, image);
+        _made.Add(picture);
+        SetPhoto(card, picture);
+        PicturesShown++;
+    }
+
+    static void SetPhoto(SceneObject card, Picture picture)
+    {
+        if (card.Find("Snap") is not { } snap) return;
+        snap.Show();
+        if (snap.Find("Photo")?.Get<ImageControl>() is { } photo) photo.Picture = picture;
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var p in _made) p.Texture?.Release();
+        _made.Clear();
+    }
+}

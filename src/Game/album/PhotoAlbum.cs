@@ -1,0 +1,228 @@
+using System.Globalization;
+using RoomMakeover.Platform.Album;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// The album screen: the saved pictures of finished rooms, newest first, a page of thumbnails at a
+/// time with the room's name and the date; a thumbnail opens the picture full size with previous
+/// and next; delete asks first; "Open folder" shows the album folder. Thumbnails are read on worker
+/// threads and fill in as they arrive; a file that cannot be read is skipped (the album logs it).
+/// The back key steps back: from the question to the picture, from the picture to the grid, from
+/// the grid to Home.
+/// </summary>
+public sealed class PhotoAlbum : BehaviourComponent
+{
+    /// <summary>The grid's cells in reading order; each has a "Photo" (image), "Room" and "Date" (labels).</summary>
+    public SceneObject?[] Cells = Array.Empty<SceneObject?>();
+    public SceneObject? Grid;
+    public SceneObject? Empty;
+    public SceneObject? Pager;
+    public TextLabel? PageLabel;
+    public SceneObject? PrevPage;
+    public SceneObject? NextPage;
+    public SceneObject? Viewer;
+    public ImageControl? ViewerPhoto;
+    public TextLabel? ViewerCaption;
+    public SceneObject? ViewerPrev;
+    public SceneObject? ViewerNext;
+    public SceneObject? Confirm;
+
+    List<AlbumEntry> _entries = new();
+    readonly Dictionary<string, Picture> _thumbs = new(StringComparer.Ordinal);
+    readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+    int _page;
+    int _viewing = -1;
+    Picture? _full;
+    bool _leaving;
+
+    int PageSize => Math.Max(1, Cells.Length);
+    int PageCount => Math.Max(1, (_entries.Count + PageSize - 1) / PageSize);
+
+    /// <summary>The pictures listed, newest first (read-only for tools and tests).</summary>
+    public IReadOnlyList<AlbumEntry> Entries => _entries;
+    public int Page => _page;
+    /// <summary>The entry shown full size, or -1.</summary>
+    public int Viewing => _viewing;
+    /// <summary>Thumbnails that have arrived so far.</summary>
+    public int ThumbnailsShown => _thumbs.Count;
+    /// <summary>Whether the full-size picture (not only its thumbnail) is shown.</summary>
+    public bool FullPictureShown => _full is not null && ViewerPhoto?.Picture == _full;
+
+    protected override void OnFirstFrame()
+    {
+        Viewer?.Hide();
+        Confirm?.Hide();
+        _entries = Engine.Album?.List() ?? new List<AlbumEntry>();
+        Engine.Log.Write($"album: {_entries.Count} picture(s) in {Engine.Album?.Folder ?? "no album"}");
+        ShowPage(0);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Engine.BackPressed || _leaving) return;
+        if (Confirm is { IsShown: true }) CancelDelete();
+        else if (_viewing >= 0) CloseViewer();
+        else BackHome();
+    }
+
+    // ---------------------------------------------------------------- the grid
+
+    void ShowPage(int page)
+    {
+        _page = Math.Clamp(page, 0, PageCount - 1);
+        var empty = _entries.Count == 0;
+        Empty?.SetShown(empty);
+        Grid?.SetShown(!empty);
+        Pager?.SetShown(!empty && PageCount > 1);
+        PrevPage?.SetShown(_page > 0);
+        NextPage?.SetShown(_page < PageCount - 1);
+        if (PageLabel is not null) PageLabel.Text = $"{_page + 1} / {PageCount}";
+        for (var c = 0; c < Cells.Length; c++)
+        {
+            if (Cells[c] is not { } cell) continue;
+            var i = _page * PageSize + c;
+            if (i >= _entries.Count) { cell.Hide(); continue; }
+            cell.Show();
+            var e = _entries[i];
+            if (cell.Find("Room")?.Get<TextLabel>() is { } room) room.Text = e.Room;
+            if (cell.Find("Date")?.Get<TextLabel>() is { } date) date.Text = e.Taken.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+            if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) photo.Picture = _thumbs.GetValueOrDefault(e.Path);
+        }
+        // This page first, then the next one, so that paging on finds its thumbnails ready.
+        Ask(_page);
+        Ask(_page + 1);
+    }
+
+    void Ask(int page)
+    {
+        if (Engine.Album is not { } album) return;
+        for (var i = page * PageSize; i < Math.Min(_entries.Count, (page + 1) * PageSize); i++)
+            if (_asked.Add(_entries[i].Path)) album.ReadThumbnailLater(Engine, _entries[i], ThumbnailArrived);
+    }
+
+    void ThumbnailArrived(AlbumEntry entry, RgbaImage? image)
+    {
+        if (IsDestroyed || _leaving) return;
+        if (image is null)
+        {
+            // Unreadable (the album logged why): it leaves the list, and the pages close up.
+            var at = _entries.IndexOf(entry);
+            if (at < 0) return;
+            _entries.RemoveAt(at);
+            if (_viewing > at) _viewing--;
+            else if (_viewing == at) { CloseViewer(); }
+            ShowPage(_page);
+            return;
+        }
+        if (_thumbs.ContainsKey(entry.Path) || !_entries.Contains(entry)) return;
+        _thumbs[entry.Path] = PictureAlbum.MakePicture(Engine.Graphics, image);
+        ShowPage(_page);
+        if (_viewing >= 0 && _entries[_viewing] == entry && ViewerPhoto is { } vp && vp.Picture is null) vp.Picture = _thumbs[entry.Path];
+    }
+
+    public void NextPageBtn() => ShowPage(_page + 1);
+    public void PrevPageBtn() => ShowPage(_page - 1);
+
+    /// <summary>Bound to each cell: shows its picture full size.</summary>
+    public void OpenCell(SceneObject cell)
+    {
+        var c = Array.IndexOf(Cells, cell);
+        var i = _page * PageSize + c;
+        if (c < 0 || i >= _entries.Count) return;
+        Show(i);
+    }
+
+    // ---------------------------------------------------------------- the picture full size
+
+    void Show(int i)
+    {
+        if (i < 0 || i >= _entries.Count) return;
+        _viewing = i;
+        var e = _entries[i];
+        Viewer?.Show();
+        Confirm?.Hide();
+        ViewerPrev?.SetShown(i > 0);
+        ViewerNext?.SetShown(i < _entries.Count - 1);
+        if (ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}, {e.Taken.ToString("d MMM yyyy", CultureInfo.InvariantCulture)} at {e.Taken.ToString("HH:mm", CultureInfo.InvariantCulture)}";
+        // The thumbnail stands in until the whole picture is read.
+        if (ViewerPhoto is not null) ViewerPhoto.Picture = _thumbs.GetValueOrDefault(e.Path);
+        ReleaseFull();
+        Engine.Album?.ReadPictureLater(Engine, e, FullArrived);
+        if (_page != i / PageSize) ShowPage(i / PageSize);
+    }
+
+    void FullArrived(AlbumEntry entry, RgbaImage? image)
+    {
+        if (IsDestroyed || _leaving || _viewing < 0 || _viewing >= _entries.Count || _entries[_viewing] != entry) return;
+        if (image is null) { ThumbnailArrived(entry, null); return; }
+        ReleaseFull();
+        _full = PictureAlbum.MakePicture(Engine.Graphics, image);
+        if (ViewerPhoto is not null) ViewerPhoto.Picture = _full;
+    }
+
+    void ReleaseFull()
+    {
+        if (_full is null) return;
+        if (ViewerPhoto is not null && ViewerPhoto.Picture == _full) ViewerPhoto.Picture = null;
+        _full.Texture?.Release();
+        _full = null;
+    }
+
+    /// <summary>The newer picture.</summary>
+    public void Previous() => Show(_viewing - 1);
+    /// <summary>The older picture.</summary>
+    public void Next() => Show(_viewing + 1);
+
+    public void CloseViewer()
+    {
+        _viewing = -1;
+        Confirm?.Hide();
+        Viewer?.Hide();
+        ReleaseFull();
+    }
+
+    // ---------------------------------------------------------------- delete
+
+    public void AskDelete()
+    {
+        if (_viewing >= 0) Confirm?.Show();
+    }
+
+    public void CancelDelete() => Confirm?.Hide();
+
+    public void ConfirmDelete()
+    {
+        Confirm?.Hide();
+        if (_viewing < 0 || _viewing >= _entries.Count || Engine.Album is not { } album) return;
+        var e = _entries[_viewing];
+        if (!album.Delete(e)) return;
+        _entries.RemoveAt(_viewing);
+        if (_thumbs.Remove(e.Path, out var thumb)) thumb.Texture?.Release();
+        if (_entries.Count == 0) { CloseViewer(); ShowPage(0); return; }
+        var next = Math.Min(_viewing, _entries.Count - 1);
+        ShowPage(next / PageSize);
+        Show(next);
+    }
+
+    // ---------------------------------------------------------------- leaving
+
+    public void OpenFolder() => Engine.App.OpenAlbumFolder();
+
+    public void BackHome()
+    {
+        _leaving = true;
+        if (Engine.Scene.FindFirst<SwitchScene>() is { } switcher) switcher.LoadLevel("Home");
+        else Engine.Scenes.Load("Home");
+    }
+
+    protected override void OnDestroyed()
+    {
+        ReleaseFull();
+        foreach (var t in _thumbs.Values) t.Texture?.Release();
+        _thumbs.Clear();
+    }
+}

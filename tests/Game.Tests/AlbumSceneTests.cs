@@ -1,0 +1,170 @@
+using RoomMakeover.Platform.Album;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>The album screen and Home's progress, over pictures the game saved in an earlier run.</summary>
+[Collection("game")]
+public class AlbumSceneTests
+{
+    /// <summary>Runs frames until the condition holds (pictures are read on worker threads).</summary>
+    static void Until(Harness h, Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", h.Log.Lines.TakeLast(20))}");
+            h.Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    static void WritePicture(string folder, string name, byte shade, int w = 72, int h = 128)
+    {
+        var px = new byte[w * h * 4];
+        for (var i = 0; i < px.Length; i += 4) { px[i] = shade; px[i + 1] = (byte)(255 - shade); px[i + 2] = 40; px[i + 3] = 255; }
+        var image = new RgbaImage(w, h, px);
+        File.WriteAllBytes(Path.Combine(folder, name), PngFile.Encode(image, image.Shrink(PictureAlbum.ThumbnailWidth, PictureAlbum.ThumbnailHeight)));
+    }
+
+    static string Label(Harness h, string path) => h.Get<TextLabel>(path).Text;
+
+    [Fact]
+    public void After_a_restart_the_album_shows_the_pictures_newest_first_opens_one_and_deletes_it_after_asking()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        using (var first = new Harness(albumFolder: folder))
+        {
+            first.Boot("Home");
+            first.Album.Now = () => new DateTime(2026, 12, 23, 10, 15, 2);
+            AlbumTests.FinishRoom(first, "Hall");
+            first.Album.Now = () => new DateTime(2026, 12, 24, 9, 0, 0);
+            AlbumTests.FinishRoom(first, "Bedroom");
+        }
+        using var h = new Harness(albumFolder: folder);
+        h.Boot("Home");
+        h.Click("Album");
+        Until(h, () => h.Scene == "Album", "the album opening from Home");
+        var album = h.First<PhotoAlbum>();
+        Until(h, () => album.ThumbnailsShown == 2, "both thumbnails arriving");
+        Assert.Equal("Bedroom", Label(h, "Grid/Row0/0/Room"));
+        Assert.Equal("24 Dec 2026, 09:00", Label(h, "Grid/Row0/0/Date"));
+        Assert.Equal("Hall", Label(h, "Grid/Row0/1/Room"));
+        Assert.False(h.Find("Grid/Row0/2").IsShown);
+        Assert.False(h.Find("Empty").IsShown);
+        Assert.NotNull(h.Get<ImageControl>("Grid/Row0/1/Photo").Picture);
+
+        h.Click("Grid/Row0/1");
+        Until(h, () => album.FullPictureShown, "the whole picture");
+        Assert.Equal(1, album.Viewing);
+        var shown = h.Get<ImageControl>("Viewer/Photo").Picture!.Texture!;
+        Assert.Equal(PngFile.Read(album.Entries[1].Path).Pixels, shown.Pixels);
+        Assert.StartsWith("Hall, 23 Dec 2026", Label(h, "Viewer/Caption"));
+        Assert.False(h.Find("Viewer/Next").IsShown); // the oldest: nothing after it
+        h.Click("Viewer/Prev");
+        Assert.Equal(0, album.Viewing);
+        h.Click("Viewer/Next");
+
+        // Delete asks first; keeping it changes nothing.
+        h.Click("Viewer/Delete");
+        Assert.True(h.Find("Confirm").IsShown);
+        h.Click("Confirm/Panel/Keep");
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+        h.Click("Viewer/Delete");
+        h.Click("Confirm/Panel/Delete");
+        Assert.Equal(["Bedroom-2026-12-24T09-00-00.png"], Directory.GetFiles(folder).Select(f => Path.GetFileName(f)));
+        Assert.Single(album.Entries);
+        Assert.Equal(0, album.Viewing); // the one left
+
+        // The back key: the picture closes, then the album goes Home, and the exit panel stays out.
+        h.Backend.PressBack();
+        h.Frame();
+        Assert.False(h.Find("Viewer").IsShown);
+        h.Backend.PressBack();
+        h.Advance(0.5);
+        Assert.Equal("Home", h.Scene);
+        Assert.False(h.First<ExitPanel>().IsIn);
+        Assert.Equal(0, h.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Unreadable_files_leave_the_grid_with_one_line_each_and_an_empty_album_says_so_kindly()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        WritePicture(folder, "Hall-2026-01-01T00-00-00.png", 200);
+        WritePicture(folder, "Kitchen-2026-01-02T00-00-00.png", 100);
+        File.WriteAllBytes(Path.Combine(folder, "Bedroom-2026-01-03T00-00-00.png"), File.ReadAllBytes(Path.Combine(folder, "Hall-2026-01-01T00-00-00.png"))[..300]);
+        File.WriteAllBytes(Path.Combine(folder, "Bathroom-2026-01-04T00-00-00.png"), []);
+        File.WriteAllText(Path.Combine(folder, "Studio-2026-01-05T00-00-00.png"), "not a picture");
+        Directory.CreateDirectory(Path.Combine(folder, "Hall-2026-01-06T00-00-00.png"));
+        using var h = new Harness(albumFolder: folder);
+        h.Boot("Album");
+        var album = h.First<PhotoAlbum>();
+        Until(h, () => album.ThumbnailsShown == 2 && album.Entries.Count == 2, "the readable pictures showing");
+        Assert.Equal(["Kitchen", "Hall"], new[] { "Grid/Row0/0/Room", "Grid/Row0/1/Room" }.Select(p => Label(h, p)));
+        Assert.False(h.Find("Grid/Row0/2").IsShown);
+        foreach (var name in new[] { "Bedroom-2026-01-03T00-00-00.png", "Bathroom-2026-01-04T00-00-00.png", "Studio-2026-01-05T00-00-00.png", "Hall-2026-01-06T00-00-00.png" })
+            Assert.Equal(1, h.Count($"album: skipped {name}"));
+        Assert.Equal(0, h.Log.ErrorCount);
+
+        // An album with nothing in it: a friendly line and the way back.
+        using var empty = new Harness();
+        empty.Boot("Album");
+        Assert.True(empty.Find("Empty").IsShownInScene);
+        Assert.False(empty.Find("Grid").IsShown);
+        empty.Click("Empty/Home");
+        empty.Advance(0.5);
+        Assert.Equal("Home", empty.Scene);
+    }
+
+    [Fact]
+    public void Many_pictures_page_nine_at_a_time_and_open_folder_asks_the_system()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        for (var i = 0; i < 20; i++) WritePicture(folder, $"Hall-2026-02-{i + 1:00}T00-00-00.png", (byte)(i * 10), 9, 16);
+        using var h = new Harness(albumFolder: folder);
+        h.Boot("Album");
+        var album = h.First<PhotoAlbum>();
+        Assert.Equal("1 / 3", Label(h, "Pager/Label"));
+        Assert.Equal("20 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
+        h.Click("Pager/Next");
+        h.Click("Pager/Next");
+        Assert.Equal("3 / 3", Label(h, "Pager/Label"));
+        Assert.Equal("2 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
+        Assert.False(h.Find("Grid/Row0/2").IsShown);
+        Assert.False(h.Find("Pager/Next").IsShown);
+        Until(h, () => album.ThumbnailsShown == 20, "every visited page's thumbnails");
+
+        h.Click("Folder");
+        var system = (RoomMakeover.Platform.App.RecordingSystemServices)h.Backend.System;
+        Assert.Equal([Path.GetFullPath(folder)], system.OpenedFolders);
+    }
+
+    [Fact]
+    public void Home_shows_a_tick_and_the_latest_picture_on_each_room_finished_in_any_run()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        WritePicture(folder, "Hall-2026-01-01T00-00-00.png", 10);
+        WritePicture(folder, "Hall-2026-01-02T00-00-00.png", 220);
+        WritePicture(folder, "Studio-2026-01-03T00-00-00.png", 90);
+        using var h = new Harness(albumFolder: folder);
+        h.Boot("Home");
+        var progress = h.First<HomeProgress>();
+        Until(h, () => progress.PicturesShown == 2, "the pictures on the cards");
+        foreach (var (card, done) in new[] { ("Hall", true), ("Kitchen", false), ("Bathroom", false), ("Bedroom", false), ("Studio", true) })
+        {
+            Assert.Equal(done, h.Find($"Rooms/{card}/Tick").IsShown);
+            Assert.Equal(done, h.Find($"Rooms/{card}/Snap").IsShown);
+        }
+        // The newest of the hall's two pictures.
+        var hall = h.Get<ImageControl>("Rooms/Hall/Snap/Photo").Picture!.Texture!;
+        Assert.Equal(220, hall.Pixels[0]);
+
+        // A room finished in this run shows at once, even with its album copy still on the way.
+        AlbumTests.FinishRoom(h, "Kitchen");
+        h.Load("Home");
+        h.Frame();
+        Assert.True(h.Find("Rooms/Kitchen/Tick").IsShown);
+        Assert.Same(CommonVars.LevelSpr[1], h.Get<ImageControl>("Rooms/Kitchen/Snap/Photo").Picture);
+    }
+}
