@@ -40,6 +40,7 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     public Texture? destinationRender;
     protected int ClickItems;
     protected int currentobjID;
+    Picture? _picture;
 
     // What the shelf shows (read only): by default a place is filled once its flag in success is set.
 
@@ -87,6 +88,7 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     /// </summary>
     IEnumerator ShowLevelFinished()
     {
+        _picture = null;
         var btn = Engine.Scene.FindFirst<SettingBtn>()?.Owner;
         if (btn is null) Log.Write($"{GetType().Name}: the scene has no settings button; the picture is taken without hiding one");
         btn?.Hide();
@@ -99,6 +101,8 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         completedsnd?.Play();
         Next?.Show();
         btn?.Show();
+        // The flash, the title and the picture's flight into the album: all after the picture.
+        Engine.Scene.FindFirst<FinishMoment>()?.Play(_picture);
     }
 
     void TakeSnapshot()
@@ -121,6 +125,7 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         camera.Target = previous;
         sourceRender.Commit();
         var picture = Picture.FromTexture(sourceRender, new RectF(0, 0, sourceRender.Width, sourceRender.Height), new Vector2(0.5f, 0.5f), 100f);
+        _picture = picture;
         if (LevelNo < 0 || LevelNo >= CommonVars.LevelSpr.Length)
         {
             Log.Write($"{GetType().Name}: LevelNo {LevelNo} lies outside 0..{CommonVars.LevelSpr.Length - 1}; the room's picture is not stored");

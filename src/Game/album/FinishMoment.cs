@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Timing;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// The moment a room is finished, once its picture is taken: a camera flash, the "Room complete!"
+/// title, and the picture flying from the room into the album button of the shelf's bar, where
+/// Next fades in. Everything here starts hidden and shows only after the picture was taken, so
+/// none of it is in the picture.
+/// </summary>
+public sealed class FinishMoment : BehaviourComponent
+{
+    public SceneObject? Flash;
+    public SceneObject? Title;
+    /// <summary>Carries an image control that gets the room's picture.</summary>
+    public SceneObject? Flyer;
+    /// <summary>Where the picture lands: the album button in the shelf's bar.</summary>
+    public SceneObject? AlbumButton;
+    /// <summary>The Next control, which fades in as the picture lands (it is shown already).</summary>
+    public SceneObject? Next;
+
+    const float GhostOpacity = 0.25f;
+    public const float FlashTime = 0.35f, FlyStart = 0.2f, FlyTime = 0.75f, NextFade = 0.3f;
+
+    /// <summary>The moment has run to its end (Next fully shown).</summary>
+    public bool Done { get; private set; }
+    public int Plays { get; private set; }
+
+    protected override void OnFirstFrame()
+    {
+        Flash?.Hide();
+        Title?.Hide();
+        Flyer?.Hide();
+        AlbumButton?.Hide();
+        Done = false;
+    }
+
+    /// <summary>Plays the moment with the room's new picture (none: without the flight).</summary>
+    public void Play(Picture? picture)
+    {
+        Plays++;
+        Done = false;
+        StopRoutines();
+        StartRoutine(Run(picture));
+    }
+
+    static float Ease(float t) => t < 0.5f ? 4 * t * t * t : 1 - MathF.Pow(-2 * t + 2, 3) / 2;
+
+    IEnumerator Run(Picture? picture)
+    {
+        var flash = Flash?.Get<UiGroup>();
+        var nextGroup = Next?.Get<UiGroup>();
+        // Next is there from the start (it takes a tap and the keyboard's focus), a faint outline
+        // until the picture lands.
+        if (nextGroup is not null) nextGroup.Opacity = GhostOpacity;
+        Flash?.Show();
+        Title?.Show();
+        AlbumButton?.Show();
+        var titleScale = Title?.LocalScale ?? Vector3.One;
+        Vector3 from = default, to = default, fromScale = Vector3.One, toScale = Vector3.One;
+        var flying = picture is not null && Flyer is not null && AlbumButton is not null;
+        if (flying)
+        {
+            if (Flyer!.Get<ImageControl>() is { } image) image.Picture = picture;
+            from = Flyer.Position;
+            fromScale = Flyer.LocalScale;
+            to = AlbumButton!.Position;
+            var s = Flyer.Size.X > 0 ? AlbumButton.Size.X * 0.8f / Flyer.Size.X : 0.1f;
+            toScale = new Vector3(s, s, 1);
+        }
+        var t = 0f;
+        var landed = false;
+        while (t < FlyStart + FlyTime + NextFade)
+        {
+            t += Engine.Clock.DeltaTime;
+            if (flash is not null) flash.Opacity = Math.Clamp(1 - t / FlashTime, 0, 1);
+            if (t >= FlashTime) Flash?.Hide();
+            if (Title is not null)
+            {
+                // The title springs in, a little past full size, and settles.
+                var p = Math.Clamp(t / 0.35f, 0, 1);
+                var k = p < 1 ? 0.4f + 0.8f * MathF.Sin(p * MathF.PI * 0.75f) / MathF.Sin(MathF.PI * 0.75f) * p : 1f;
+                Title.LocalScale = titleScale * Math.Min(1.15f, k);
+            }
+            if (flying)
+            {
+                var f = Math.Clamp((t - FlyStart) / FlyTime, 0, 1);
+                if (t >= FlyStart && f < 1)
+                {
+                    Flyer!.Show();
+                    var e = Ease(f);
+                    Flyer.Position = Vector3.Lerp(from, to, e) + new Vector3(0, MathF.Sin(f * MathF.PI) * 2f, 0);
+                    Flyer.LocalScale = Vector3.Lerp(fromScale, toScale, e);
+                    Flyer.LocalRotation = -12f * e;
+                }
+                else if (f >= 1 && !landed)
+                {
+                    landed = true;
+                    Flyer!.Hide();
+                    AlbumButton.Popup(1.3f, 1f, 0.25f);
+                }
+            }
+            if (nextGroup is not null) nextGroup.Opacity = GhostOpacity + (1 - GhostOpacity) * Math.Clamp((t - FlyStart - FlyTime) / NextFade, 0, 1);
+            yield return null;
+        }
+        if (flying)
+        {
+            Flyer!.Hide();
+            Flyer.Position = from;
+            Flyer.LocalScale = fromScale;
+            Flyer.LocalRotation = 0;
+        }
+        if (Title is not null) Title.LocalScale = titleScale;
+        if (nextGroup is not null) nextGroup.Opacity = 1;
+        Flash?.Hide();
+        Done = true;
+    }
+}
