@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace RoomMakeover.Desktop;
@@ -16,32 +18,12 @@ public sealed class CommandLine
     public bool Autoplay;
     public bool Keys;
     public string? ScreenshotsDir;
-    public bool Help;
     public int? Width, Height;
     public double AdsFill = 1.0;
     public int AdsLatencyMs = 150;
 
-    public const string Usage = """
-        Room Makeover — decorate four rooms and more.
-
-        Usage: RoomMakeover [options]
-
-          (no options)          play in a window, starting at the splash
-          --scene NAME          start at the scene NAME instead of the splash
-          --headless            run without a window (fixed time step; for tools and machines without a display)
-          --frames N            quit by itself after N frames
-          --screenshot FILE     with --frames: write the last frame as a PNG before quitting (window only)
-          --autoplay            the game plays itself through to the end, as a player would
-          --keys                with --autoplay: play with key presses only (no pointer)
-          --screenshots DIR     with --autoplay: write DIR/<Scene>-finished.png for each finished room
-          --check-scenes [PATH] check every scene file (or the file or folder PATH) and exit
-          --settings FILE       keep the stored settings in FILE
-          --log FILE            write the log to FILE
-          --size WxH            start the window at this size (e.g. 540x960)
-          --ads-fill F          the share of ad loads that fill, 0..1 (default 1)
-          --ads-latency-ms N    how long an ad load takes (default 150)
-          --help                show this help
-        """;
+    /// <summary>Set when the arguments ask for help, the version or completions: run it and exit with what it returns.</summary>
+    public Func<int>? Answer;
 
     /// <summary>The largest window side: the texture size the game counts on every GPU to take (the screen's own size is the other limit, applied when the window opens).</summary>
     public const int MaxSide = 8192;
@@ -49,64 +31,52 @@ public sealed class CommandLine
     public const int MaxFrames = 100_000_000;
     public const int MaxAdsLatencyMs = 60_000;
 
+    /// <summary>The options, their help and their arity; the values are checked by <see cref="Apply"/>.</summary>
+    static RootCommand Options()
+    {
+        var root = new RootCommand("Room Makeover: decorate four rooms and more. With no options it plays in a window, starting at the splash.");
+        void Value(string name, string argument, string help) => root.Options.Add(new Option<string>(name) { HelpName = argument, Description = help });
+        void Flag(string name, string help) => root.Options.Add(new Option<bool>(name) { Arity = ArgumentArity.Zero, Description = help });
+        Value("--scene", "NAME", "start at the scene NAME instead of the splash");
+        Flag("--headless", "run without a window (fixed time step; for tools and machines without a display)");
+        Value("--frames", "N", "quit by itself after N frames");
+        Value("--screenshot", "FILE", "with --frames: write the last frame as a PNG before quitting (window only)");
+        Flag("--autoplay", "the game plays itself through to the end, as a player would");
+        Flag("--keys", "with --autoplay: play with key presses only (no pointer)");
+        Value("--screenshots", "DIR", "with --autoplay: write DIR/<Scene>-finished.png for each finished room");
+        root.Options.Add(new Option<string?>("--check-scenes") { HelpName = "PATH", Arity = ArgumentArity.ZeroOrOne, Description = "check every scene file (or the file or folder PATH) and exit" });
+        Value("--settings", "FILE", "keep the stored settings in FILE");
+        Value("--log", "FILE", "write the log to FILE");
+        Value("--size", "WxH", $"start the window at this size (e.g. 540x960; at most {MaxSide} on a side, and the screen)");
+        Value("--ads-fill", "F", "the share of ad loads that fill, 0..1 (default 1)");
+        Value("--ads-latency-ms", "N", "how long an ad load takes (default 150)");
+        return root;
+    }
+
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a one-line message naming the option on a bad one.</summary>
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
-        for (var i = 0; i < args.Length; i++)
+        // No response files: an argument is what it says, never the name of a file to read.
+        var result = Options().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (result.Errors.Count > 0) throw new ArgumentException(OneLine(result.Errors[0].Message));
+        if (result.Action is not null) { c.Answer = () => result.Invoke(); return c; }
+        foreach (var option in result.CommandResult.Children.OfType<OptionResult>())
         {
-            var a = args[i];
-            string Value()
+            if (option.Implicit) continue;
+            var name = option.Option.Name;
+            if (option.Option.Arity.MaximumNumberOfValues == 0) Apply(c, name, null);
+            else if (name == "--check-scenes")
             {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                    throw new ArgumentException($"{a} needs a value");
-                if (args[i + 1].Trim().Length == 0) throw new ArgumentException($"{a} needs a value, not an empty one");
-                return args[++i];
+                c.CheckScenes = true;
+                c.CheckPath = option.Tokens.Count > 0 && !option.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal) ? option.Tokens[0].Value : null;
             }
-            switch (a)
+            else
             {
-                case "--scene": c.Scene = Value(); break;
-                case "--headless": c.Headless = true; break;
-                case "--frames":
-                    var f = Value();
-                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is <= 0 or > MaxFrames)
-                        throw new ArgumentException($"--frames needs a whole number from 1 to {MaxFrames}, not {Shown(f)}");
-                    c.Frames = n;
-                    break;
-                case "--screenshot": c.Screenshot = Value(); break;
-                case "--autoplay": c.Autoplay = true; break;
-                case "--keys": c.Keys = true; break;
-                case "--screenshots": c.ScreenshotsDir = Value(); break;
-                case "--check-scenes":
-                    c.CheckScenes = true;
-                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) c.CheckPath = args[++i];
-                    break;
-                case "--settings": c.SettingsFile = Value(); break;
-                case "--log": c.LogFile = Value(); break;
-                case "--size":
-                    var s = Value();
-                    var parts = s.Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
-                        throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels (e.g. 540x960), not {Shown(s)}");
-                    if (w < MinWidth || h < MinHeight) throw new ArgumentException($"--size is at least {MinWidth}x{MinHeight}, not {Shown(s)}");
-                    if (w > MaxSide || h > MaxSide) throw new ArgumentException($"--size is at most {MaxSide} on a side (the largest texture the game asks of a GPU; a window larger than the screen is also fit to it), not {Shown(s)}");
-                    c.Width = w; c.Height = h;
-                    break;
-                case "--ads-fill":
-                    var af = Value();
-                    // Written so that NaN fails too.
-                    if (!double.TryParse(af, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill) || !(fill >= 0 && fill <= 1))
-                        throw new ArgumentException($"--ads-fill needs a number from 0 to 1, not {Shown(af)}");
-                    c.AdsFill = fill;
-                    break;
-                case "--ads-latency-ms":
-                    var al = Value();
-                    if (!int.TryParse(al, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > MaxAdsLatencyMs)
-                        throw new ArgumentException($"--ads-latency-ms needs a whole number of milliseconds from 0 to {MaxAdsLatencyMs}, not {Shown(al)}");
-                    c.AdsLatencyMs = ms;
-                    break;
-                case "--help" or "-h": c.Help = true; break;
-                default: throw new ArgumentException(a.StartsWith('-') ? $"unknown option {Shown(a)} (see --help)" : $"unexpected argument {Shown(a)}: options start with -- (see --help)");
+                var value = option.Tokens.Count > 0 ? option.Tokens[0].Value : "";
+                if (value.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{name} needs a value");
+                if (value.Trim().Length == 0) throw new ArgumentException($"{name} needs a value, not an empty one");
+                Apply(c, name, value);
             }
         }
         CheckOptionPath("--settings", c.SettingsFile, file: true);
@@ -120,6 +90,48 @@ public sealed class CommandLine
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
         if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
         return c;
+    }
+
+    static string OneLine(string message) => string.Join(' ', message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+
+    /// <summary>One option's value, checked for its form and range.</summary>
+    static void Apply(CommandLine c, string option, string? value)
+    {
+        switch (option)
+        {
+            case "--scene": c.Scene = value; break;
+            case "--headless": c.Headless = true; break;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n is <= 0 or > MaxFrames)
+                    throw new ArgumentException($"--frames needs a whole number from 1 to {MaxFrames}, not {Shown(value!)}");
+                c.Frames = n;
+                break;
+            case "--screenshot": c.Screenshot = value; break;
+            case "--autoplay": c.Autoplay = true; break;
+            case "--keys": c.Keys = true; break;
+            case "--screenshots": c.ScreenshotsDir = value; break;
+            case "--settings": c.SettingsFile = value; break;
+            case "--log": c.LogFile = value; break;
+            case "--size":
+                var parts = value!.Split('x');
+                if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+                    throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels (e.g. 540x960), not {Shown(value)}");
+                if (w < MinWidth || h < MinHeight) throw new ArgumentException($"--size is at least {MinWidth}x{MinHeight}, not {Shown(value)}");
+                if (w > MaxSide || h > MaxSide) throw new ArgumentException($"--size is at most {MaxSide} on a side (the largest texture the game asks of a GPU; a window larger than the screen is also fit to it), not {Shown(value)}");
+                c.Width = w; c.Height = h;
+                break;
+            case "--ads-fill":
+                // Written so that NaN fails too.
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var fill) || !(fill >= 0 && fill <= 1))
+                    throw new ArgumentException($"--ads-fill needs a number from 0 to 1, not {Shown(value!)}");
+                c.AdsFill = fill;
+                break;
+            case "--ads-latency-ms":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > MaxAdsLatencyMs)
+                    throw new ArgumentException($"--ads-latency-ms needs a whole number of milliseconds from 0 to {MaxAdsLatencyMs}, not {Shown(value!)}");
+                c.AdsLatencyMs = ms;
+                break;
+        }
     }
 
     /// <summary>A path the option can use: not empty, no NUL, one the system takes; for a file, one with a file name (not "/" or "dir/").</summary>

@@ -21,7 +21,7 @@ public static class Program
             Console.Error.WriteLine($"RoomMakeover: {e.Message}");
             return 2;
         }
-        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Answer is { } answer) return answer();
 
         string assets;
         try { assets = Assets.Locate(); }

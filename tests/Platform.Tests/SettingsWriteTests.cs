@@ -105,4 +105,19 @@ public class SettingsWriteTests
         Assert.Contains("\"sync\"", erased);
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public async Task A_log_file_that_is_a_pipe_does_not_hold_the_game_up()
+    {
+        var pipe = Path.Combine(TempDir(), "game.log");
+        using (var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [pipe]) { UseShellExecute = false })!) await p.WaitForExitAsync();
+        var open = Task.Run(() => new Log(toConsole: false, filePath: pipe, capture: true));
+        if (await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) != open)
+        {
+            using (File.OpenRead(pipe)) { } // lets the waiting open go
+            Assert.Fail("opening the log waited on the pipe");
+        }
+        using var log = await open;
+        Assert.Contains(log.Lines, l => l.Contains("is a pipe"));
+    }
 }

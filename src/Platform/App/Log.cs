@@ -29,6 +29,12 @@ public sealed class Log : IDisposable
     {
         try
         {
+            // A pipe or a socket would hold the game up before its first frame; a device such as /dev/null is fine.
+            if (Settings.RegularFile.NotRegular(path) is { } what and ("a pipe" or "a socket" or "a folder"))
+            {
+                Write($"log: the log file {path} is {what}; the log goes to the console only");
+                return;
+            }
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
