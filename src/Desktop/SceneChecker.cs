@@ -70,6 +70,7 @@ public static class SceneChecker
         AssetChecks.Pictures,
         SceneRules.AcrossScenes,
         SceneRules.Warnings,
+        LayoutCheck.Scenes,
     };
 
     /// <summary>The scene the game starts with: what is made once per run lives there.</summary>

@@ -44,6 +44,8 @@ public sealed class ObjectDef
     public Vector3 Scale = Vector3.One;
     public float Rotation;
     public int Layer;
+    /// <summary>Set by <c>layout: free</c>: the object moves or is meant to lie over others, so the layout check leaves it and its children alone.</summary>
+    public bool LayoutFree;
     public ImageDef? Image;
     public TextDef? Text;
     public ButtonDef? Button;

@@ -276,6 +276,10 @@ internal sealed partial class SceneReader
                     break;
                 case "rotation": d.Rotation = Float(v, vars, file, path) ?? 0; break;
                 case "layer": d.Layer = Int(v, vars, file, path) ?? 0; break;
+                case "layout":
+                    if (Text(v, vars) == "free") d.LayoutFree = true;
+                    else Error(file, v, path, "layout: the only value is \"free\" (the layout check leaves the object and its children alone)");
+                    break;
                 case "image": d.Image = ParseImage(v, vars, file, path); break;
                 case "text": d.Text = ParseText(v, vars, file, path); break;
                 case "button": d.Button = ParseButton(v, vars, file, path); break;
@@ -299,7 +303,7 @@ internal sealed partial class SceneReader
                 case "components": ParseComponents(v, d, vars, file); break;
                 case "children": ParseList(v, d, d.Children, vars, file); break;
                 default:
-                    Error(file, k, path, $"unknown key \"{key}\" (name, tag, active, at, z, size, scale, rotation, layer, image, text, button, drag, group, sound, particles, animator, components, children)");
+                    Error(file, k, path, $"unknown key \"{key}\" (name, tag, active, at, z, size, scale, rotation, layer, layout, image, text, button, drag, group, sound, particles, animator, components, children)");
                     break;
             }
         }
