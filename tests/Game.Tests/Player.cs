@@ -75,7 +75,8 @@ public static class Player
 
     /// <summary>The picture drawn on a style control: its front-most child picture.</summary>
     public static string? ThumbnailOf(SceneObject control) =>
-        control.Children.Select(c => c.Get<ImageControl>()?.Picture?.Asset).LastOrDefault(a => a is not null);
+        control.Children.Select(c => c.Get<ImageControl>()?.Picture?.Asset)
+            .LastOrDefault(a => a is not null && !a.StartsWith("ui/", StringComparison.Ordinal));
 
     /// <summary>Opens the tray at place <paramref name="k"/> and chooses style number <paramref name="style"/> there.</summary>
     public static SceneObject Choose(this Harness h, RoomController room, int k, int style)
