@@ -12,7 +12,8 @@ namespace RoomMakeover.Desktop;
 /// or covers the room's art (the pictures under the top-level "Room" or "Slots").
 /// </summary>
 /// <remarks>
-/// Objects on a higher layer (popups, overlays) are compared only with their own layer.
+/// Objects on a higher layer (popups, overlays) are compared only with their own layer, and so is
+/// what lies inside a popup: an object that starts hidden and holds a full-screen layer taking touches.
 /// Positions are read from the file as the scene starts. Objects that take turns at one place are
 /// not compared: siblings stacked exactly on each other (Done and Next, the tray's panels), or two
 /// branches that both start hidden. An object marked <c>layout: free</c> moves or is meant to lie
@@ -127,7 +128,19 @@ public static class LayoutCheck
         var branchA = pathA[k].Def;
         var branchB = pathB[k].Def;
         if (branchA.At == branchB.At && branchA.Size == branchB.Size && branchA.Scale == branchB.Scale) return false;
+        if (InPopup(pathA, k) || InPopup(pathB, k)) return false;
         return !(pathA.Skip(k).Any(n => n.StartsHidden) && pathB.Skip(k).Any(n => n.StartsHidden));
+    }
+
+    /// <summary>
+    /// Whether the path, below index <paramref name="from"/>, goes through a popup: an object that
+    /// starts hidden and holds a full-screen layer that takes the touches. It is meant to cover the rest.
+    /// </summary>
+    static bool InPopup(List<Node> path, int from)
+    {
+        for (var i = from; i < path.Count; i++)
+            if (!path[i].Def.Active && path[i].Def.Children.Any(c => c.Button is not null && c.Size.X >= W && c.Size.Y >= H)) return true;
+        return false;
     }
 
     static List<Node> Ancestry(Node n)

@@ -97,6 +97,12 @@ public class LayoutCheckTests
               - { name: P1, at: [10, 0], active: false, children: [ { name: S, size: [100, 100], button: {} } ] }
               # a badge the game puts over a control
               - { name: Badge, layout: free, at: [200, 300], size: [140, 140], button: {} }
+              # a popup over the rest: hidden at first, with a full-screen layer that takes the touches
+              - name: Popup
+                active: false
+                children:
+                  - { name: Dim, size: [720, 1280], button: {} }
+                  - { name: Close, at: [200, 300], size: [100, 100], button: {} }
               # a control near the top, with the banner at the bottom
               - { name: Gear, at: [-300, -570], size: [80, 80], button: {} }
             """, banner: "Bottom");
