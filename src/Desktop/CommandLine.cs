@@ -44,7 +44,7 @@ public sealed class CommandLine
         Flag("--autoplay", "the game plays itself through to the end, as a player would");
         Flag("--keys", "with --autoplay: play with key presses only (no pointer)");
         Value("--screenshots", "DIR", "with --autoplay: write DIR/<Scene>-finished.png for each finished room");
-        root.Options.Add(new Option<string?>("--check-scenes") { HelpName = "PATH", Arity = ArgumentArity.ZeroOrOne, Description = "check every scene file (or the file or folder PATH) and exit" });
+        root.Options.Add(new Option<string?>("--check-scenes") { HelpName = "PATH", Arity = ArgumentArity.ZeroOrOne, Description = "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit" });
         Value("--settings", "FILE", "keep the stored settings in FILE");
         Value("--log", "FILE", "write the log to FILE");
         Value("--size", "WxH", $"start the window at this size (e.g. 540x960; at most {MaxSide} on a side, and the screen)");

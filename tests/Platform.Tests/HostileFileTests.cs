@@ -41,7 +41,7 @@ public class HostileFileTests
                             object: { name: "c{i}" }
             """, null, 12, $"more than {SceneReader.MaxObjects} objects" },
         { "an alias shared by children", AliasBomb(), null, 0, $"more than {SceneReader.MaxObjects} objects" },
-        { "a fragment that includes itself", "scene: Hostile\nobjects:\n  - include: self\n", "objects:\n" + Repeat("  - include: self\n", 8), 0, "include: " },
+        { "a fragment that includes itself", "scene: Hostile\nobjects:\n  - include: self\n", "objects:\n" + Repeat("  - include: self\n", 8), 2, "include: the fragment \"self\" includes itself (self > self)" },
         { "children nested 10 000 deep", "scene: Hostile\nobjects: " + Repeat("[{name: n, children: ", 10_000) + "[]" + Repeat("}]", 10_000) + "\n", null, 2, "nest deeper than" },
         { "100 000 open brackets", "scene: Hostile\nobjects: " + new string('[', 100_000) + "\n", null, 2, "nest deeper than" },
         { "a map as a key", "scene: Hostile\nobjects:\n  - name: A\n    { x: 1 }: 2\n", null, 4, "unknown key" },
@@ -73,6 +73,22 @@ public class HostileFileTests
         Assert.EndsWith(".yaml", error.File);
         if (line > 0) Assert.True(line == error.Line, $"{kind}: {error}");
         Assert.True(refused.Errors.Count <= SceneReader.MaxProblems + 1, kind);
+    }
+
+    [Fact]
+    public void Fragments_that_each_include_the_next_eight_times_stop_at_the_include_limit()
+    {
+        using var w = new TestWorld(("Hostile", "scene: Hostile\nobjects:\n  - include: f0\n"));
+        for (var i = 0; i < 7; i++)
+            File.WriteAllText(Path.Combine(w.Root, "scenes", "include", $"f{i}.yaml"), "objects:\n" + Repeat($"  - include: f{i + 1}\n", 8));
+        File.WriteAllText(Path.Combine(w.Root, "scenes", "include", "f7.yaml"), "objects: []\n");
+        var file = Path.Combine(w.Root, "scenes", "Hostile.yaml");
+        try { w.Engine.Library.ParseFile(file); } catch (SceneLoadException) { }
+        SceneLoadException? refused = null;
+        Bounded(() => refused = Assert.Throws<SceneLoadException>(() => w.Engine.Library.ParseFile(file)));
+        var error = Assert.Single(refused!.Errors);
+        Assert.Contains($"include: the scene includes more than {SceneReader.MaxIncludes} fragments", error.Message);
+        Assert.Matches(@"f\d\.yaml$", error.File);
     }
 
     [Fact]

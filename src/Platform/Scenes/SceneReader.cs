@@ -28,7 +28,7 @@ internal sealed partial class SceneReader
     readonly List<(ObjectDef def, string file)> _all = new();
     readonly List<(string path, Type? type, SourceSpot spot, string owner, bool isBinding)> _refs = new();
     readonly Dictionary<string, ObjectDef> _byPath = new(StringComparer.Ordinal);
-    int _includeDepth;
+    readonly Stack<string> _including = new();
     int _objects;
     int _includes;
 
@@ -226,14 +226,16 @@ internal sealed partial class SceneReader
         var path = Path.Combine(_lib.Assets.ScenesFolder, "include", name + ".yaml");
         if (!File.Exists(path)) { Error(file, m, where, $"include: there is no fragment {Shown(path)}"); return; }
         if (++_includes > MaxIncludes) Stop(file, m, where, $"include: the scene includes more than {MaxIncludes} fragments");
-        if (++_includeDepth > MaxIncludeDepth) { Error(file, m, where, $"include: fragments nest more than {MaxIncludeDepth} deep"); _includeDepth--; return; }
+        if (_including.Contains(path)) Stop(file, m, where, $"include: the fragment \"{name}\" includes itself ({string.Join(" > ", _including.Reverse().Append(path).Select(p => Path.GetFileNameWithoutExtension(p)))})");
+        if (_including.Count >= MaxIncludeDepth) Stop(file, m, where, $"include: fragments nest more than {MaxIncludeDepth} deep");
+        _including.Push(path);
         var root = LoadYaml(path, m, file);
         if (root is not null)
         {
             if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);
             else Error(path, root, "", "a fragment holds \"objects\"");
         }
-        _includeDepth--;
+        _including.Pop();
     }
 
     ObjectDef? ParseObject(YamlMappingNode m, ObjectDef? parent, Dictionary<string, string> vars, string file, Vector2 offset)
