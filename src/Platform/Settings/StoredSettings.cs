@@ -62,9 +62,6 @@ public sealed class StoredSettings
     /// <summary>The settings file of this system's user (see <see cref="UserFolders"/>).</summary>
     public static string DefaultPath() => UserFolders.Current.SettingsFile;
 
-    /// <summary>False once the file cannot be used this run (it is not a regular file, or cannot be read): changes stay in memory.</summary>
-    public bool Writable => _writable && FilePath is not null;
-
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) =>
