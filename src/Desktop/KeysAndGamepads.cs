@@ -44,11 +44,9 @@ sealed class KeyboardInput
 sealed class GamepadInput
 {
     const int Slots = 4;
-    const float Press = 0.5f, Release = 0.3f, FirstRepeat = 0.4f, Repeat = 0.15f;
     readonly Log _log;
     readonly bool[] _connected = new bool[Slots];
-    readonly NavKey?[] _stick = new NavKey?[Slots];
-    readonly float[] _repeatIn = new float[Slots];
+    readonly StickKeys[] _sticks = { new(), new(), new(), new() };
 
     public GamepadInput(Log log) => _log = log;
 
@@ -70,36 +68,47 @@ sealed class GamepadInput
             if (available != _connected[g])
             {
                 _connected[g] = available;
-                _stick[g] = null;
+                _sticks[g].Reset();
                 _log.Write(available ? $"gamepad {g} connected: {Raylib.GetGamepadName_(g)}" : $"gamepad {g} disconnected");
             }
             if (!available) continue;
             foreach (var (button, key) in Buttons)
                 if (Raylib.IsGamepadButtonPressed(g, button)) into?.Add(key);
             if (Raylib.IsGamepadButtonPressed(g, GamepadButton.RightFaceRight)) back = true;
-            Stick(g, into, dt);
+            if (_sticks[g].Read(Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftY), dt) is { } k) into?.Add(k);
         }
         return back;
     }
+}
 
-    /// <summary>The left stick: a push past half way is a press; held, it repeats.</summary>
-    void Stick(int g, List<NavKey>? into, float dt)
+/// <summary>
+/// A stick as arrow keys: pushed past half way it presses the arrow of its main direction; held
+/// there it repeats after 0.4 s, then every 0.15 s; it lets go below 0.3.
+/// </summary>
+public sealed class StickKeys
+{
+    const float Press = 0.5f, Release = 0.3f, FirstRepeat = 0.4f, Repeat = 0.15f;
+    NavKey? _held;
+    float _repeatIn;
+
+    public void Reset() => _held = null;
+
+    /// <summary>The stick's position this frame (y down); returns the arrow it presses, if any.</summary>
+    public NavKey? Read(float x, float y, float dt)
     {
-        float x = Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(g, GamepadAxis.LeftY);
         var size = MathF.Max(MathF.Abs(x), MathF.Abs(y));
-        if (size < Release) { _stick[g] = null; return; }
-        if (size < Press && _stick[g] is null) return;
+        if (size < Release) { _held = null; return null; }
+        if (size < Press && _held is null) return null;
         var dir = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? NavKey.Right : NavKey.Left) : (y > 0 ? NavKey.Down : NavKey.Up);
-        if (dir != _stick[g])
+        if (dir != _held)
         {
-            _stick[g] = dir;
-            _repeatIn[g] = FirstRepeat;
-            into?.Add(dir);
-            return;
+            _held = dir;
+            _repeatIn = FirstRepeat;
+            return dir;
         }
-        _repeatIn[g] -= dt;
-        if (_repeatIn[g] > 0) return;
-        _repeatIn[g] = Repeat;
-        into?.Add(dir);
+        _repeatIn -= dt;
+        if (_repeatIn > 0) return null;
+        _repeatIn = Repeat;
+        return dir;
     }
 }

@@ -111,3 +111,29 @@ public class KeyboardTests(Display display)
         Assert.Contains("keys: pressed Ui/Tray/Plants/", all);
     }
 }
+
+public class StickTests
+{
+    [Fact]
+    public void A_stick_presses_its_arrow_once_past_half_way_repeats_while_held_and_lets_go_near_the_middle()
+    {
+        var stick = new StickKeys();
+        var pressed = new List<RoomMakeover.Platform.Ui.NavKey?>();
+        void Frames(float x, float y, int n) { for (var i = 0; i < n; i++) pressed.Add(stick.Read(x, y, 0.05f)); }
+        Frames(0.4f, 0, 3); // not far enough
+        Assert.All(pressed, p => Assert.Null(p));
+        pressed.Clear();
+        Frames(0.9f, 0.2f, 20); // a second held right: a press, a repeat after 0.4 s, then every 0.15 s
+        Assert.Equal(RoomMakeover.Platform.Ui.NavKey.Right, pressed[0]);
+        var at = pressed.Select((p, i) => (p, i)).Where(t => t.p is not null).Select(t => t.i).ToArray();
+        Assert.Equal(0, at[0]);
+        Assert.InRange(at[1], 8, 9); // 0.4 s
+        Assert.All(at.Skip(2).Zip(at.Skip(1)), g => Assert.InRange(g.First - g.Second, 3, 4)); // 0.15 s
+        Assert.All(pressed.Where(p => p is not null), p => Assert.Equal(RoomMakeover.Platform.Ui.NavKey.Right, p));
+        pressed.Clear();
+        Frames(0.1f, 0, 1); // let go
+        Frames(0.9f, 0, 1); // right again: a new press at once
+        Frames(0, -0.8f, 1); // up
+        Assert.Equal(new RoomMakeover.Platform.Ui.NavKey?[] { null, RoomMakeover.Platform.Ui.NavKey.Right, RoomMakeover.Platform.Ui.NavKey.Up }, pressed);
+    }
+}
