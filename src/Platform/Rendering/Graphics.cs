@@ -132,10 +132,14 @@ public sealed class Graphics
     {
         list.Clear();
         list.Background = camera.Background;
+        // A camera that draws into a render target draws at the target's size: the screen may have
+        // changed size since the target was made.
         var s = _engine.Screen;
-        var ppu = s.Height / camera.ViewHeight;
+        float w = s.Width, h = s.Height;
+        if (camera.Target is { } target) { w = target.Width; h = target.Height; }
+        var ppu = h / camera.ViewHeight;
         var c = camera.Owner.Position;
-        var ctx = new Context(list, ppu, s.Width / 2f - c.X * ppu, s.Height / 2f + c.Y * ppu, s.Scale, camera.DrawsEffects);
+        var ctx = new Context(list, ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu, h / Units.ReferenceHeight, camera.DrawsEffects);
         var roots = _engine.Scene.Roots;
         for (var i = 0; i < roots.Count; i++) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f);
     }
