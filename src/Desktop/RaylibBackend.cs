@@ -40,6 +40,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     bool _audio;
     bool _quit;
     bool _trimPending;
+    int _fps;
 
     /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
     public void SceneChanged() => _trimPending = true;
@@ -75,11 +76,21 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         WindowPointerEvents.Install(log, mouse.X, mouse.Y);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+        _fps = uncapped ? 0 : 60;
+        Raylib.SetTargetFPS(_fps);
         _fonts = new Fonts(log, Path.Combine(assets.Root, "fonts"));
-        Raylib.InitAudioDevice();
+        // The sound library and the system's sound layers report every device they try and fail;
+        // none of that reaches the terminal, only the game's own line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        QuietStderr.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _audio = Raylib.IsAudioDeviceReady();
-        if (!_audio) log.Write("audio: no sound device could be opened; the game runs silent");
+        if (!_audio)
+        {
+            const string silent = "no sound device could be opened; the game runs silent";
+            Console.Error.WriteLine("RoomMakeover: " + silent);
+            log.Warn("audio: " + silent, toConsole: false);
+        }
         UpdateViewport();
     }
 
@@ -116,8 +127,20 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     GamepadInput? _gamepadInput;
     GamepadInput Gamepads => _gamepadInput ??= new GamepadInput(_log);
 
+    /// <summary>Frames a second while the window is minimised or hidden: events are still read, little is drawn.</summary>
+    public const int HiddenFps = 4;
+
+    public bool IsHidden { get; private set; }
+
     public void PollInput(ref InputState input)
     {
+        var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (hidden != IsHidden)
+        {
+            IsHidden = hidden;
+            Raylib.SetTargetFPS(hidden ? HiddenFps : _fps);
+            _log.Write(hidden ? "window: hidden; sound paused, drawing slowed" : "window: shown again");
+        }
         if (Raylib.IsWindowResized()) UpdateViewport();
         // The queue of pressed keys also holds a press released within the same frame.
         bool back = false, suite = false, fullscreen = false;
@@ -540,10 +563,14 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     {
         BeforePresent?.Invoke();
         Raylib.EndDrawing();
-        if (_audio)
+        if (_audio && !_paused)
         {
             foreach (var s in _looping)
-                if (_voices.TryGetValue(s, out var v) && !Raylib.IsSoundPlaying(v)) Raylib.PlaySound(v);
+                if (Voice(s, out var v) && !Raylib.IsSoundPlaying(v))
+                {
+                    Raylib.SetSoundVolume(v, s.Mute ? 0 : s.Volume);
+                    Raylib.PlaySound(v);
+                }
         }
     }
 
@@ -584,10 +611,25 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
 
     public void Play(SoundSource source)
     {
-        if (!Voice(source, out var v)) return;
+        if (source.Loop) _looping.Add(source); // while paused, a loop starts on resume
+        if (_paused || !Voice(source, out var v)) return;
         Raylib.SetSoundVolume(v, source.Mute ? 0 : source.Volume);
         Raylib.PlaySound(v);
-        if (source.Loop) _looping.Add(source);
+    }
+
+    bool _paused;
+    public bool Paused => _paused;
+
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        if (!_audio) return;
+        foreach (var v in _voices.Values)
+        {
+            if (paused) Raylib.PauseSound(v);
+            else Raylib.ResumeSound(v);
+        }
     }
 
     public void Stop(SoundSource source)

@@ -240,6 +240,9 @@ public sealed class Engine
             _input.BackPressed = false;
             _input.ToggleTestSuite = false;
         }
+        // The game's sound pauses while nobody sees the game, and under a full-screen ad.
+        var quiet = Backend.IsHidden || AdViews is { FullScreenShown: true };
+        if (quiet != Audio.Paused) Audio.SetPaused(quiet);
         PointerTaken = InputOverlay is not null && InputOverlay(_pointer);
         if (PointerTaken) PointerEvents.Cancel();
         else PointerEvents.Dispatch(_pointerEvents);

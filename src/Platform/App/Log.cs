@@ -46,11 +46,13 @@ public sealed class Log : IDisposable
         }
     }
 
-    public void Write(string line)
+    public void Write(string line) => Write(line, _toConsole);
+
+    void Write(string line, bool toConsole)
     {
         lock (_gate)
         {
-            if (_toConsole) Console.Out.WriteLine(line);
+            if (toConsole) Console.Out.WriteLine(line);
             try { _file?.WriteLine(line); } catch (IOException) { _file = null; }
             _captured?.Add(line);
         }
@@ -58,6 +60,9 @@ public sealed class Log : IDisposable
 
     /// <summary>A warning: something outside the game was wrong (a damaged file, a missing device) and the game carried on as planned.</summary>
     public void Warn(string line) => Write("warning: " + line);
+
+    /// <summary>A warning for the log file only, where the terminal has been told already.</summary>
+    public void Warn(string line, bool toConsole) => Write("warning: " + line, toConsole && _toConsole);
 
     /// <summary>An error line: something went wrong that the game survived.</summary>
     public void Error(string line)

@@ -13,6 +13,12 @@ public interface IAudioDevice
     void Update(SoundSource source);
     bool IsPlaying(SoundSource source);
     void Forget(SoundSource source);
+    /// <summary>
+    /// Pauses every sound where it is (the window is hidden, a full-screen ad is up) or resumes
+    /// them all from there. While paused nothing new is heard; a loop asked for starts on resume.
+    /// </summary>
+    void SetPaused(bool paused);
+    bool Paused { get; }
 }
 
 /// <summary>A sound source: plays one clip, once or in a loop, and can be muted.</summary>
@@ -77,6 +83,9 @@ public sealed class SilentAudio : IAudioDevice
     public void Play(SoundSource source) { Played.Add(source.Clip ?? ""); if (source.Loop) _playing.Add(source); }
     public void Stop(SoundSource source) => _playing.Remove(source);
     public void Update(SoundSource source) { }
-    public bool IsPlaying(SoundSource source) => _playing.Contains(source);
+    /// <summary>A loop plays until stopped, except while paused.</summary>
+    public bool IsPlaying(SoundSource source) => !Paused && _playing.Contains(source);
     public void Forget(SoundSource source) => _playing.Remove(source);
+    public void SetPaused(bool paused) => Paused = paused;
+    public bool Paused { get; private set; }
 }

@@ -39,6 +39,8 @@ public interface IBackend
     IAudioDevice Audio { get; }
     ISystemServices System { get; }
     void Present();
+    /// <summary>The window is minimised or hidden: the game's sound pauses and drawing slows down.</summary>
+    bool IsHidden => false;
 }
 
 /// <summary>The drawing half of a backend.</summary>

@@ -30,6 +30,8 @@ public sealed class HeadlessBackend : IBackend, IRenderer
     public RecordingSystemServices Recorded { get; } = new();
     public ISystemServices System => Recorded;
     public int FramesPresented { get; private set; }
+    /// <summary>Scripted: the window is minimised.</summary>
+    public bool IsHidden { get; set; }
     /// <summary>Draw items of the last frame drawn on the screen.</summary>
     public int LastScreenItemCount { get; private set; }
 
