@@ -40,7 +40,8 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     bool _audio;
     bool _quit;
     bool _trimPending;
-    int _fps;
+    /// <summary>This frame is drawn on the screen (the window is shown).</summary>
+    bool _drawing = true;
 
     /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
     public void SceneChanged() => _trimPending = true;
@@ -53,7 +54,10 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: pictures arrive antialiased from the rasterizer, and a multisampled
         // screen costs memory and fill time.
-        Raylib.SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always run: minimised, the game still reads events and keeps time (drawing slows down
+        // on its own, see PollInput), where Raylib would otherwise stop the frame loop in its tracks.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         if (width is null)
@@ -76,8 +80,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
         WindowPointerEvents.Install(log, mouse.X, mouse.Y);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        _fps = uncapped ? 0 : 60;
-        Raylib.SetTargetFPS(_fps);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
         _fonts = new Fonts(log, Path.Combine(assets.Root, "fonts"));
         // The sound library and the system's sound layers report every device they try and fail;
         // none of that reaches the terminal, only the game's own line.
@@ -134,13 +137,16 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
 
     public void PollInput(ref InputState input)
     {
+        // Raylib follows minimising; a window unmapped otherwise is asked of the window system now
+        // and then (a round trip).
         var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (!hidden && (IsHidden || _frame % 15 == 0)) hidden = WindowPointerEvents.IsHidden() ?? false;
         if (hidden != IsHidden)
         {
             IsHidden = hidden;
-            Raylib.SetTargetFPS(hidden ? HiddenFps : _fps);
             _log.Write(hidden ? "window: hidden; sound paused, drawing slowed" : "window: shown again");
         }
+        _drawing = !hidden;
         if (Raylib.IsWindowResized()) UpdateViewport();
         // The queue of pressed keys also holds a press released within the same frame.
         bool back = false, suite = false, fullscreen = false;
@@ -197,7 +203,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     public void BeginFrame()
     {
         _frame++;
-        Raylib.BeginDrawing();
+        if (_drawing) Raylib.BeginDrawing();
     }
 
     bool Letterboxed => _viewport.X > 0 || _viewport.Y > 0 || _viewport.Width < Raylib.GetRenderWidth() || _viewport.Height < Raylib.GetRenderHeight();
@@ -214,6 +220,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeMemory.Trim();
         }
+        if (target is null && !_drawing) return;
         if (target is null)
         {
             if (!Letterboxed)
@@ -437,6 +444,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     /// <summary>Draws over the scene: first the overlay's own drawing (ad views), then the immediate GUI.</summary>
     public void DrawOverlay(GuiList gui)
     {
+        if (!_drawing) return;
         OverlayDrawing?.Invoke(_viewport);
         foreach (var item in gui.Items)
         {
@@ -561,8 +569,17 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
 
     public void Present()
     {
-        BeforePresent?.Invoke();
-        Raylib.EndDrawing();
+        if (_drawing)
+        {
+            BeforePresent?.Invoke();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            // Hidden: nothing is shown, events are still read, a few frames a second.
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / HiddenFps);
+        }
         if (_audio && !_paused)
         {
             foreach (var s in _looping)

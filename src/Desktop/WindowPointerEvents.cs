@@ -22,6 +22,16 @@ static unsafe class WindowPointerEvents
     static delegate* unmanaged<nint, int, int, int, void> _nextButton;
     static delegate* unmanaged<nint, double, double, void> _nextMove;
     static float _x, _y;
+    static nint _window;
+    static delegate* unmanaged<nint, int, int> _attribute;
+    const int Iconified = 0x00020002, Visible = 0x00020004;
+
+    /// <summary>
+    /// Whether the window is minimised or not shown, asked of the window system itself (Raylib's
+    /// own flag misses the change under some window managers); null where that cannot be asked.
+    /// </summary>
+    public static bool? IsHidden() =>
+        Active && _attribute != null ? _attribute(_window, Iconified) != 0 || _attribute(_window, Visible) == 0 : null;
 
     public static bool Active { get; private set; }
 
@@ -36,8 +46,8 @@ static unsafe class WindowPointerEvents
             var anchor = NativeLibrary.GetExport(lib, "InitWindow");
             var file = MappedFile(anchor);
             if (file is null) { log.Write("input: the window library's file was not found; quick clicks within one frame may be lost"); return false; }
-            var symbols = ElfSymbols.Read(file, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback");
-            if (symbols.Count < 4) { log.Write("input: the window library has no symbol table; quick clicks within one frame may be lost"); return false; }
+            var symbols = ElfSymbols.Read(file, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetWindowAttrib");
+            if (symbols.Count < 5) { log.Write("input: the window library has no symbol table; quick clicks within one frame may be lost"); return false; }
             var baseAddress = anchor - (nint)symbols["InitWindow"];
             var current = (delegate* unmanaged<nint>)(baseAddress + (nint)symbols["glfwGetCurrentContext"]);
             var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(baseAddress + (nint)symbols["glfwSetMouseButtonCallback"]);
@@ -45,6 +55,8 @@ static unsafe class WindowPointerEvents
             var window = current();
             if (window == 0) return false;
             _x = x; _y = y;
+            _window = window;
+            _attribute = (delegate* unmanaged<nint, int, int>)(baseAddress + (nint)symbols["glfwGetWindowAttrib"]);
             _nextButton = setButton(window, &OnButton);
             _nextMove = setMove(window, &OnMove);
             Active = true;
