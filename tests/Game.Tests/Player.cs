@@ -73,10 +73,9 @@ public static class Player
     public static List<SceneObject> StylesOf(this RoomController room, int k) =>
         room.TrayItems[k]!.Children.Where(c => c.Get<Button>()?.OnClick.Any(b => b.Target == room.Owner) == true).ToList();
 
-    /// <summary>The picture drawn on a style control: its front-most child picture.</summary>
+    /// <summary>The picture of the room's art drawn on a style control (not the shelf's own chrome, such as its ring).</summary>
     public static string? ThumbnailOf(SceneObject control) =>
-        control.Children.Select(c => c.Get<ImageControl>()?.Picture?.Asset)
-            .LastOrDefault(a => a is not null && !a.StartsWith("ui/", StringComparison.Ordinal));
+        control.Children.Select(c => c.Get<ImageControl>()?.Picture?.Asset).LastOrDefault(a => a is not null && !a.StartsWith("ui/", StringComparison.Ordinal));
 
     /// <summary>Opens the tray at place <paramref name="k"/> and chooses style number <paramref name="style"/> there.</summary>
     public static SceneObject Choose(this Harness h, RoomController room, int k, int style)
@@ -119,5 +118,37 @@ public static class Player
         h.Load(scene);
         foreach (var m in h.Engine.Scene.FindAll<RewardManager>())
             h.Engine.Settings.SetText(m.rewardName, new string('1', m.rewardObjs.Length));
+    }
+
+    /// <summary>Opens the panel that holds the room's first locked style and taps its video badge.</summary>
+    public static (SceneObject badge, SceneObject reward) TapFirstLock(this Harness h, RoomController room)
+    {
+        var rewards = h.First<RewardManager>();
+        var badge = rewards.rewardBtns[0]!;
+        var panel = Array.FindIndex(room.TrayItems, p => p is not null && badge.Parent == p);
+        Assert.True(panel >= 0, $"the badge {badge.Path} sits in no panel of the tray");
+        h.Tap(room.TabOf(panel));
+        h.Tap(badge);
+        return (badge, rewards.rewardObjs[0]!);
+    }
+
+    /// <summary>Presses and releases the close control of the full-screen ad, as a player does, and lets the network answer.</summary>
+    public static void CloseAd(this Harness h)
+    {
+        var r = h.Engine.AdViews!.CloseRect;
+        h.Backend.MovePointer(r.X + r.Width / 2, r.Y + r.Height / 2);
+        h.Backend.PointerDown();
+        h.Frame();
+        h.Backend.PointerUp();
+        h.Frame();
+        h.Pump();
+    }
+
+    /// <summary>Waits (real time, for the network) until the full-screen ad's close control is up.</summary>
+    public static void WaitForAdClose(this Harness h)
+    {
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while (!h.Ads!.Screen.CanClose && DateTime.UtcNow < until) { Thread.Sleep(5); h.Pump(); }
+        Assert.True(h.Ads.Screen.CanClose, "the full-screen ad never offered its close control");
     }
 }
