@@ -69,6 +69,38 @@ public class SceneCheckerTests
     }
 
     [Fact]
+    public void What_is_legal_but_suspicious_is_a_warning_and_does_not_fail()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-warn-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "Quiet.yaml");
+            File.WriteAllText(file, """
+                scene: Quiet
+                objects:
+                  - name: Shown
+                    children:
+                      - { name: Lost, active: false }
+                  - name: Hint
+                    components: { Ins: { Arrow: Arrow, Box: Box } }
+                  - { name: Arrow, active: false }
+                  - { name: Box, active: false }
+                """);
+            var output = new StringWriter();
+            var code = SceneChecker.Run(Assets.Locate(), folder, output);
+            var text = output.ToString().Replace(file, "{file}");
+            Assert.True(code == 0, text);
+            Assert.Contains("warning: {file}:5: Shown/Lost: the object starts hidden and nothing can show it", text);
+            Assert.DoesNotContain("Arrow: the object", text);
+            Assert.Contains("1 scene file(s) checked: no problems, 1 warning(s)", text);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void A_folder_with_one_broken_file_of_each_kind_fails_and_names_each_with_its_line()
     {
         if (OperatingSystem.IsWindows()) return;

@@ -17,10 +17,12 @@ public sealed partial class SceneLibrary
         public SceneDef Def { get; }
         public List<SceneObject> Roots { get; } = new();
         internal readonly Dictionary<ObjectComponent, ComponentDef> Sources = new();
+        internal readonly Dictionary<SceneObject, SourceSpot> ObjectSpots = new();
 
         /// <summary>Where the scene gives a component's field (or the component, when it leaves the field alone).</summary>
         public SourceSpot SpotOf(ObjectComponent c, string field) =>
-            Sources.TryGetValue(c, out var cd) ? cd.Fields.FirstOrDefault(x => x.Field.Name == field)?.Spot ?? cd.Spot : new SourceSpot(Def.File, 0);
+            Sources.TryGetValue(c, out var cd) ? cd.Fields.FirstOrDefault(x => x.Field.Name == field)?.Spot ?? cd.Spot
+            : ObjectSpots.TryGetValue(c.Owner, out var spot) ? spot : new SourceSpot(Def.File, 0);
     }
 
     /// <summary>Builds a checked scene into detached objects and runs the components' own checks.</summary>
@@ -50,6 +52,7 @@ public sealed partial class SceneLibrary
         if (!d.Active) o.SetShownQuietly(false);
         parent?.AttachChild(o);
         byDef[d] = o;
+        built.ObjectSpots[o] = d.Spot;
         byPath[d.Path] = o;
         if (d.IsCamera) o.AddDuringLoad(new Camera { Background = d.CameraBackground });
         if (d.Image is { } img) o.AddDuringLoad(new ImageControl { Picture = img.Picture, Tint = img.Tint, Fit = img.Fit, Crop = img.Crop });
