@@ -45,7 +45,7 @@ public static class Program
         }
         finally
         {
-            settings.Flush();
+            settings.Flush(now: true);
         }
     }
 }

@@ -9,35 +9,31 @@ public class SettingsWriteTests
     static string TempDir() => Directory.CreateTempSubdirectory("rm-settings-").FullName;
 
     [Fact]
-    public void A_failed_write_is_one_warning_keeps_the_settings_and_writes_them_once_it_can()
+    public void A_failed_write_is_one_warning_keeps_the_settings_and_writes_them_at_the_next_try_that_works()
     {
         var dir = TempDir();
         var blocker = Path.Combine(dir, "config");
         File.WriteAllText(blocker, "a file where the settings folder belongs");
         var path = Path.Combine(blocker, "settings.json");
         var log = new Log(toConsole: false, capture: true);
-        var retry = StoredSettings.RetryAfter;
-        StoredSettings.RetryAfter = TimeSpan.Zero;
-        try
+        var s = new StoredSettings(path, log) { RetryAfter = TimeSpan.FromHours(1) };
+        for (var i = 0; i < 5; i++)
         {
-            var s = new StoredSettings(path, log);
-            for (var i = 0; i < 5; i++)
-            {
-                s.SetInt("Frame", i);
-                s.Flush();
-            }
-            Assert.Equal(4, s.GetInt("Frame"));
-            Assert.Single(log.Lines, l => l.Contains("cannot write"));
-
-            File.Delete(blocker);
-            s.SetText("HallRewards", "0101");
+            s.SetInt("Frame", i);
             s.Flush();
-            Assert.Contains(log.Lines, l => l.Contains("written again"));
-            var again = new StoredSettings(path, log);
-            Assert.Equal(4, again.GetInt("Frame"));
-            Assert.Equal("0101", again.GetText("HallRewards"));
         }
-        finally { StoredSettings.RetryAfter = retry; }
+        Assert.Equal(4, s.GetInt("Frame"));
+        Assert.Single(log.Lines, l => l.Contains("cannot write"));
+
+        File.Delete(blocker);
+        s.SetText("HallRewards", "0101");
+        s.Flush();
+        Assert.False(File.Exists(path)); // not yet: the last failure was a moment ago
+        s.Flush(now: true);
+        Assert.Contains(log.Lines, l => l.Contains("written again"));
+        var again = new StoredSettings(path, log);
+        Assert.Equal(4, again.GetInt("Frame"));
+        Assert.Equal("0101", again.GetText("HallRewards"));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public sealed class StoredSettings
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>How long after a failed write the next one is tried.</summary>
-    public static TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(5);
+    public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The path the game was given.</summary>
     public string? FilePath { get; }
@@ -127,12 +127,16 @@ public sealed class StoredSettings
         return true;
     }
 
-    /// <summary>Writes pending changes to the file. Called by the frame loop after every frame; never throws.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes pending changes to the file. Called by the frame loop after every frame; never throws.
+    /// After a failed write the next try waits <see cref="RetryAfter"/>, unless <paramref name="now"/>
+    /// (the last write before the game closes).
+    /// </summary>
+    public void Flush(bool now = false)
     {
         if (!_dirty) return;
         if (FilePath is null || !_writable) { _dirty = false; return; }
-        if (_failing && Environment.TickCount64 < _retryAt) return;
+        if (_failing && !now && Environment.TickCount64 < _retryAt) return;
         var path = _target ?? FilePath;
         var tmp = path + ".tmp";
         try
