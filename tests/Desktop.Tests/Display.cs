@@ -59,7 +59,7 @@ public static class Game
 
     public sealed record Result(int ExitCode, string Output);
 
-    public static Result Run(Display display, IEnumerable<string> args, string? assets = null, int timeoutSeconds = 240)
+    public static Result Run(Display display, IEnumerable<string> args, string? assets = null, int timeoutSeconds = 240, string? dataHome = null)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Program);
@@ -67,7 +67,7 @@ public static class Game
         start.Environment["DISPLAY"] = display.Name!;
         var home = Path.Combine(Path.GetTempPath(), "rm-desktop-" + Guid.NewGuid().ToString("N"));
         start.Environment["XDG_CONFIG_HOME"] = home;
-        start.Environment["XDG_DATA_HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = dataHome ?? home;
         if (assets is not null) start.Environment["ROOM_MAKEOVER_ASSETS"] = assets;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

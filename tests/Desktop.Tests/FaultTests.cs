@@ -7,7 +7,7 @@ namespace RoomMakeover.Desktop.Tests;
 /// <summary>Faults from outside: a killed process, hostile stored values. The game starts and plays through.</summary>
 public class FaultTests
 {
-    static string StressProgram
+    internal static string StressProgram
     {
         get
         {

@@ -197,4 +197,60 @@ public class AlbumTests
         Assert.True(h.Album.WaitForWrites(TimeSpan.FromSeconds(10)));
         Assert.Equal(["Hall", "Studio"], h.Album.List().Select(e => e.Room));
     }
+
+    [Fact]
+    public void The_finish_flashes_names_the_room_and_flies_the_picture_into_the_album_button_after_the_picture_is_taken()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        h.Load("Hall");
+        h.Frame();
+        var room = h.First<RoomController>();
+        for (var k = 0; k < room.Items.Length; k++)
+        {
+            var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
+            h.Click(tab.Path);
+            h.Click(room.TrayItems[k]!.Find("1")!.Path);
+        }
+        var finish = h.First<FinishMoment>();
+        string[] parts = ["Finish/Flash", "Finish/Title", "Finish/Flyer", "Hud/Album"];
+        Assert.All(parts, p => Assert.False(h.Find(p).IsShown, $"{p} shows before the finish"));
+        h.Click(room.Done!.Path); // the picture is taken at the end of this frame
+        Assert.NotNull(CommonVars.LevelSpr[0]);
+        Assert.All(parts, p => Assert.False(h.Find(p).IsShown, $"{p} shows in the frame of the picture"));
+        Assert.Equal(0, finish.Plays);
+
+        h.Frame(); // the celebration
+        Assert.Equal(1, finish.Plays);
+        Assert.True(h.Find("Finish/Flash").IsShown);
+        Assert.Equal("Room complete!", h.Get<TextLabel>("Finish/Title/Text").Text);
+        Assert.True(h.Find("Finish/Title").IsShown);
+        Assert.True(room.Next!.IsShown);
+        Assert.True(h.Get<UiGroup>("Hud/Next").Opacity < 1);
+        Assert.Same(CommonVars.LevelSpr[0], h.Get<ImageControl>("Finish/Flyer").Picture);
+
+        // Half-way, the picture is on its way from the room to the album button, smaller.
+        var start = h.Find("Finish/Flyer").Position;
+        h.Advance(FinishMoment.FlyStart + FinishMoment.FlyTime / 2);
+        var flyer = h.Find("Finish/Flyer");
+        Assert.True(flyer.IsShown);
+        Assert.False(h.Find("Finish/Flash").IsShown);
+        var target = h.Find("Hud/Album").Position;
+        Assert.True(System.Numerics.Vector3.Distance(flyer.Position, target) < System.Numerics.Vector3.Distance(start, target));
+        Assert.True(flyer.LocalScale.X < 0.9f);
+
+        h.Advance(1.5);
+        Assert.True(finish.Done);
+        Assert.False(flyer.IsShown);
+        Assert.True(h.Find("Hud/Album").IsShown);
+        Assert.Equal(1f, h.Get<UiGroup>("Hud/Next").Opacity);
+        Assert.True(h.Find("Finish/Title").IsShown);
+
+        // The bar's album button opens the album, with the new picture in it.
+        h.Click("Hud/Album");
+        h.Advance(0.5);
+        Assert.Equal("Album", h.Scene);
+        Assert.True(h.Album.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, h.Log.ErrorCount);
+    }
 }

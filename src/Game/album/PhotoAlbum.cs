@@ -38,6 +38,7 @@ public sealed class PhotoAlbum : BehaviourComponent
     int _viewing = -1;
     Picture? _full;
     bool _leaving;
+    int _filledLogged = -1;
 
     int PageSize => Math.Max(1, Cells.Length);
     int PageCount => Math.Max(1, (_entries.Count + PageSize - 1) / PageSize);
@@ -121,7 +122,21 @@ public sealed class PhotoAlbum : BehaviourComponent
         if (_thumbs.ContainsKey(entry.Path) || !_entries.Contains(entry)) return;
         _thumbs[entry.Path] = PictureAlbum.MakePicture(Engine.Graphics, image);
         ShowPage(_page);
+        if (PageFilled() is { } n && _filledLogged != _page)
+        {
+            _filledLogged = _page;
+            Engine.Log.Write($"album: page {_page + 1} of {PageCount} shows its {n} thumbnail(s)");
+        }
         if (_viewing >= 0 && _entries[_viewing] == entry && ViewerPhoto is { } vp && vp.Picture is null) vp.Picture = _thumbs[entry.Path];
+    }
+
+    /// <summary>How many thumbnails the page shows, once every picture on it has its thumbnail (else null).</summary>
+    int? PageFilled()
+    {
+        var n = 0;
+        for (var i = _page * PageSize; i < Math.Min(_entries.Count, (_page + 1) * PageSize); i++, n++)
+            if (!_thumbs.ContainsKey(_entries[i].Path)) return null;
+        return n;
     }
 
     public void NextPageBtn() => ShowPage(_page + 1);
