@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Numerics;
+using RoomMakeover.Game;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Settings;
+using SkiaSharp;
+
+namespace RoomMakeover.Desktop.Tests;
+
+/// <summary>Every tray-opening button of every room, clicked with the real mouse near the edge of its drawn circle.</summary>
+[Collection("display")]
+public class TabEdgeTests(Display display)
+{
+    const int Width = 540, Height = 960;
+
+    static string? Tool(string name) => new[] { "/usr/bin/" + name, "/usr/local/bin/" + name }.FirstOrDefault(File.Exists);
+
+    static string Run(Display d, string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(Tool(tool)!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = d.Name!;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEnd();
+        p.WaitForExit(20000);
+        return output.Result.Trim();
+    }
+
+    /// <summary>A tab as drawn in the window: the centre and radius of its circle (ui/tab: centre 36,35 and radius 31 of 72), and its Mark ring's radius.</summary>
+    sealed record Tab(string Path, int Panel, Vector2 Centre, float Radius, float MarkRadius);
+
+    /// <summary>Where the room's tabs are drawn at the window's size, from the scene as the game builds it.</summary>
+    static List<Tab> Tabs(string scene)
+    {
+        var log = new Log(toConsole: false);
+        var host = new GameHost(new HeadlessBackend(Width, Height), log, new StoredSettings(Path.Combine(Path.GetTempPath(), "rm-tabs-" + Guid.NewGuid().ToString("N"), "s.json"), log), Assets.Locate(), Program.ComponentAssemblies);
+        Assert.True(host.Engine.Scenes.LoadNow(scene));
+        host.Frame();
+        var room = host.Engine.Scene.FindFirst<RoomController>()!;
+        var tabs = new List<Tab>();
+        foreach (var t in room.Btns!.Children)
+        {
+            if (ShelfState.TrayIndex(t) is not int k) continue;
+            var r = host.Engine.Focus.ScreenRect(t);
+            var mark = host.Engine.Focus.ScreenRect(t.Find("Mark")!);
+            tabs.Add(new Tab(t.Path, k, new Vector2(r.X + r.Width * 36 / 72f, r.Y + r.Height * 35 / 72f), r.Width * 31 / 72f, mark.Width * 41 / 92f));
+        }
+        return tabs;
+    }
+
+    /// <summary>How much of the Mark's ring shows round <paramref name="centre"/>: the share of points on it in its orange.</summary>
+    static double MarkShown(SKBitmap shot, Vector2 centre, float radius)
+    {
+        int hits = 0, n = 48;
+        for (var i = 0; i < n; i++)
+        {
+            var a = i * MathF.Tau / n;
+            var found = false;
+            for (var dr = -2f; dr <= 2f && !found; dr += 1f)
+            {
+                int x = (int)MathF.Round(centre.X + (radius + dr) * MathF.Cos(a)), y = (int)MathF.Round(centre.Y - 1 + (radius + dr) * MathF.Sin(a));
+                if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
+                var c = shot.GetPixel(x, y);
+                found = c.Red > 220 && c.Green is > 90 and < 160 && c.Blue is > 50 and < 130;
+            }
+            if (found) hits++;
+        }
+        return hits / (double)n;
+    }
+
+    [SkippableTheory]
+    [InlineData("Hall")]
+    [InlineData("Kitchen")]
+    [InlineData("Bathroom")]
+    [InlineData("Bedroom")]
+    public void Every_tab_opens_its_tray_with_a_click_4_px_inside_its_circle(string scene)
+    {
+        display.Require();
+        if (Tool("xdotool") is null || Tool("import") is null)
+        {
+            if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1") throw new InvalidOperationException("xdotool and ImageMagick's import are needed to click the window and look at it");
+            Skip.If(true, "xdotool or ImageMagick's import is not installed");
+        }
+        var tabs = Tabs(scene);
+        Assert.True(tabs.Count >= 9, $"{scene} has {tabs.Count} tabs");
+        var dir = Directory.CreateTempSubdirectory("rm-tabs-").FullName;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Game.Program, "--scene", scene, "--size", $"{Width}x{Height}", "--settings", Path.Combine(dir, "s.json"), "--log", Path.Combine(dir, "game.log") })
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name!;
+        start.Environment["XDG_CONFIG_HOME"] = start.Environment["XDG_DATA_HOME"] = dir;
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = "";
+            for (var i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
+            {
+                Thread.Sleep(100);
+                window = Run(display, "xdotool", "search", "--name", "^Room Makeover$").Split('\n')[0];
+            }
+            Assert.True(window.Length > 0, "the game's window did not appear");
+            SKBitmap? TryShot()
+            {
+                var file = Path.Combine(dir, "shot.png");
+                File.Delete(file);
+                Run(display, "import", "-window", window, file);
+                return File.Exists(file) ? SKBitmap.Decode(file) : null;
+            }
+            SKBitmap Shot() => TryShot() ?? throw new InvalidOperationException("no picture of the window");
+            // The room is up once its tabs are drawn: the brown rim of every circle, 2 px inside its edge.
+            bool Drawn(SKBitmap shot, Tab t)
+            {
+                var c = shot.GetPixel((int)(t.Centre.X - t.Radius + 2), (int)t.Centre.Y);
+                return Math.Abs(c.Red - 0xd9) < 40 && Math.Abs(c.Green - 0x97) < 40 && Math.Abs(c.Blue - 0x5c) < 40;
+            }
+            var ready = DateTime.UtcNow.AddSeconds(30);
+            while (!game.HasExited)
+            {
+                using var first = TryShot();
+                if (first is not null && first.Width == Width && tabs.All(t => Drawn(first, t))) break;
+                Assert.True(DateTime.UtcNow < ready, $"{scene}: the tabs were not drawn within 30 s");
+                Thread.Sleep(200);
+            }
+            Thread.Sleep(300);
+            var sides = new[] { new Vector2(-1, 0), new Vector2(0, -1), new Vector2(1, 0), new Vector2(0, 1) };
+            for (var i = 0; i < tabs.Count; i++)
+            {
+                var tab = tabs[i];
+                // A point 4 px inside the drawn circle, on a side that turns with each tab.
+                var at = tab.Centre + sides[i % 4] * (tab.Radius - 4);
+                Run(display, "xdotool", "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
+                Thread.Sleep(60);
+                Run(display, "xdotool", "click", "1");
+                var until = DateTime.UtcNow.AddSeconds(15);
+                double shown;
+                SKBitmap shot;
+                do
+                {
+                    Thread.Sleep(100);
+                    shot = Shot();
+                    shown = MarkShown(shot, tab.Centre, tab.MarkRadius);
+                } while (shown < 0.6 && DateTime.UtcNow < until && !game.HasExited);
+                Assert.True(shown >= 0.6, $"{scene}: a click at ({at.X:0}, {at.Y:0}), 4 px inside the circle of {tab.Path}, did not open its tray ({shown:P0} of its mark shows)");
+                // No other tab is marked.
+                foreach (var other in tabs.Where(o => o != tab))
+                    Assert.True(MarkShown(shot, other.Centre, other.MarkRadius) < 0.3, $"{scene}: after a click on {tab.Path}, {other.Path} looks marked too");
+                shot.Dispose();
+            }
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(10000);
+        }
+        Assert.DoesNotContain("an error was logged", output.Result + errors.Result);
+    }
+}

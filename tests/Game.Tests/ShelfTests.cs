@@ -1,0 +1,166 @@
+using RoomMakeover.Platform.Ads;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>The shelf under a room (its count, ticks, marks and rings) and where the ads come.</summary>
+[Collection("game")]
+public class ShelfTests
+{
+    static ShelfState Shelf(Harness h) => h.First<ShelfState>();
+    static string Count(Harness h) => Shelf(h).Count!.Text;
+
+    static SceneObject? Part(SceneObject control, string name) => control.Find(name);
+
+    /// <summary>Everything the shelf could change on the controller, to compare before and after a frame.</summary>
+    static string ControllerState(LevelController c) =>
+        string.Join("|", c.Items.Select(i => $"{i!.IsShown}:{i.Get<ImageControl>()?.Picture?.Asset}")) + "/" +
+        string.Join(",", c.success) + "/" + $"{c.Tray!.IsShown}{c.Done!.IsShown}{c.Next!.IsShown}{c.Btns!.IsShown}" + "/" +
+        string.Join(",", c.TrayItems.Select(p => p!.IsShown)) + "/" +
+        $"{SwitchScene.BHall}{SwitchScene.BKitchen}{SwitchScene.BBathroom}{SwitchScene.BBedroom}";
+
+    /// <summary>Per room: the places shown at the start, then choices (panel, style) with the count after each.</summary>
+    public static TheoryData<string, int, int, (int panel, int style, int count)[]> Choices => new()
+    {
+        { "Hall", 11, 3, new[] { (0, 1, 4), (1, 2, 4), (8, 0, 5), (0, 3, 5), (10, 2, 6) } },
+        { "Kitchen", 9, 4, new[] { (4, 1, 5), (4, 2, 5), (0, 0, 6), (6, 3, 6) } },
+        { "Bathroom", 11, 2, new[] { (5, 1, 3), (9, 0, 3), (2, 2, 4), (2, 1, 4) } },
+        { "Bedroom", 9, 2, new[] { (2, 0, 3), (8, 1, 4), (3, 2, 4), (2, 3, 4) } },
+    };
+
+    /// <summary>Plays the choices in a fresh room; after each, the controller's state (and, with the shelf, what it shows).</summary>
+    static List<string> Play(string scene, (int panel, int style, int count)[] choices, bool shelf, Action<Harness, RoomController, (int panel, int style, int count)>? look = null)
+    {
+        using var h = new Harness(width: 360, height: 640);
+        h.UnlockAllRewards(scene);
+        var room = h.Enter(scene);
+        if (!shelf) Shelf(h).Enabled = false;
+        var states = new List<string> { ControllerState(room) };
+        foreach (var choice in choices)
+        {
+            h.Choose(room, choice.panel, choice.style);
+            h.Frames(2); // the shelf reads the room, frame after frame
+            states.Add(ControllerState(room));
+            look?.Invoke(h, room, choice);
+        }
+        return states;
+    }
+
+    [Theory]
+    [MemberData(nameof(Choices))]
+    public void The_count_and_the_ticks_follow_the_places_and_never_change_the_room(string scene, int places, int atStart, (int panel, int style, int count)[] choices)
+    {
+        var seen = Play(scene, choices, shelf: true, (h, room, choice) =>
+        {
+            var (panel, style, count) = choice;
+            Assert.Equal($"{count} / {places}", Count(h));
+            Assert.Equal(room.Items.Take(places).Count(i => i!.IsShown), room.PlacesShown);
+            for (var k = 0; k < room.TrayItems.Length && k < room.Items.Length; k++)
+            {
+                var tick = Part(room.TabOf(k), "Tick")!;
+                Assert.True(tick.IsShown == room.Items[room.PlaceOfPanel(k)]!.IsShown, $"{scene}: the tick of kind {k} is {(tick.IsShown ? "shown" : "hidden")}");
+                Assert.Equal(k == panel, Part(room.TabOf(k), "Mark")!.IsShown); // the open kind is marked, no other
+            }
+            // In the open tray, the chosen style and no other is ringed.
+            var styles = room.StylesOf(panel);
+            Assert.Equal(Enumerable.Range(0, styles.Count).Select(i => i == style), styles.Select(s => Part(s, "Ring")!.IsShown));
+            // The bar grows with the count, from its left end (194 px full, in world units).
+            var fill = Shelf(h).Fill!;
+            var full = 194 / RoomMakeover.Platform.Units.PixelsPerUnit;
+            Assert.Equal(full * count / places, fill.Size.X, 0.01f);
+            Assert.Equal(-full / 2 + full * count / places / 2, fill.LocalPosition.X, 0.01f);
+        });
+        // The same choices with the shelf switched off leave the room in the very same states.
+        Assert.Equal(Play(scene, choices, shelf: false), seen);
+        using var fresh = new Harness(width: 360, height: 640);
+        fresh.Enter(scene);
+        fresh.Frame();
+        Assert.Equal($"{atStart} / {places}", Count(fresh));
+    }
+
+    [Fact]
+    public void Filled_the_room_is_eleven_of_eleven_and_the_shelf_still_leaves_Done_to_the_room()
+    {
+        using var h = new Harness(width: 360, height: 640);
+        var room = h.Enter("Hall");
+        for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, 1);
+        h.Frames(2);
+        Assert.Equal("11 / 11", Count(h));
+        Assert.True(room.Done!.IsShown);
+        Assert.All(Enumerable.Range(0, 11), k => Assert.True(Part(room.TabOf(k), "Tick")!.IsShown));
+        h.Tap(room.Done);
+        h.Frames(3);
+        Assert.Equal("11 / 11", Count(h));
+        Assert.True(SwitchScene.BHall);
+        Assert.True(room.Next!.IsShown);
+    }
+
+    [Fact]
+    public void The_studio_counts_filled_slots_not_shown_ones()
+    {
+        using var h = new Harness(width: 360, height: 640);
+        h.Load("Studio");
+        h.Frame();
+        h.Frame();
+        var level = h.First<LevelManager>();
+        Assert.True(level.Items[0]!.IsShown && level.Items[1]!.IsShown); // the two faint hints
+        Assert.Equal("0 / 5", Count(h));
+        level.success[3] = true;
+        h.Frame();
+        Assert.Equal("1 / 5", Count(h));
+        Assert.True(level.Btns!.Children.Single(t => ShelfState.TrayIndex(t) == 3).Find("Tick")!.IsShown);
+        Assert.True(level.success[3]);
+    }
+
+    // ------------------------------------------------------------ ads at natural breaks
+
+    static void Until(Harness h, Func<bool> what, string why, Action? eachFrame = null)
+    {
+        for (var i = 0; i < 600 && !what(); i++) { h.Wait(1 / 60.0); eachFrame?.Invoke(); }
+        Assert.True(what(), why);
+    }
+
+    [Fact]
+    public void A_room_opened_from_Home_shows_no_ad_and_Next_after_a_finished_room_shows_one_up_to_the_gallery()
+    {
+        using var h = new Harness(width: 180, height: 320, ads: true);
+        h.Boot("Home");
+        Until(h, () => Zel_MediationHandler.Instance?.interstitial?.IsLoaded() == true, "an interstitial to load");
+        var loader = LoadingScreen.Instance!.Loader!;
+        foreach (var card in new[] { "Rooms/Hall", "Rooms/Studio" })
+        {
+            h.Tap(h.Find(card));
+            var overlay = false;
+            Until(h, () => h.Scene != "Home", $"{card} to open its room", () => overlay |= loader.IsShown || h.Ads!.Screen.FullScreen != FullScreenKind.None);
+            Assert.False(overlay, $"{card}: an ad or the loading overlay came before play");
+            h.Load("Home");
+            h.Frame();
+        }
+
+        var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+        h.Tap(h.Find("Rooms/Hall"));
+        Until(h, () => h.Scene == "Hall", "the hall");
+        for (var r = 0; r < rooms.Length; r++)
+        {
+            var room = h.First<RoomController>();
+            h.Wait(0.6);
+            h.Finish(room);
+            Until(h, () => Zel_MediationHandler.Instance?.interstitial?.IsLoaded() == true, "an interstitial to load");
+            h.Tap(room.Next!);
+            if (r < rooms.Length - 1)
+            {
+                Until(h, () => h.Ads!.Screen.FullScreen == FullScreenKind.Interstitial, $"the interstitial after the {rooms[r]}");
+                h.Ads!.CloseShown();
+                Until(h, () => h.Scene == rooms[r + 1], $"Next from the {rooms[r]} to lead on");
+            }
+            else
+            {
+                // After the fourth room: the gallery, at once and without an ad.
+                h.Frame();
+                Assert.Equal("Congragulations", h.Scene);
+                Assert.Equal(FullScreenKind.None, h.Ads!.Screen.FullScreen);
+            }
+        }
+    }
+}
