@@ -98,7 +98,7 @@ public sealed unsafe class RaylibBackend : IBackend, IRenderer, IAudioDevice, ID
     }
 
     public bool QuitRequested => _quit || Raylib.WindowShouldClose();
-    public ISystemServices System => _services ??= new DesktopSystemServices(RequestQuit);
+    public ISystemServices System => _services ??= new DesktopSystemServices(RequestQuit) { Clipboard = Raylib.SetClipboardText };
     DesktopSystemServices? _services;
 
     public int ScreenWidth => (int)_viewport.Width;

@@ -51,6 +51,8 @@ public sealed class Engine
         Focus = new Focus(this);
         Scenes = new SceneManager(this);
         App = new AppServices(backend.System, log);
+        Notice = new Notice(this);
+        App.NoteShown = Notice.Show;
         Screen.Width = backend.ScreenWidth;
         Screen.Height = backend.ScreenHeight;
     }
@@ -75,6 +77,8 @@ public sealed class Engine
     /// <summary>The focus of the keyboard and the gamepad.</summary>
     public Focus Focus { get; }
     public AppServices App { get; }
+    /// <summary>A short note to the player over the game.</summary>
+    public Notice Notice { get; }
     /// <summary>Where the pictures of finished rooms are kept (none: they are not kept).</summary>
     public Album.PictureAlbum? Album { get; set; }
     public IAudioDevice Audio => Backend.Audio;
@@ -243,6 +247,7 @@ public sealed class Engine
         // The game's sound pauses while nobody sees the game, and under a full-screen ad.
         var quiet = Backend.IsHidden || AdViews is { FullScreenShown: true };
         if (quiet != Audio.Paused) Audio.SetPaused(quiet);
+        if (_pointer.PressedThisFrame || _input.BackPressed) Notice.Dismiss();
         PointerTaken = InputOverlay is not null && InputOverlay(_pointer);
         if (PointerTaken) PointerEvents.Cancel();
         else PointerEvents.Dispatch(_pointerEvents);
@@ -269,6 +274,7 @@ public sealed class Engine
         Gui.BeginFrame();
         OverlayDrawing?.Invoke(Gui.List);
         Lifecycle.RunGuiCalls();
+        if (AdViews is not { FullScreenShown: true }) Notice.Draw(Gui.List);
         Focus.Draw(Gui.List);
         Backend.Renderer.DrawOverlay(Gui.List);
 

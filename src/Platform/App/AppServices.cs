@@ -8,6 +8,8 @@ public interface ISystemServices
     void Open(Uri address);
     /// <summary>Shows an existing folder in the system's file manager.</summary>
     void OpenFolder(string folder);
+    /// <summary>Puts text on the system's clipboard (where there is one).</summary>
+    void CopyText(string text) { }
 }
 
 /// <summary>The application services that game code calls.</summary>
@@ -45,12 +47,25 @@ public sealed class AppServices
             _log.Write($"app: opening {uri!.AbsoluteUri}");
             return true;
         }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            // No program opens web addresses here (xdg-open is not installed, no browser is
+            // set): a fact of this machine, not a fault of the game. The player gets the address.
+            _log.Warn($"app: no program could open {uri!.AbsoluteUri} ({e.Message}); the address is on the clipboard");
+            try { _system.CopyText(uri.AbsoluteUri); }
+            catch (Exception copy) { _log.Warn($"app: the address could not be put on the clipboard: {copy.Message}"); }
+            NoteShown?.Invoke($"No web browser could be opened.\nThe address is on your clipboard:\n{Notice.WrapAddress(uri.AbsoluteUri)}");
+            return false;
+        }
         catch (Exception e)
         {
             _log.Error($"app: could not open {uri!.AbsoluteUri}: {e.Message}");
             return false;
         }
     }
+
+    /// <summary>Shows a short note to the player (the engine puts it on screen).</summary>
+    public Action<string>? NoteShown { get; set; }
 
     /// <summary>The folder the album's pictures are saved in: the one folder the game opens.</summary>
     public string AlbumFolder { get; set; } = UserFolders.Current.Album;
@@ -95,6 +110,11 @@ public sealed class DesktopSystemServices : ISystemServices
     public void Open(Uri address) => SystemOpener.OpenAddress(address);
 
     public void OpenFolder(string folder) => SystemOpener.OpenFolder(folder);
+
+    /// <summary>Where the window puts text on the clipboard.</summary>
+    public Action<string>? Clipboard { get; init; }
+
+    public void CopyText(string text) => Clipboard?.Invoke(text);
 }
 
 /// <summary>Records what the game asked of the system (headless runs and tests).</summary>
@@ -103,7 +123,15 @@ public sealed class RecordingSystemServices : ISystemServices
     public List<Uri> Opened { get; } = new();
     public bool QuitAsked { get; private set; }
     public void RequestQuit() => QuitAsked = true;
-    public void Open(Uri address) => Opened.Add(address);
+    public void Open(Uri address)
+    {
+        if (OpenFailure is { } e) throw e;
+        Opened.Add(address);
+    }
     public List<string> OpenedFolders { get; } = new();
     public void OpenFolder(string folder) => OpenedFolders.Add(folder);
+    /// <summary>When set, opening an address fails with it (a machine without an opener).</summary>
+    public Exception? OpenFailure { get; set; }
+    public List<string> Copied { get; } = new();
+    public void CopyText(string text) => Copied.Add(text);
 }
