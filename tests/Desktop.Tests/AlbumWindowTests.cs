@@ -77,7 +77,7 @@ public class AlbumWindowTests(Display display)
                 Thread.Sleep(100);
                 window = Run(display, xdotool, "search", "--name", "^Room Makeover$").Split('\n')[0];
             }
-            Assert.True(window.Length > 0, "the game's window did not appear");
+            Assert.True(window.Length > 0, $"the game's window did not appear (exited: {game.HasExited}):\n{string.Join("\n", lines)}");
 
             // Home's Album button: the middle of the ledge (reference 0, 478 from the centre).
             // Clicked until the album opens (the first click may come before Home takes clicks).

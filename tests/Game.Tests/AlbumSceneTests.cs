@@ -118,22 +118,30 @@ public class AlbumSceneTests
     }
 
     [Fact]
-    public void Many_pictures_page_nine_at_a_time_and_open_folder_asks_the_system()
+    public void Many_pictures_page_nine_at_a_time_keep_three_pages_of_thumbnails_and_open_folder_asks_the_system()
     {
         var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
-        for (var i = 0; i < 20; i++) WritePicture(folder, $"Hall-2026-02-{i + 1:00}T00-00-00.png", (byte)(i * 10), 9, 16);
+        for (var i = 0; i < 50; i++) WritePicture(folder, $"Hall-2026-02-{i % 28 + 1:00}T00-{i / 28:00}-00.png", (byte)(i * 5), 9, 16);
         using var h = new Harness(albumFolder: folder);
         h.Boot("Album");
         var album = h.First<PhotoAlbum>();
-        Assert.Equal("1 / 3", Label(h, "Pager/Label"));
-        Assert.Equal("20 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
-        h.Click("Pager/Next");
-        h.Click("Pager/Next");
-        Assert.Equal("3 / 3", Label(h, "Pager/Label"));
-        Assert.Equal("2 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
-        Assert.False(h.Find("Grid/Row0/2").IsShown);
+        Assert.Equal("1 / 6", Label(h, "Pager/Label"));
+        Assert.Equal("28 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
+        for (var p = 1; p < 6; p++)
+        {
+            Until(h, () => album.PageComplete, $"page {p}");
+            h.Click("Pager/Next");
+        }
+        Assert.Equal("6 / 6", Label(h, "Pager/Label"));
+        Assert.False(h.Find("Grid/Row1/2").IsShown); // 50 = 5 pages of 9 and 5
         Assert.False(h.Find("Pager/Next").IsShown);
-        Until(h, () => album.ThumbnailsShown == 20, "every visited page's thumbnails");
+        Until(h, () => album.PageComplete, "the last page");
+        Assert.True(album.ThumbnailsShown <= 27, $"{album.ThumbnailsShown} thumbnails held");
+        Assert.Equal("1 Feb 2026, 00:00", Label(h, "Grid/Row1/1/Date"));
+        // Back at the start, the first page's thumbnails are read again.
+        for (var p = 0; p < 5; p++) h.Click("Pager/Prev");
+        Until(h, () => album.PageComplete, "the first page again");
+        Assert.NotNull(h.Get<ImageControl>("Grid/Row0/0/Photo").Picture);
 
         h.Click("Folder");
         var system = (RoomMakeover.Platform.App.RecordingSystemServices)h.Backend.System;

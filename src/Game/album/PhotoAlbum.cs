@@ -48,8 +48,10 @@ public sealed class PhotoAlbum : BehaviourComponent
     public int Page => _page;
     /// <summary>The entry shown full size, or -1.</summary>
     public int Viewing => _viewing;
-    /// <summary>Thumbnails that have arrived so far.</summary>
+    /// <summary>Thumbnails held now (this page's and its neighbours').</summary>
     public int ThumbnailsShown => _thumbs.Count;
+    /// <summary>Every picture of the page shown has its thumbnail.</summary>
+    public bool PageComplete => PageFilled() is not null;
     /// <summary>Whether the full-size picture (not only its thumbnail) is shown.</summary>
     public bool FullPictureShown => _full is not null && ViewerPhoto?.Picture == _full;
 
@@ -96,6 +98,24 @@ public sealed class PhotoAlbum : BehaviourComponent
         // This page first, then the next one, so that paging on finds its thumbnails ready.
         Ask(_page);
         Ask(_page + 1);
+        Forget();
+    }
+
+    /// <summary>Keeps the thumbnails of this page and its neighbours only, so that a large album
+    /// takes the memory of three pages, whatever its size.</summary>
+    void Forget()
+    {
+        if (_thumbs.Count <= 3 * PageSize) return;
+        var keep = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = Math.Max(0, (_page - 1) * PageSize); i < Math.Min(_entries.Count, (_page + 2) * PageSize); i++) keep.Add(_entries[i].Path);
+        if (_viewing >= 0 && _viewing < _entries.Count) keep.Add(_entries[_viewing].Path);
+        foreach (var path in _thumbs.Keys.Where(k => !keep.Contains(k)).ToArray())
+        {
+            if (ViewerPhoto?.Picture == _thumbs[path]) continue;
+            _thumbs[path].Texture?.Release();
+            _thumbs.Remove(path);
+            _asked.Remove(path);
+        }
     }
 
     void Ask(int page)
