@@ -143,6 +143,8 @@ public sealed class Autoplay
             if (!controller.Items[k]!.IsShown) throw new AutoplayFailure($"{room}: place {k} did not appear");
         }
         foreach (var _ in WaitFor($"{room}: Done appears", () => controller.Done!.IsShown, 2)) yield return null;
+        // The room as it is played: its last tray still open, Done in the shelf's bar.
+        if (_screenshots is not null) { yield return null; _saveScreen(Path.Combine(_screenshots, $"{room}-playing.png")); }
         foreach (var _ in Click(controller.Done!.Path, $"{room}: press Done")) yield return null;
         foreach (var _ in WaitFor($"{room}: Next appears", () => controller.Next!.IsShown, 3)) yield return null;
         foreach (var _ in Pause(1.2, $"{room}: celebrate")) yield return null;
@@ -184,6 +186,7 @@ public sealed class Autoplay
             if (piece.Position != start) throw new AutoplayFailure("the piece did not go back to the tray");
         }
         foreach (var _ in WaitFor("studio: Done appears", () => level.Done!.IsShown, 2)) yield return null;
+        if (_screenshots is not null) { yield return null; _saveScreen(Path.Combine(_screenshots, "Studio-playing.png")); }
         foreach (var _ in Click(level.Done!.Path, "studio: press Done")) yield return null;
         foreach (var _ in WaitFor("studio: Next appears", () => level.Next!.IsShown, 3)) yield return null;
         foreach (var _ in Pause(1.2, "studio: celebrate")) yield return null;

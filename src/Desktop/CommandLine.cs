@@ -43,7 +43,7 @@ public sealed class CommandLine
         Value("--screenshot", "FILE", "with --frames: write the last frame as a PNG before quitting (window only)");
         Flag("--autoplay", "the game plays itself through to the end, as a player would");
         Flag("--keys", "with --autoplay: play with key presses only (no pointer)");
-        Value("--screenshots", "DIR", "with --autoplay: write DIR/<Scene>-finished.png for each finished room");
+        Value("--screenshots", "DIR", "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room");
         root.Options.Add(new Option<string?>("--check-scenes") { HelpName = "PATH", Arity = ArgumentArity.ZeroOrOne, Description = "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit" });
         Value("--settings", "FILE", "keep the stored settings in FILE");
         Value("--log", "FILE", "write the log to FILE");
