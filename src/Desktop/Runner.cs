@@ -67,7 +67,8 @@ public static class Runner
     static void SaveSnapshot(Engine engine, string path)
     {
         var controller = engine.Scene.FindFirst<RoomMakeover.Game.LevelController>();
-        var texture = controller?.sourceRender;
+        // In the album: the picture it shows full size.
+        var texture = controller?.sourceRender ?? engine.Scene.Find("Viewer/Photo")?.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture?.Texture;
         if (texture is null) { engine.Log.Write($"autoplay: no snapshot to write as {path}"); return; }
         try { Png.Write(path, texture.Width, texture.Height, texture.Pixels); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

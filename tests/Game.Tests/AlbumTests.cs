@@ -126,8 +126,14 @@ public class AlbumTests
         damaged[^20] ^= 0xFF; // inside the pixels: the checksum no longer matches
         File.WriteAllBytes(Path.Combine(folder, "Hall-2026-01-06T00-00-00.png"), damaged);
 
+        // A pipe with a picture's name: refused without waiting for a writer that never comes.
+        var pipe = Path.Combine(folder, "Kitchen-2026-01-07T00-00-00.png");
+        var hasPipe = OperatingSystem.IsLinux() && File.Exists("/usr/bin/mkfifo");
+        if (hasPipe) System.Diagnostics.Process.Start("/usr/bin/mkfifo", [pipe])!.WaitForExit(5000);
+
         var list = h.Album.List();
         var readable = list.Where(e => h.Album.ReadPicture(e) is not null).Select(e => e.FileName).ToArray();
+        if (hasPipe) Assert.Equal(1, h.Count("album: skipped Kitchen-2026-01-07T00-00-00.png"));
         Assert.Equal(["Hall-2026-01-01T00-00-00.png"], readable);
         Assert.Equal(good.Pixels, h.Album.ReadPicture(list.Last())!.Pixels);
         foreach (var name in new[] { "Kitchen-2026-01-02T00-00-00.png", "Bedroom-2026-01-03T00-00-00.png", "Bathroom-2026-01-04T00-00-00.png", "Studio-2026-01-05T00-00-00.png", "notes.txt", "Hall-2026-01-06T00-00-00.png" })

@@ -141,24 +141,9 @@ public static class PngFile
         return (Decode(bytes, thumbnailOnly: true) ?? Decode(bytes, thumbnailOnly: false)!).Shrink(maxWidth, maxHeight);
     }
 
-    /// <summary>A regular file, read whole, refused above the size limit.</summary>
-    static byte[] ReadBounded(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new PngException("not a regular file");
-        if (info.Attributes.HasFlag(FileAttributes.ReparsePoint)) throw new PngException("a link, not a picture");
-        if (info.Length > MaxFileBytes) throw new PngException($"larger than {MaxFileBytes >> 20} MB");
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-        var bytes = new byte[Math.Min(info.Length, MaxFileBytes)];
-        var read = 0;
-        while (read < bytes.Length)
-        {
-            var n = f.Read(bytes, read, bytes.Length - read);
-            if (n == 0) break;
-            read += n;
-        }
-        return read == bytes.Length ? bytes : bytes[..read];
-    }
+    /// <summary>A regular file (a pipe, a device or a folder is refused without waiting), read whole,
+    /// refused above the size limit.</summary>
+    static byte[] ReadBounded(string path) => BoundedFile.ReadBytes(path, (int)MaxFileBytes);
 
     public static RgbaImage Decode(byte[] bytes) => Decode(bytes, thumbnailOnly: false)!;
 
