@@ -12,7 +12,8 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// Text in the game's own font (Fredoka, in <c>assets/fonts</c>), the same on every system,
 /// loaded at the sizes drawn. Letters the font does not have come from a system font: the one
-/// fontconfig names on Linux, Segoe UI or Arial on Windows. Raylib's small built-in font is
+/// fontconfig names on Linux (and, for letters that one lacks too, the one fontconfig names for
+/// the letter), Segoe UI or Arial on Windows. Raylib's small built-in font is
 /// the last resort. Fonts hold the printable ASCII letters plus whatever other letters the game
 /// has drawn so far, so an atlas stays small; a new letter reloads the fonts that need it.
 /// </summary>
@@ -59,12 +60,11 @@ public sealed class Fonts
     readonly Face _ownRegular, _ownBold;
     readonly Task<(string? regular, string? bold)> _systemLookup;
     Face? _systemRegular, _systemBold;
-    readonly HashSet<int> _refused = new();
 
     static readonly string[] KnownRegular = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf" };
     static readonly string[] KnownBold = { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf" };
 
-    public int LoadedCount => _ownRegular.Sizes.Count + _ownBold.Sizes.Count + (_systemRegular?.Sizes.Count ?? 0) + (_systemBold?.Sizes.Count ?? 0);
+    public int LoadedCount => _ownRegular.Sizes.Count + _ownBold.Sizes.Count + (_systemRegular?.Sizes.Count ?? 0) + (_systemBold?.Sizes.Count ?? 0) + _extraFaces.Values.Sum(f => f.Sizes.Count);
 
     /// <summary>The file the regular text is drawn from (null: the built-in font).</summary>
     public string? TextFile => _ownRegular.Usable ? _ownRegular.File : SystemFaces().regular.File;
@@ -151,17 +151,47 @@ public sealed class Fonts
     /// <summary>The face a text is drawn from when all its letters are in it (the game's font unless it is missing).</summary>
     Face Main(bool bold) => bold ? (_ownBold.Usable ? _ownBold : SystemFaces().bold) : (_ownRegular.Usable ? _ownRegular : SystemFaces().regular);
 
-    /// <summary>Which face draws a letter: the main one when it has it, else the system's.</summary>
+    readonly Dictionary<(int letter, bool bold), Face> _chosen = new();
+    readonly Dictionary<string, Face> _extraFaces = new(StringComparer.Ordinal);
+    int _fontConfigAsked;
+
+    /// <summary>Most letters whose face is remembered, and most fontconfig questions and extra font files.</summary>
+    const int MaxChosen = 4096, MaxFontConfigQuestions = 256, MaxExtraFaces = 8;
+
+    /// <summary>Which face draws a letter: the main one when it has it, else the system's, else the
+    /// font fontconfig names for that letter; the main font's missing-letter mark when none has it.</summary>
     Face FaceFor(int letter, bool bold)
     {
         var main = Main(bold);
         if (main.Loaded(letter)) return main;
-        if (_refused.Contains(letter)) return main;
+        if (_chosen.TryGetValue((letter, bold), out var face)) return face;
+        face = Choose(letter, bold, main);
+        if (_chosen.Count < MaxChosen) _chosen[(letter, bold)] = face;
+        return face;
+    }
+
+    Face Choose(int letter, bool bold, Face main)
+    {
         if (main.Has(letter)) { main.Add(letter); return main; }
         var system = bold ? SystemFaces().bold : SystemFaces().regular;
         if (system != main && system.Usable && (system.Loaded(letter) || system.Has(letter))) { system.Add(letter); return system; }
-        _refused.Add(letter); // no font has it: the main font's missing-letter mark
+        if (ForLetter(letter, bold) is { } extra) { extra.Add(letter); return extra; }
         return main;
+    }
+
+    /// <summary>Asks fontconfig for a font with this letter (not on Windows, which has no fontconfig).</summary>
+    Face? ForLetter(int letter, bool bold)
+    {
+        if (OperatingSystem.IsWindows() || _fontConfigAsked >= MaxFontConfigQuestions) return null;
+        _fontConfigAsked++;
+        var file = FontConfig($"sans{(bold ? ":bold" : "")}:charset={letter:x}");
+        if (file is null) return null;
+        if (!_extraFaces.TryGetValue(file, out var face))
+        {
+            if (_extraFaces.Count >= MaxExtraFaces) return null;
+            _extraFaces[file] = face = new Face(file);
+        }
+        return face.Usable && face.Has(letter) ? face : null;
     }
 
     /// <summary>The font file a letter is drawn from (null: Raylib's built-in font).</summary>

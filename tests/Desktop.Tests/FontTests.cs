@@ -18,6 +18,11 @@ public class FontTests(Display display)
         // Cyrillic is not in the game's font: a system font draws it, when this system has one with it.
         var cyrillic = fonts.FileFor('Ж', bold: false);
         if (cyrillic is not null) Assert.DoesNotContain("Fredoka", cyrillic);
+        // Chinese: from whichever font fontconfig names for it, when this system has one that holds it.
+        var chinese = fonts.FileFor('房', bold: false)!;
+        using (var typeface = SkiaSharp.SKTypeface.FromFile(chinese))
+        using (var font = new SkiaSharp.SKFont(typeface))
+            Assert.True(chinese.EndsWith(Fonts.RegularFile) || font.ContainsGlyph('房'), chinese);
         // A letter no font has stays with the game's font (its missing-letter mark).
         Assert.EndsWith(Fonts.RegularFile, fonts.FileFor(0x10FFFD, bold: false));
         Assert.Equal(0, log.ErrorCount);
