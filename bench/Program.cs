@@ -230,13 +230,7 @@ static class WindowPart
         return 0;
     }
 
-    static double Rss()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
-        return double.NaN;
-    }
+    static double Rss() => RoomMakeover.Desktop.ProcessMemory.ResidentMegabytes() ?? double.NaN;
 }
 
 /// <summary>A bare Raylib-cs program: the same window, one frame.</summary>
