@@ -132,6 +132,11 @@ public sealed class StoredSettings
     /// After a failed write the next try waits <see cref="RetryAfter"/>, unless <paramref name="now"/>
     /// (the last write before the game closes).
     /// </summary>
+    /// <summary>For tests: called with the temporary file and the settings file when the new
+    /// settings are written and flushed and not yet renamed over the old ones, the moment a crash
+    /// would find them in.</summary>
+    internal Action<string, string>? BeforeReplace { get; set; }
+
     public void Flush(bool now = false)
     {
         if (!_dirty) return;
@@ -158,6 +163,7 @@ public sealed class StoredSettings
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
+            BeforeReplace?.Invoke(tmp, path);
             File.Move(tmp, path, overwrite: true);
             _dirty = false;
             if (_failing) _log.Write($"settings: {path} is written again");
