@@ -155,6 +155,7 @@ public class AlbumSceneTests
         WritePicture(folder, "Hall-2026-01-01T00-00-00.png", 10);
         WritePicture(folder, "Hall-2026-01-02T00-00-00.png", 220);
         WritePicture(folder, "Studio-2026-01-03T00-00-00.png", 90);
+        File.WriteAllText(Path.Combine(folder, "Studio-2026-01-04T00-00-00.png"), "damaged"); // the newest cannot be read: the one before shows
         using var h = new Harness(albumFolder: folder);
         h.Boot("Home");
         var progress = h.First<HomeProgress>();
@@ -167,6 +168,7 @@ public class AlbumSceneTests
         // The newest of the hall's two pictures.
         var hall = h.Get<ImageControl>("Rooms/Hall/Snap/Photo").Picture!.Texture!;
         Assert.Equal(220, hall.Pixels[0]);
+        Assert.Equal(90, h.Get<ImageControl>("Rooms/Studio/Snap/Photo").Picture!.Texture!.Pixels[0]);
 
         // A room finished in this run shows at once, even with its album copy still on the way.
         AlbumTests.FinishRoom(h, "Kitchen");

@@ -23,7 +23,7 @@ public sealed class HomeProgress : BehaviourComponent
 
     protected override void OnFirstFrame()
     {
-        var latest = Engine.Album is { } album ? PictureAlbum.LatestByRoom(album.List()) : new Dictionary<string, AlbumEntry>();
+        var all = Engine.Album?.List() ?? new List<AlbumEntry>();
         for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
         {
             if (Cards[i] is not { } card) continue;
@@ -34,10 +34,10 @@ public sealed class HomeProgress : BehaviourComponent
                 card.Find("Tick")?.Show();
                 SetPhoto(card, picture);
             }
-            else if (latest.TryGetValue(room, out var entry))
+            else if (all.Where(e => e.Room == room).ToList() is { Count: > 0 } pictures)
             {
                 card.Find("Tick")?.Show();
-                Engine.Album!.ReadThumbnailLater(Engine, entry, (_, image) => Arrived(card, image));
+                Read(card, pictures, 0);
             }
         }
     }
@@ -48,6 +48,14 @@ public sealed class HomeProgress : BehaviourComponent
             if (RoomPictures.MadeBy[i] == room && CommonVars.LevelSpr[i] is { } p) return p;
         return null;
     }
+
+    /// <summary>The room's newest picture that can be read (the album logs the ones that cannot).</summary>
+    void Read(SceneObject card, List<AlbumEntry> newestFirst, int i) =>
+        Engine.Album!.ReadThumbnailLater(Engine, newestFirst[i], (_, image) =>
+        {
+            if (image is null && !IsDestroyed && i + 1 < newestFirst.Count) Read(card, newestFirst, i + 1);
+            else Arrived(card, image);
+        });
 
     void Arrived(SceneObject card, RgbaImage? image)
     {

@@ -226,12 +226,4 @@ public sealed partial class PictureAlbum
             return false;
         }
     }
-
-    /// <summary>The newest picture of each room, by room name.</summary>
-    public static Dictionary<string, AlbumEntry> LatestByRoom(IEnumerable<AlbumEntry> newestFirst)
-    {
-        var d = new Dictionary<string, AlbumEntry>(StringComparer.Ordinal);
-        foreach (var e in newestFirst) d.TryAdd(e.Room, e);
-        return d;
-    }
 }
