@@ -486,11 +486,12 @@ public sealed class Focus
         else if (_current is null || _engine.AdViews is { FullScreenShown: true }) return;
         else r = ScreenRect(_current);
         var u = _engine.Screen.Height / Units.ReferenceHeight;
-        var pad = 6 * u;
+        // The ring is drawn outside its rectangle: kept close, so it does not cover a label beside the control.
+        var pad = 1 * u;
         r = new RectF(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
         RingRect = r;
         // A bright band inside a dark one twice as wide: it shows on light and dark art alike.
-        var width = MathF.Max(2, 6 * u);
+        var width = MathF.Max(2, 4 * u);
         gui.Add(new GuiItem { Kind = GuiItemKind.Ring, Rect = r, Colour = RingDark, Thickness = 2 * width, Text = "" });
         gui.Add(new GuiItem { Kind = GuiItemKind.Ring, Rect = r, Colour = _carried is null ? RingLight : RingCarry, Thickness = width, Text = "" });
     }
