@@ -353,12 +353,15 @@ public sealed class Autoplay
             yield return null;
             yield break;
         }
-        var p = Centre(target!);
-        _pointer.X = p.X; _pointer.Y = p.Y;
+        // The target is looked up again before each step: the window may change size in between.
+        void Aim() { var p = Centre(target!); _pointer.X = p.X; _pointer.Y = p.Y; }
+        Aim();
         _pointer.Down = false;
         yield return null;
+        Aim();
         _pointer.Down = true;
         yield return null;
+        Aim();
         _pointer.Down = false;
         yield return null;
         yield return null;

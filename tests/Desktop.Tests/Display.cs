@@ -67,6 +67,7 @@ public static class Game
         start.Environment["DISPLAY"] = display.Name!;
         var home = Path.Combine(Path.GetTempPath(), "rm-desktop-" + Guid.NewGuid().ToString("N"));
         start.Environment["XDG_CONFIG_HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data"); // the album of this run, not the user's
         start.Environment["XDG_DATA_HOME"] = dataHome ?? home;
         if (assets is not null) start.Environment["ROOM_MAKEOVER_ASSETS"] = assets;
         using var p = Process.Start(start)!;

@@ -22,22 +22,25 @@ public class WindowTests(Display display)
         return set.Count;
     }
 
+    /// <summary>White pixels in the band of Home's title, near the top.</summary>
+    static int TitlePixels(SKBitmap b)
+    {
+        var white = 0;
+        for (var x = 0; x < b.Width; x++)
+            for (var y = 60; y < Math.Min(150, b.Height); y++)
+                if (b.GetPixel(x, y) is { Red: > 245, Green: > 245, Blue: > 245 }) white++;
+        return white;
+    }
+
     [SkippableFact]
     public void The_game_opens_its_window_reaches_Home_and_draws_its_art()
     {
-        display.Require();
-        var shot = Path.Combine(TempDir(), "home.png");
-        var r = Game.Run(display, new[] { "--frames", "180", "--screenshot", shot, "--size", "540x960" });
-        Assert.True(r.ExitCode == 0, r.Output);
-        using var b = Load(shot);
-        Assert.Equal((540, 960), (b.Width, b.Height));
-        Assert.True(DistinctColours(b) > 200, "the Home screen looks blank");
-        // The title is white text near the top.
-        var white = 0;
-        for (var x = 0; x < b.Width; x++)
-            for (var y = 60; y < 150; y++)
-                if (b.GetPixel(x, y) is { Red: > 245, Green: > 245, Blue: > 245 }) white++;
-        Assert.True(white > 500, $"no title on Home ({white} white pixels)");
+        LiveGame.RequireTools(display);
+        using var game = new LiveGame(display, ["--size", "540x960"]);
+        game.WaitForLog("scene: Home");
+        // Home is drawn: its art in many colours, and the title, white text near the top.
+        using var b = game.WaitForPicture(b => b.Width == 540 && b.Height == 960 && DistinctColours(b) > 200 && TitlePixels(b) > 500, "Home with its art and title");
+        Assert.False(game.HasExited, "the game stopped");
     }
 
     [SkippableFact]

@@ -7,19 +7,25 @@ namespace RoomMakeover.Game.Tests;
 public class WindowSizeTests
 {
     /// <summary>Styles every place of the hall, optionally resizes the screen, presses Done; the picture's pixels.</summary>
-    static byte[] FinishHall(int? width, int? height)
+    static byte[] FinishHall(int? width, int? height, bool resizeFirst = false)
     {
         using var h = new Harness();
         h.Load("Hall");
         h.Frame();
         var room = h.First<RoomController>();
+        if (resizeFirst && width is { } w0 && height is { } h0)
+        {
+            h.Backend.ScreenWidth = w0;
+            h.Backend.ScreenHeight = h0;
+            h.Frame();
+        }
         for (var k = 0; k < room.Items.Length; k++)
         {
             var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
             h.Click(tab.Path);
             h.Click(room.TrayItems[k]!.Find("1")!.Path);
         }
-        if (width is { } w && height is { } hh)
+        if (!resizeFirst && width is { } w && height is { } hh)
         {
             h.Backend.ScreenWidth = w;
             h.Backend.ScreenHeight = hh;
@@ -41,6 +47,8 @@ public class WindowSizeTests
     {
         var unchanged = FinishHall(null, null);
         var resized = FinishHall(width, height);
+        var resizedFirst = FinishHall(width, height, resizeFirst: true);
+        Assert.Equal(resized, resizedFirst);
         var differing = 0;
         for (var i = 0; i < unchanged.Length; i += 4)
             if (unchanged[i] != resized[i] || unchanged[i + 1] != resized[i + 1] || unchanged[i + 2] != resized[i + 2]) differing++;

@@ -101,6 +101,7 @@ public sealed class LevelManager : LevelController, IDropPlaces
                 burst.Emit(30);
             }
             oksnd?.Play();
+            Log.Write($"studio: place {ClickItems} filled");
         }
         if (ClickItems >= success.Length || !success[ClickItems])
         {

@@ -62,6 +62,7 @@ public sealed class BgMute : BehaviourComponent, ISceneDataCheck
             if (music is not null) music.Mute = false;
             CommonVars.bgStat = true;
         }
+        Log.Write(CommonVars.bgStat ? "music: on" : "music: off");
     }
 
     protected override void OnFrame()
@@ -104,6 +105,7 @@ public sealed class MuteSound : BehaviourComponent, ISceneDataCheck
             if (o.Get<SoundSource>() is { } s) s.Mute = mute;
         _found.Clear();
         CommonVars.musicStat = !CommonVars.musicStat;
+        Log.Write(CommonVars.musicStat ? "sounds: on" : "sounds: off");
     }
 
     protected override void OnFrame()

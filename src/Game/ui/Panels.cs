@@ -43,6 +43,7 @@ public sealed class ExitPanel : BehaviourComponent, ISceneDataCheck
 
     public void PanelIn()
     {
+        Log.Write("exit panel: in");
         BlockPanel?.Show();
         Panel.Play("movein", true);
     }
@@ -50,6 +51,7 @@ public sealed class ExitPanel : BehaviourComponent, ISceneDataCheck
     public void ClosePanel()
     {
         isPanelIn = false;
+        Log.Write("exit panel: out");
         BlockPanel?.Hide();
         Panel.Play("moveout", true);
     }
