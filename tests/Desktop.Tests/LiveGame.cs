@@ -136,6 +136,10 @@ public sealed class LiveGame : IDisposable
     public void Click(float x, float y) =>
         X("mousemove", "--window", Window, ((int)x).ToString(), ((int)y).ToString(), "mousedown", "1", "mouseup", "1");
 
+    /// <summary>Moves the mouse to a point of the window and clicks with <c>xdotool click</c>, as a quick tap.</summary>
+    public void Tap(float x, float y) =>
+        X("mousemove", "--window", Window, ((int)x).ToString(), ((int)y).ToString(), "click", "1");
+
     public void Key(string key) => X("key", "--window", Window, key);
 
     /// <summary>A picture of the window as it is on the screen now.</summary>

@@ -19,8 +19,14 @@ public class WindowInputTests(Display display)
         LiveGame.RequireTools(display);
         using var game = Start(display);
         game.WaitForLog("scene: Home");
-        game.Click(200, 320); // Rooms/Hall: (0, -50) + (-160, -270)
+        game.Tap(200, 320); // Rooms/Hall: (0, -50) + (-160, -270), with xdotool click
         game.WaitForLog("scene: Hall");
+
+        // A tap whose press and release come one right after the other, surely within one frame.
+        using var again = Start(display);
+        again.WaitForLog("scene: Home");
+        again.Click(520, 320); // Rooms/Kitchen
+        again.WaitForLog("scene: Kitchen");
     }
 
     [SkippableFact]
