@@ -10,18 +10,9 @@ namespace RoomMakeover.Desktop.Tests;
 [Collection("display")]
 public class AlbumWindowTests(Display display)
 {
-    static string? Tool(string name) => new[] { $"/usr/bin/{name}", $"/usr/local/bin/{name}" }.FirstOrDefault(File.Exists);
+    static string? Tool(string name) => Tools.Find(name);
 
-    static string Run(Display d, string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = d.Name!;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(20000);
-        return output.Trim();
-    }
+    static string Run(Display d, string tool, params string[] args) => Tools.Run(d, tool, args);
 
     [SkippableFact]
     public void A_finished_room_shows_in_the_album_opened_from_Home_with_the_real_mouse()

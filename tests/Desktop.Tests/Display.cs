@@ -84,3 +84,23 @@ public static class Game
 
 [CollectionDefinition("display")]
 public class DisplayCollection : ICollectionFixture<Display> { }
+
+/// <summary>The X tools the window tests play and look with (xdotool, ImageMagick's import).</summary>
+public static class Tools
+{
+    /// <summary>The tool's full path, or null when it is not installed.</summary>
+    public static string? Find(string name) => new[] { "/usr/bin/", "/usr/local/bin/" }.Select(p => p + name).FirstOrDefault(File.Exists);
+
+    /// <summary>Runs <paramref name="tool"/> on the display and returns what it printed, trimmed.</summary>
+    public static string Run(Display display, string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(Find(tool) ?? tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = display.Name!;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(30000)) { p.Kill(); throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish"); }
+        return output.Result.Trim();
+    }
+}

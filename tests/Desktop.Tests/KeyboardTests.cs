@@ -6,18 +6,9 @@ namespace RoomMakeover.Desktop.Tests;
 [Collection("display")]
 public class KeyboardTests(Display display)
 {
-    static string? Xdotool => new[] { "/usr/bin/xdotool", "/usr/local/bin/xdotool" }.FirstOrDefault(File.Exists);
+    static string? Xdotool => Tools.Find("xdotool");
 
-    static string X(Display d, params string[] args)
-    {
-        var start = new ProcessStartInfo(Xdotool!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = d.Name!;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10000);
-        return output.Trim();
-    }
+    static string X(Display d, params string[] args) => Tools.Run(d, "xdotool", args);
 
     /// <summary>Waits for a line of the game's log that starts with <paramref name="text"/>; returns it.</summary>
     static string WaitForLog(string log, string text, Process game, int seconds = 90)

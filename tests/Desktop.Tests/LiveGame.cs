@@ -20,7 +20,7 @@ public sealed class LiveGame : IDisposable
     /// <summary>Where the album's pictures go (a folder of this run).</summary>
     public string AlbumFolder => Path.Combine(Dir, "data", "room-makeover", "album");
 
-    public static string? Tool(string name) => new[] { "/usr/bin/", "/usr/local/bin/" }.Select(p => p + name).FirstOrDefault(File.Exists);
+    public static string? Tool(string name) => Tools.Find(name);
 
     /// <summary>Skips (or with REQUIRE_DISPLAY=1 fails) a test that needs xdotool and ImageMagick's import.</summary>
     public static void RequireTools(Display display)
@@ -96,17 +96,7 @@ public sealed class LiveGame : IDisposable
 
     string Output() => _process.HasExited ? $"\n--- stdout\n{_stdout.Result}\n--- stderr\n{_stderr.Result}" : "";
 
-    public string Run(string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(Tool(tool) ?? tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _display.Name!;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(30000)) { p.Kill(); throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish"); }
-        return output.Result.Trim();
-    }
+    public string Run(string tool, params string[] args) => Tools.Run(_display, tool, args);
 
     public string X(params string[] args) => Run("xdotool", args);
 

@@ -15,19 +15,9 @@ public class TabEdgeTests(Display display)
 {
     const int Width = 540, Height = 960;
 
-    static string? Tool(string name) => new[] { "/usr/bin/" + name, "/usr/local/bin/" + name }.FirstOrDefault(File.Exists);
+    static string? Tool(string name) => Tools.Find(name);
 
-    static string Run(Display d, string tool, params string[] args)
-    {
-        var start = new ProcessStartInfo(Tool(tool)!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = d.Name!;
-        using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        p.StandardError.ReadToEnd();
-        p.WaitForExit(20000);
-        return output.Result.Trim();
-    }
+    static string Run(Display d, string tool, params string[] args) => Tools.Run(d, tool, args);
 
     /// <summary>A tab as drawn in the window: the centre and radius of its circle (ui/tab: centre 36,35 and radius 31 of 72), and its Mark ring's radius.</summary>
     sealed record Tab(string Path, int Panel, Vector2 Centre, float Radius, float MarkRadius);
