@@ -120,7 +120,7 @@ static class Headless
                 case RoomController room: room.TrayList(0); break;
                 case LevelManager level: level.TrayList(0); break;
             }
-            host.Frames(240);
+            Settle(host);
             var times = new double[frames];
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < frames; i++)
@@ -133,6 +133,27 @@ static class Headless
             report($"frame_cpu_us.{scene}", Stats.Median(times), "us");
             report($"alloc_bytes_per_frame.{scene}", allocated / (double)frames, "bytes");
             engine.Scenes.LoadNow("Home");
+        }
+    }
+
+    /// <summary>
+    /// Runs the scene's frames until the runtime has finished optimising the code they run: the
+    /// first calls of a method run quickly compiled, unoptimised code, and its optimised form comes
+    /// from a background compile a little later (240 frames take only a few milliseconds, too soon
+    /// for that). Timing before it measures the unoptimised code, not the frame the game runs.
+    /// At least 240 frames, then until no method has been compiled for a quarter of a second (at most 5 s).
+    /// </summary>
+    static void Settle(GameHost host)
+    {
+        host.Frames(240);
+        var quietSince = Stopwatch.GetTimestamp();
+        var started = quietSince;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        while (Stopwatch.GetElapsedTime(quietSince).TotalMilliseconds < 250 && Stopwatch.GetElapsedTime(started).TotalSeconds < 5)
+        {
+            host.Frames(30);
+            var now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) { compiled = now; quietSince = Stopwatch.GetTimestamp(); }
         }
     }
 }
