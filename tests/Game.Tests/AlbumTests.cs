@@ -15,12 +15,7 @@ public class AlbumTests
         h.Load(scene);
         h.Frame();
         var room = h.First<RoomController>();
-        for (var k = 0; k < room.Items.Length; k++)
-        {
-            var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
-            h.Click(tab.Path);
-            h.Click(room.TrayItems[k]!.Find("2")!.Path);
-        }
+        for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, 2);
         h.Click(room.Done!.Path);
         h.Frame();
         Assert.True(room.Next!.IsShown);
@@ -87,12 +82,7 @@ public class AlbumTests
         h.Load("Hall");
         h.Frame();
         var room = h.First<RoomController>();
-        for (var k = 0; k < room.Items.Length; k++)
-        {
-            var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
-            h.Click(tab.Path);
-            h.Click(room.TrayItems[k]!.Find("1")!.Path);
-        }
+        for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, 1);
         // Done at once, while the last choice's burst is still in flight: the picture is taken at the end of this click.
         h.Click(room.Done!.Path);
         Assert.True(room.burst!.AliveCount > 0);
@@ -212,12 +202,7 @@ public class AlbumTests
         h.Load("Hall");
         h.Frame();
         var room = h.First<RoomController>();
-        for (var k = 0; k < room.Items.Length; k++)
-        {
-            var tab = room.Btns!.Children.Single(t => t.Get<Button>()!.OnClick.Any(b => b.Operation.Name == "TrayList" && (int)b.Argument! == k));
-            h.Click(tab.Path);
-            h.Click(room.TrayItems[k]!.Find("1")!.Path);
-        }
+        for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, 1);
         var finish = h.First<FinishMoment>();
         string[] parts = ["Finish/Flash", "Finish/Title", "Finish/Flyer", "Hud/Album"];
         Assert.All(parts, p => Assert.False(h.Find(p).IsShown, $"{p} shows before the finish"));
