@@ -199,10 +199,10 @@ static class WindowPart
         // The hall with its tray open: our frame against a bare Raylib loop drawing the same textures at the same places.
         room.TrayList(8);
         for (var i = 0; i < 30; i++) host.Frame(1 / 60.0);
-        backend.RecordedQuads = new();
+        backend.Drawing.RecordedQuads = new();
         host.Frame(1 / 60.0);
-        var quads = backend.RecordedQuads.ToArray();
-        backend.RecordedQuads = null;
+        var quads = backend.Drawing.RecordedQuads.ToArray();
+        backend.Drawing.RecordedQuads = null;
         var n = quick ? 120 : 400;
         var ours = new List<double>();
         var bare = new List<double>();

@@ -13,7 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        NativeMemory.LimitArenas();
+        CHeap.LimitArenas();
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)

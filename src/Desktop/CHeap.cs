@@ -7,7 +7,7 @@ namespace RoomMakeover.Desktop;
 /// worker threads; by default glibc gives each thread its own heap arena and returns little of
 /// what is freed, so resident memory would climb from room to room.
 /// </summary>
-public static partial class NativeMemory
+public static partial class CHeap
 {
     const int M_ARENA_MAX = -8;
 

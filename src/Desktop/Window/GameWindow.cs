@@ -1,0 +1,186 @@
+using Raylib_cs;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Hosting;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// The resizable Raylib window with the 9:16 game viewport letterboxed in it, and its events:
+/// keys, gamepads, the pointer (every event the window system delivers, where that is possible),
+/// resizing, fullscreen, minimising and hiding.
+/// </summary>
+public sealed class GameWindow
+{
+    readonly Log _log;
+    Rectangle _viewport;
+    bool _quit;
+    long _polls;
+
+    /// <summary>Frames a second while the window is minimised or hidden: events are still read, little is drawn.</summary>
+    public const int HiddenFps = 4;
+
+    public GameWindow(Log log, int? width, int? height, bool uncapped)
+    {
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: pictures arrive antialiased from the rasterizer, and a multisampled
+        // screen costs memory and fill time.
+        // Always run: minimised, the game still reads events and keeps time (drawing slows down
+        // on its own, see PollInput), where Raylib would otherwise stop the frame loop in its tracks.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (width is null)
+        {
+            // Start at a size that fits the display: 9:16, most of its height.
+            var m = Raylib.GetCurrentMonitor();
+            var mh = Raylib.GetMonitorHeight(m);
+            var mw = Raylib.GetMonitorWidth(m);
+            if (mh > 0 && mw > 0)
+            {
+                var h = (int)(mh * 0.88f);
+                var w = h * 9 / 16;
+                if (w > mw * 0.95f) { w = (int)(mw * 0.95f); h = w * 16 / 9; }
+                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+            }
+        }
+        else FitToScreen(width.Value, height ?? 800);
+        var mouse = Raylib.GetMousePosition();
+        WindowPointerEvents.Install(log, mouse.X, mouse.Y);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(uncapped ? 0 : 60);
+    }
+
+    public bool QuitRequested => _quit || Raylib.WindowShouldClose();
+    public void RequestQuit() => _quit = true;
+
+    /// <summary>Where the game's viewport lies in the window, in window pixels.</summary>
+    public Rectangle Viewport => _viewport;
+
+    public int ScreenWidth => (int)_viewport.Width;
+    public int ScreenHeight => (int)_viewport.Height;
+
+    /// <summary>The viewport does not fill the window: bands of the letterbox colour show.</summary>
+    public bool Letterboxed => _viewport.X > 0 || _viewport.Y > 0 || _viewport.Width < Raylib.GetRenderWidth() || _viewport.Height < Raylib.GetRenderHeight();
+
+    public bool IsHidden { get; private set; }
+
+    /// <summary>This frame is drawn on the screen (the window is shown).</summary>
+    public bool Drawing { get; private set; } = true;
+
+    public void UpdateViewport()
+    {
+        float w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        float vw = w, vh = w * 16f / 9f;
+        if (vh > h) { vh = h; vw = h * 9f / 16f; }
+        vw = MathF.Floor(vw); vh = MathF.Floor(vh);
+        _viewport = new Rectangle(MathF.Floor((w - vw) / 2), MathF.Floor((h - vh) / 2), vw, vh);
+    }
+
+    /// <summary>A window asked for larger than the screen is made as large as the screen takes, at the same shape.</summary>
+    void FitToScreen(int width, int height)
+    {
+        var m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
+        var scale = Math.Min(mw / (float)width, mh / (float)height);
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        _log.Write($"window: {width}x{height} is larger than the screen ({mw}x{mh}); the window is {w}x{h}");
+    }
+
+    // ---------------------------------------------------------------- input
+
+    /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
+    public ScriptedPointer? ScriptedPointer { get; set; }
+    /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
+    public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get; set; }
+    readonly KeyboardInput _keyboard = new();
+    GamepadInput? _gamepadInput;
+    GamepadInput Gamepads => _gamepadInput ??= new GamepadInput(_log);
+    readonly List<WindowPointerEvents.Raw> _raw = new();
+    bool _rawDown;
+
+    public void PollInput(ref InputState input)
+    {
+        // Raylib follows minimising; a window unmapped otherwise is asked of the window system now
+        // and then (a round trip).
+        var poll = _polls++;
+        var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (!hidden && (IsHidden || poll % 15 == 0)) hidden = WindowPointerEvents.IsHidden() ?? false;
+        if (hidden != IsHidden)
+        {
+            IsHidden = hidden;
+            _log.Write(hidden ? "window: hidden; sound paused, drawing slowed" : "window: shown again");
+        }
+        Drawing = !hidden;
+        if (Raylib.IsWindowResized()) UpdateViewport();
+        // The queue of pressed keys also holds a press released within the same frame.
+        bool back = false, suite = false, fullscreen = false;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape or KeyboardKey.Back: back = true; break;
+                case KeyboardKey.F2: suite = true; break;
+                case KeyboardKey.F11: fullscreen = true; break;
+                default: _keyboard.Read((KeyboardKey)key, input.Keys); break;
+            }
+        }
+        _keyboard.ReadHeld(input.Keys);
+        if (Gamepads.Read(input.Keys, Raylib.GetFrameTime())) back = true;
+        if (ScriptedKeys is not null)
+            while (ScriptedKeys.TryDequeue(out var k)) input.Keys?.Add(k);
+        if (fullscreen) { Raylib.ToggleBorderlessWindowed(); UpdateViewport(); }
+        input.BackPressed = back;
+        input.ToggleTestSuite = suite;
+        if (ScriptedPointer is { } sp)
+        {
+            input.PointerX = sp.X;
+            input.PointerY = sp.Y;
+            input.PointerDown = sp.Down;
+            return;
+        }
+        // Mouse positions are in screen coordinates; the viewport is in render pixels (they differ on HiDPI).
+        var scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        if (WindowPointerEvents.Active)
+        {
+            _raw.Clear();
+            WindowPointerEvents.Drain(_raw);
+            foreach (var e in _raw) input.PointerEvents?.Add(new PointerInput(e.Action, e.X * scale - _viewport.X, e.Y * scale - _viewport.Y));
+            // The state after the events, so that both agree.
+            for (var i = _raw.Count - 1; i >= 0; i--)
+                if (_raw[i].Action != PointerAction.Move) { _rawDown = _raw[i].Action == PointerAction.Down; break; }
+            var last = _raw.Count > 0 ? _raw[^1] : default;
+            if (_raw.Count > 0) { input.PointerX = last.X * scale - _viewport.X; input.PointerY = last.Y * scale - _viewport.Y; }
+            input.PointerDown = _rawDown;
+            return;
+        }
+        var p = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.PointerX = p.X * scale - _viewport.X;
+        input.PointerY = p.Y * scale - _viewport.Y;
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
+    }
+
+    /// <summary>Ends the frame: shows what was drawn, or, hidden, reads events and waits a little.</summary>
+    public void Present(Action? beforePresent)
+    {
+        if (Drawing)
+        {
+            beforePresent?.Invoke();
+            Raylib.EndDrawing();
+        }
+        else
+        {
+            // Hidden: nothing is shown, events are still read, a few frames a second.
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / HiddenFps);
+        }
+    }
+
+    public void Close() => Raylib.CloseWindow();
+}

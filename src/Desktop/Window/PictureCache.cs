@@ -1,0 +1,201 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Rendering;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// SVG pictures as textures at the pixel size they are drawn: rasterized in parallel the first
+/// time a size is drawn (or read from the files of an earlier start), written to those files in
+/// the background, and dropped when not drawn lately once they take more than the budget.
+/// </summary>
+public sealed unsafe class PictureCache
+{
+    readonly SvgRasterizer _svg;
+    readonly Log _log;
+    readonly Dictionary<(string, int, int), (Texture2D tex, long used)> _textures = new();
+    readonly Dictionary<string, (float w, float h)?> _natural = new(StringComparer.Ordinal);
+    readonly List<(string, int, int)> _missing = new();
+    /// <summary>Cache files still being written; each one leaves the list as it finishes.</summary>
+    readonly HashSet<Task> _stores = new();
+    long _frame;
+    (string, int, int)[] _keys = new (string, int, int)[256];
+    Texture2D[] _itemTextures = new Texture2D[256];
+
+    /// <summary>Megabytes of rasterized pictures kept for pictures not on screen now.</summary>
+    public const long CacheBudgetBytes = 8L * 1024 * 1024;
+
+    public PictureCache(SvgRasterizer svg, Log log)
+    {
+        _svg = svg;
+        _log = log;
+    }
+
+    /// <summary>Rasterized sizes kept now.</summary>
+    public int Count => _textures.Count;
+
+    /// <summary>Bytes of the rasterized sizes kept now.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var (k, _) in _textures) bytes += 4L * k.Item2 * k.Item3;
+            return bytes;
+        }
+    }
+
+    /// <summary>Cache files not yet written.</summary>
+    public int PendingStores { get { lock (_stores) return _stores.Count; } }
+
+    /// <summary>A new frame begins: what it draws is stamped with it.</summary>
+    public void NextFrame() => _frame++;
+
+    /// <summary>The size key of the list's item <paramref name="i"/> worked out by <see cref="Prepare"/>.</summary>
+    public (string asset, int w, int h) KeyOf(int i) => _keys[i];
+
+    /// <summary>The texture of the list's item <paramref name="i"/> (none when it could not be drawn).</summary>
+    public Texture2D TextureOf(int i) => _itemTextures[i];
+
+    /// <summary>Works out the pixel size of every picture of the list once, and rasterizes, in
+    /// parallel, those not drawn at that size before.</summary>
+    public void Prepare(DrawList list)
+    {
+        _missing.Clear();
+        if (_keys.Length < list.Count)
+        {
+            _keys = new (string, int, int)[list.Count * 2];
+            _itemTextures = new Texture2D[list.Count * 2];
+        }
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            if (d.Kind != DrawKind.Picture || d.Picture?.Asset is not { } asset) continue;
+            var key = _keys[i] = SizeKey(asset, d);
+            // One lookup: the texture for the drawing below, and the stamp of its last use.
+            ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, key);
+            if (!Unsafe.IsNullRef(ref entry)) { entry.used = _frame; _itemTextures[i] = entry.tex; continue; }
+            _itemTextures[i] = default;
+            if (!_missing.Contains(key)) _missing.Add(key);
+        }
+        if (_missing.Count == 0) return;
+        // Make room first: what this frame does not draw may go before the new pictures arrive.
+        EvictUnused();
+        // Pictures rasterized on an earlier start come from the cache; the rest are rasterized in
+        // parallel, and written to the cache in the background.
+        var fromCache = new Texture2D[_missing.Count];
+        var cacheFiles = new string?[_missing.Count];
+        for (var i = 0; i < _missing.Count; i++)
+        {
+            var (asset, w, h) = _missing[i];
+            cacheFiles[i] = _svg.CacheFile(asset, w, h);
+            if (cacheFiles[i] is { } file && File.Exists(file)) fromCache[i] = LoadCached(file, w, h);
+        }
+        var pixels = new SkiaSharp.SKBitmap?[_missing.Count];
+        Parallel.For(0, _missing.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) }, i =>
+        {
+            if (fromCache[i].Id == 0) pixels[i] = _svg.Rasterize(_missing[i].Item1, _missing[i].Item2, _missing[i].Item3);
+        });
+        for (var i = 0; i < _missing.Count; i++)
+        {
+            var (asset, w, h) = _missing[i];
+            var tex = fromCache[i];
+            if (tex.Id == 0 && pixels[i] is { } bitmap)
+            {
+                tex = Upload((byte*)bitmap.GetPixels(), w, h);
+                if (cacheFiles[i] is { } file) Store(file, bitmap);
+                else bitmap.Dispose();
+            }
+            if (tex.Id == 0) _log.Error($"picture \"{asset}\" could not be drawn (is assets/sprites/{asset}.svg valid SVG?)");
+            _textures[_missing[i]] = (tex, _frame);
+        }
+        for (var i = 0; i < items.Length; i++)
+            if (items[i].Kind == DrawKind.Picture && items[i].Picture?.Asset is not null && _itemTextures[i].Id == 0 && _textures.TryGetValue(_keys[i], out var made))
+                _itemTextures[i] = made.tex;
+    }
+
+    /// <summary>Writes a rasterized picture to its cache file in the background; the task is let go once done.</summary>
+    void Store(string file, SkiaSharp.SKBitmap bitmap)
+    {
+        var store = Task.Run(() => _svg.Store(file, bitmap));
+        lock (_stores) _stores.Add(store);
+        store.ContinueWith(t => { lock (_stores) _stores.Remove(t); }, TaskScheduler.Default);
+    }
+
+    (string, int, int) SizeKey(string asset, in DrawItem d)
+    {
+        float w = d.Width, h = d.Height;
+        (float w, float h)? natural = null;
+        if (d.Fit == PictureFit.Contain && !_natural.TryGetValue(asset, out natural)) _natural[asset] = natural = _svg.NaturalSize(asset);
+        if (d.Fit == PictureFit.Contain && natural is { } n && n.w > 0 && n.h > 0)
+        {
+            var s = MathF.Min(w / n.w, h / n.h);
+            w = n.w * s; h = n.h * s;
+        }
+        return (asset, Math.Clamp((int)MathF.Ceiling(w), 1, 4096), Math.Clamp((int)MathF.Ceiling(h), 1, 4096));
+    }
+
+    /// <summary>A cached picture, or no texture when the file is not one of the right size.</summary>
+    static Texture2D LoadCached(string file, int w, int h)
+    {
+        try
+        {
+            var bytes = BoundedFile.ReadBytes(file, BoundedFile.CachedPictureBytes);
+            // The size is in the header: a file of another size is not decoded at all.
+            if (bytes.Length < 24 || BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)) != w ||
+                BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)) != h) return default;
+            var img = Raylib.LoadImageFromMemory(".png", bytes);
+            if (img.Width != w || img.Height != h || img.Data == null) { Raylib.UnloadImage(img); return default; }
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return tex;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+    }
+
+    /// <summary>RGBA pixels as a texture drawn with bilinear filtering.</summary>
+    public static Texture2D Upload(byte[] pixels, int w, int h)
+    {
+        fixed (byte* p = pixels) return Upload(p, w, h);
+    }
+
+    static Texture2D Upload(byte* pixels, int w, int h)
+    {
+        var img = new Image { Data = pixels, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    /// <summary>Drops rasterized sizes not drawn lately (pictures of an old scene, sizes from before a
+    /// resize) once they take more than the budget, least recently drawn first.</summary>
+    void EvictUnused()
+    {
+        long bytes = 0;
+        foreach (var (key, (_, used)) in _textures)
+            if (used < _frame) bytes += 4L * key.Item2 * key.Item3; // only what this frame does not draw counts
+        if (bytes <= CacheBudgetBytes) return;
+        foreach (var (key, (tex, used)) in _textures.OrderBy(e => e.Value.used).ToArray())
+        {
+            if (bytes <= CacheBudgetBytes || used >= _frame) break;
+            if (tex.Id != 0) Raylib.UnloadTexture(tex);
+            _textures.Remove(key);
+            bytes -= 4L * key.Item2 * key.Item3;
+        }
+    }
+
+    /// <summary>Pictures still being written to the cache get a moment to finish.</summary>
+    public void FinishStores()
+    {
+        Task[] pending;
+        lock (_stores) pending = _stores.ToArray();
+        Task.WaitAll(pending, TimeSpan.FromSeconds(3));
+    }
+}

@@ -1,0 +1,77 @@
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Hosting;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// The desktop backend: the window and its events (<see cref="GameWindow"/>), SVG pictures
+/// rasterized at the size they are drawn (<see cref="PictureCache"/>), drawing with TrueType text
+/// and pixel read-back (<see cref="WindowRenderer"/>), and sound, silent when no audio device
+/// opens (<see cref="SoundDevice"/>).
+/// </summary>
+public sealed class RaylibBackend : IBackend, IDisposable
+{
+    readonly GameWindow _window;
+    readonly PictureCache _pictures;
+    readonly WindowRenderer _renderer;
+    readonly SoundDevice _sound;
+    DesktopSystemServices? _services;
+
+    public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
+    {
+        var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
+        _window = new GameWindow(log, width, height, uncapped);
+        _pictures = new PictureCache(svg, log);
+        var fonts = new Fonts(log, Path.Combine(assets.Root, "fonts"));
+        _renderer = new WindowRenderer(_window, _pictures, fonts);
+        _sound = new SoundDevice(assets, log);
+        _window.UpdateViewport();
+    }
+
+    public GameWindow Window => _window;
+    public PictureCache Pictures => _pictures;
+    public WindowRenderer Drawing => _renderer;
+
+    public bool QuitRequested => _window.QuitRequested;
+    public ISystemServices System => _services ??= new DesktopSystemServices(RequestQuit) { Clipboard = Raylib_cs.Raylib.SetClipboardText };
+    public void RequestQuit() => _window.RequestQuit();
+
+    public int ScreenWidth => _window.ScreenWidth;
+    public int ScreenHeight => _window.ScreenHeight;
+    public IRenderer Renderer => _renderer;
+    public IAudioDevice Audio => _sound;
+    public bool IsHidden => _window.IsHidden;
+
+    public void PollInput(ref InputState input) => _window.PollInput(ref input);
+
+    /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
+    public void SceneChanged() => _renderer.SceneChanged();
+
+    /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
+    public ScriptedPointer? ScriptedPointer { get => _window.ScriptedPointer; set => _window.ScriptedPointer = value; }
+    /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
+    public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get => _window.ScriptedKeys; set => _window.ScriptedKeys = value; }
+
+    /// <summary>Run by the host right before the frame is presented.</summary>
+    public Action? BeforePresent { get; set; }
+
+    public void Present()
+    {
+        _window.Present(BeforePresent);
+        _sound.KeepLoopsGoing();
+    }
+
+    /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
+    public void SaveScreenshot(string path) => _renderer.SaveScreenshot(path);
+
+    public string MemoryReport() => _renderer.MemoryReport();
+
+    public void Dispose()
+    {
+        _pictures.FinishStores();
+        _sound.Dispose();
+        _window.Close();
+    }
+}

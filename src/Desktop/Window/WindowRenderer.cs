@@ -1,0 +1,256 @@
+using System.Numerics;
+using Raylib_cs;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Rendering;
+using PColor = RoomMakeover.Platform.Rgba;
+using RColor = Raylib_cs.Color;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// Draws the scenes' draw lists and the GUI into the window's viewport or into render targets,
+/// reads pixels back from either, keeps the game's own textures on the GPU, and writes the
+/// viewport as a screenshot.
+/// </summary>
+public sealed unsafe class WindowRenderer : IRenderer
+{
+    static readonly RColor Letterbox = new(24, 18, 34, 255);
+
+    readonly GameWindow _window;
+    readonly PictureCache _pictures;
+    readonly Fonts _fonts;
+    readonly Dictionary<int, Texture2D> _textures = new();
+    readonly Dictionary<int, RenderTexture2D> _targets = new();
+    bool _trimPending;
+
+    public WindowRenderer(GameWindow window, PictureCache pictures, Fonts fonts)
+    {
+        _window = window;
+        _pictures = pictures;
+        _fonts = fonts;
+    }
+
+    /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
+    public void SceneChanged() => _trimPending = true;
+
+    public void BeginFrame()
+    {
+        _pictures.NextFrame();
+        if (_window.Drawing) Raylib.BeginDrawing();
+    }
+
+    public void DrawScene(DrawList list, RenderTarget? target)
+    {
+        _pictures.Prepare(list);
+        if (_trimPending && target is null)
+        {
+            // The old scene is gone and the new one drawn: compact the managed heap once and give
+            // freed memory back to the system.
+            _trimPending = false;
+            global::System.Runtime.GCSettings.LargeObjectHeapCompactionMode = global::System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            CHeap.Trim();
+        }
+        if (target is null && !_window.Drawing) return;
+        if (target is null)
+        {
+            if (!_window.Letterboxed)
+            {
+                Raylib.ClearBackground(ToColor(list.Background));
+                DrawItems(list, 0, 0);
+                return;
+            }
+            var viewport = _window.Viewport;
+            Raylib.ClearBackground(Letterbox);
+            Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+            Raylib.DrawRectangleRec(viewport, ToColor(list.Background));
+            DrawItems(list, viewport.X, viewport.Y);
+            Raylib.EndScissorMode();
+            return;
+        }
+        var rt = TargetOf(target);
+        Raylib.BeginTextureMode(rt);
+        Raylib.ClearBackground(ToColor(list.Background));
+        DrawItems(list, 0, 0);
+        Raylib.EndTextureMode();
+    }
+
+    RenderTexture2D TargetOf(RenderTarget target)
+    {
+        if (!_targets.TryGetValue(target.Id, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+            _targets[target.Id] = rt;
+        }
+        return rt;
+    }
+
+    void DrawItems(DrawList list, float ox, float oy)
+    {
+        var items = list.Items;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            var tint = ToColor(d.Tint);
+            switch (d.Kind)
+            {
+                case DrawKind.Picture when d.Picture is { } pic:
+                    if (pic.Asset is not null)
+                    {
+                        var key = _pictures.KeyOf(i);
+                        var tex = _pictures.TextureOf(i);
+                        if (tex.Id == 0) break;
+                        var dest = new Rectangle(ox + d.X, oy + d.Y, key.w, key.h);
+                        // Keep the picture on whole pixels so it stays crisp.
+                        if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.w / 2f) + key.w / 2f; dest.Y = MathF.Round(dest.Y - key.h / 2f) + key.h / 2f; }
+                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, key.w, key.h), dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint);
+                        RecordedQuads?.Add((tex, new Rectangle(0, 0, key.w, key.h), dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint));
+                    }
+                    else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
+                    {
+                        var w = d.Width; var h = d.Height;
+                        var src = new Rectangle(pic.Rect.X + pic.Rect.Width * d.Crop.X, pic.Rect.Y + pic.Rect.Height * d.Crop.Y, pic.Rect.Width * d.Crop.Width, pic.Rect.Height * d.Crop.Height);
+                        if (d.Fit == PictureFit.Contain)
+                        {
+                            var s = MathF.Min(w / src.Width, h / src.Height);
+                            w = src.Width * s; h = src.Height * s;
+                        }
+                        Raylib.DrawTexturePro(gpu, src,
+                            new Rectangle(ox + d.X, oy + d.Y, w, h), new Vector2(w / 2, h / 2), -d.Rotation, tint);
+                    }
+                    break;
+                case DrawKind.Text when d.Text is not null:
+                    _fonts.Draw(d.Text, d.FontSize, d.Bold, tint, new Rectangle(ox + d.X - d.Width / 2, oy + d.Y - d.Height / 2, d.Width, d.Height), d.Align);
+                    break;
+                case DrawKind.Particle:
+                    var c = new Vector2(ox + d.X, oy + d.Y);
+                    switch (d.Shape)
+                    {
+                        case ParticleShape.Circle: Raylib.DrawCircleV(c, d.Width / 2, tint); break;
+                        case ParticleShape.Square:
+                            Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, d.Width, d.Height), new Vector2(d.Width / 2, d.Height / 2), -d.Rotation, tint);
+                            break;
+                        default:
+                            Raylib.DrawPoly(c, 4, d.Width / 2, d.Rotation, tint);
+                            Raylib.DrawPoly(c, 4, d.Width / 2, d.Rotation + 45, tint);
+                            break;
+                    }
+                    break;
+                case DrawKind.Rect:
+                    Raylib.DrawRectangleRec(new Rectangle(ox + d.X - d.Width / 2, oy + d.Y - d.Height / 2, d.Width, d.Height), tint);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Draws over the scene: first the overlay's own drawing (ad views), then the immediate GUI.</summary>
+    public void DrawOverlay(GuiList gui)
+    {
+        if (!_window.Drawing) return;
+        var viewport = _window.Viewport;
+        OverlayDrawing?.Invoke(viewport);
+        foreach (var item in gui.Items)
+        {
+            var r = new Rectangle(viewport.X + item.Rect.X, viewport.Y + item.Rect.Y, item.Rect.Width, item.Rect.Height);
+            if (item.Kind == GuiItemKind.Ring)
+            {
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.2f, 8, item.Thickness, ToColor(item.Colour));
+                continue;
+            }
+            if (item.Kind == GuiItemKind.Box)
+            {
+                Raylib.DrawRectangleRounded(r, r.Width > 400 ? 0.02f : 0.18f, 8, ToColor(item.Colour));
+                continue;
+            }
+            if (item.Kind == GuiItemKind.Button)
+            {
+                Raylib.DrawRectangleRounded(r, 0.15f, 8, item.Hot ? new RColor(90, 90, 110, 230) : new RColor(60, 60, 75, 220));
+                Raylib.DrawRectangleRoundedLinesEx(r, 0.15f, 8, 2, new RColor(200, 200, 220, 255));
+            }
+            _fonts.DrawAligned(item.Text, item.FontSize, item.Bold, ToColor(item.Colour), r, item.Alignment);
+        }
+    }
+
+    /// <summary>When set, every picture drawn is noted here (the benchmark draws the same with bare Raylib calls).</summary>
+    public List<(Texture2D tex, Rectangle src, Rectangle dest, Vector2 origin, float rotation, RColor tint)>? RecordedQuads { get; set; }
+
+    /// <summary>Extra drawing over the scene before the GUI (the ad views); gets the viewport.</summary>
+    public Action<Rectangle>? OverlayDrawing { get; set; }
+
+    public void ReadPixels(RenderTarget? source, Texture dest, RectF rect, int destX, int destY)
+    {
+        Image img;
+        int offX = 0, offY = 0;
+        if (source is null)
+        {
+            Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
+            img = Raylib.LoadImageFromScreen();
+            offX = (int)_window.Viewport.X; offY = (int)_window.Viewport.Y;
+        }
+        else img = Raylib.LoadImageFromTexture(TargetOf(source).Texture);
+        var bottomUp = source is not null; // render textures are stored bottom-up
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var src = (byte*)img.Data;
+        int sw = img.Width, sh = img.Height;
+        // Row by row: the part of each row that lies inside both pictures.
+        int x0 = Math.Max(0, Math.Max(-((int)rect.X + offX), -destX));
+        int x1 = Math.Min((int)rect.Width, Math.Min(sw - ((int)rect.X + offX), dest.Width - destX));
+        fixed (byte* dst = dest.Pixels)
+        {
+            for (var y = 0; y < (int)rect.Height && x1 > x0; y++)
+            {
+                int sy = (int)rect.Y + y + offY, dy = destY + y;
+                if (sy < 0 || sy >= sh || dy < 0 || dy >= dest.Height) continue;
+                var row = bottomUp ? sh - 1 - sy : sy;
+                var from = src + ((long)row * sw + (int)rect.X + offX + x0) * 4;
+                var to = dst + ((long)dy * dest.Width + destX + x0) * 4;
+                Buffer.MemoryCopy(from, to, (x1 - x0) * 4L, (x1 - x0) * 4L);
+                for (var i = 3; i < (x1 - x0) * 4; i += 4) to[i] = 255; // the picture is opaque
+            }
+        }
+        Raylib.UnloadImage(img);
+    }
+
+    public void CommitTexture(Texture texture)
+    {
+        if (_textures.TryGetValue(texture.Id, out var gpu))
+        {
+            fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(gpu, p);
+            return;
+        }
+        _textures[texture.Id] = PictureCache.Upload(texture.Pixels, texture.Width, texture.Height);
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (_textures.Remove(texture.Id, out var gpu)) Raylib.UnloadTexture(gpu);
+    }
+
+    public void ReleaseTarget(RenderTarget target)
+    {
+        if (_targets.Remove(target.Id, out var rt)) Raylib.UnloadRenderTexture(rt);
+    }
+
+    public int GpuTextureCount => _textures.Count + _targets.Count;
+
+    public string MemoryReport() =>
+        $"svg textures {_pictures.Count} ({_pictures.Bytes / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount}, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";
+
+    /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ImageCrop(ref img, _window.Viewport);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var written = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (!written) throw new IOException($"the picture could not be written as {path}");
+    }
+
+    static RColor ToColor(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
+}
