@@ -35,6 +35,7 @@ public sealed class Engine
         Log = log;
         Log.Current = log;
         Settings = settings;
+        StoredSettings.Current = settings;
         Library = library;
         Clock = new Clock();
         Scene = new SceneGraph { ThreadCheck = CheckThread };

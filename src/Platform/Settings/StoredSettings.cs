@@ -37,6 +37,9 @@ public sealed class StoredSettings
     bool _failing;
     long _retryAt;
 
+    /// <summary>The settings of the engine made last: for code that has no object to reach an engine through.</summary>
+    public static StoredSettings? Current { get; internal set; }
+
     /// <summary>Largest settings file that is read; a bigger one is treated as damaged.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;
 
