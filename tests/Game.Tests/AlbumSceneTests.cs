@@ -104,12 +104,13 @@ public class AlbumSceneTests
         Assert.Equal(["Kitchen", "Hall"], new[] { "Grid/Row0/0/Room", "Grid/Row0/1/Room" }.Select(p => Label(h, p)));
         Assert.False(h.Find("Grid/Row0/2").IsShown);
         foreach (var name in new[] { "Bedroom-2026-01-03T00-00-00.png", "Bathroom-2026-01-04T00-00-00.png", "Studio-2026-01-05T00-00-00.png", "Hall-2026-01-06T00-00-00.png" })
-            Assert.Equal(1, h.Count($"album: skipped {name}"));
+            Assert.Equal(1, h.Count($"album: skipped \"{name}\""));
         Assert.Equal(0, h.Log.ErrorCount);
 
         // An album with nothing in it: a friendly line and the way back.
         using var empty = new Harness();
         empty.Boot("Album");
+        Until(empty, () => empty.First<PhotoAlbum>().IsListed, "the empty album listed");
         Assert.True(empty.Find("Empty").IsShownInScene);
         Assert.False(empty.Find("Grid").IsShown);
         empty.Click("Empty/Home");
@@ -125,6 +126,7 @@ public class AlbumSceneTests
         using var h = new Harness(albumFolder: folder);
         h.Boot("Album");
         var album = h.First<PhotoAlbum>();
+        Until(h, () => album.IsListed, "the album listed");
         Assert.Equal("1 / 6", Label(h, "Pager/Label"));
         Assert.Equal("28 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
         for (var p = 1; p < 6; p++)

@@ -123,11 +123,11 @@ public class AlbumTests
 
         var list = h.Album.List();
         var readable = list.Where(e => h.Album.ReadPicture(e) is not null).Select(e => e.FileName).ToArray();
-        if (hasPipe) Assert.Equal(1, h.Count("album: skipped Kitchen-2026-01-07T00-00-00.png"));
+        if (hasPipe) Assert.Equal(1, h.Count("album: skipped \"Kitchen-2026-01-07T00-00-00.png\""));
         Assert.Equal(["Hall-2026-01-01T00-00-00.png"], readable);
         Assert.Equal(good.Pixels, h.Album.ReadPicture(list.Last())!.Pixels);
         foreach (var name in new[] { "Kitchen-2026-01-02T00-00-00.png", "Bedroom-2026-01-03T00-00-00.png", "Bathroom-2026-01-04T00-00-00.png", "Studio-2026-01-05T00-00-00.png", "notes.txt", "Hall-2026-01-06T00-00-00.png" })
-            Assert.Equal(1, h.Count($"album: skipped {name}"));
+            Assert.Equal(1, h.Count($"album: skipped \"{name}\""));
         Assert.Equal(0, h.Log.ErrorCount);
     }
 

@@ -23,21 +23,32 @@ public sealed class HomeProgress : BehaviourComponent
 
     protected override void OnFirstFrame()
     {
-        var all = Engine.Album?.List() ?? new List<AlbumEntry>();
+        // The rooms finished in this run show at once; the folder is listed off the frame loop and
+        // the other cards fill in when the list arrives.
+        for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
+            if (Cards[i] is { } card && PictureOfThisRun(Rooms[i]) is { } picture)
+            {
+                card.Find("Tick")?.Show();
+                SetPhoto(card, picture);
+            }
+        if (Engine.Album is { } album) album.ListLater(Engine, Listed);
+        else Listed(new List<AlbumEntry>());
+    }
+
+    void Listed(List<AlbumEntry> all)
+    {
+        if (IsDestroyed) return;
         for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
         {
             if (Cards[i] is not { } card) continue;
             var room = Rooms[i];
             // This run's picture of the room is its newest one (its album copy may still be on the way).
-            if (PictureOfThisRun(room) is { } picture)
+            if (PictureOfThisRun(room) is not null) continue;
+            if (all.Where(e => e.Room == room).ToList() is { Count: > 0 } pictures)
             {
                 card.Find("Tick")?.Show();
-                SetPhoto(card, picture);
-            }
-            else if (all.Where(e => e.Room == room).ToList() is { Count: > 0 } pictures)
-            {
-                card.Find("Tick")?.Show();
-                Read(card, pictures, 0);
+                // The album keeps what it read, so the next visit to Home reads no picture again.
+                Engine.Album!.NewestThumbnailLater(Engine, pictures, image => Arrived(card, image));
             }
         }
     }
@@ -48,14 +59,6 @@ public sealed class HomeProgress : BehaviourComponent
             if (RoomPictures.MadeBy[i] == room && CommonVars.LevelSpr[i] is { } p) return p;
         return null;
     }
-
-    /// <summary>The room's newest picture that can be read (the album logs the ones that cannot).</summary>
-    void Read(SceneObject card, List<AlbumEntry> newestFirst, int i) =>
-        Engine.Album!.ReadThumbnailLater(Engine, newestFirst[i], (_, image) =>
-        {
-            if (image is null && !IsDestroyed && i + 1 < newestFirst.Count) Read(card, newestFirst, i + 1);
-            else Arrived(card, image);
-        });
 
     void Arrived(SceneObject card, RgbaImage? image)
     {

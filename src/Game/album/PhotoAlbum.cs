@@ -51,7 +51,7 @@ public sealed class PhotoAlbum : BehaviourComponent
     /// <summary>Thumbnails held now (this page's and its neighbours').</summary>
     public int ThumbnailsShown => _thumbs.Count;
     /// <summary>Every picture of the page shown has its thumbnail.</summary>
-    public bool PageComplete => PageFilled() is not null;
+    public bool PageComplete => IsListed && PageFilled() is not null;
     /// <summary>Whether the full-size picture (not only its thumbnail) is shown.</summary>
     public bool FullPictureShown => _full is not null && ViewerPhoto?.Picture == _full;
 
@@ -59,10 +59,26 @@ public sealed class PhotoAlbum : BehaviourComponent
     {
         Viewer?.Hide();
         Confirm?.Hide();
-        _entries = Engine.Album?.List() ?? new List<AlbumEntry>();
-        Engine.Log.Write($"album: {_entries.Count} picture(s) in {Engine.Album?.Folder ?? "no album"}");
+        // The folder is listed off the frame loop (it may hold thousands of files); until the list
+        // arrives the screen shows neither the grid nor the empty note.
+        Empty?.Hide();
+        Grid?.Hide();
+        Pager?.Hide();
+        if (Engine.Album is { } album) album.ListLater(Engine, Listed);
+        else Listed(new List<AlbumEntry>());
+    }
+
+    void Listed(List<AlbumEntry> entries)
+    {
+        if (IsDestroyed || _leaving) return;
+        _entries = entries;
+        IsListed = true;
+        Engine.Log.Write($"album: {_entries.Count} picture(s) in {(Engine.Album is { } a ? RoomMakeover.Platform.App.LogText.Quote(a.Folder) : "no album")}");
         ShowPage(0);
     }
+
+    /// <summary>The folder's list has arrived and the first page shows.</summary>
+    public bool IsListed { get; private set; }
 
     protected override void OnFrame()
     {

@@ -89,7 +89,7 @@ public sealed partial class PictureAlbum
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            _log.Warn($"album: the picture of {room} could not be saved in {Folder}: {e.Message}");
+            _log.Warn($"album: the picture of {room} could not be saved in {LogText.Quote(Folder)}: {e.Message}");
         }
         finally
         {
@@ -116,9 +116,27 @@ public sealed partial class PictureAlbum
     [GeneratedRegex(@"^(?<room>[A-Za-z0-9]+)-(?<time>\d{4}-\d{2}-\d{2}T\d{2}-\d{2}-\d{2})(-(?<n>\d{1,4}))?\.png$")]
     private static partial Regex NamePattern();
 
+    /// <summary>Skipped files named one by one in the log at each listing; the rest are counted in one line.</summary>
+    public const int SkipLinesPerListing = 20;
+    /// <summary>Files that could not be read named one by one in the log in a run; then one line says the rest go unnamed.</summary>
+    public const int UnreadableLines = 50;
+    /// <summary>Pictures decoded at once, whoever asks.</summary>
+    public const int DecodesAtOnce = 2;
+    /// <summary>The smallest file that can hold a picture: the signature, a header and an end chunk.</summary>
+    const long SmallestPng = 8 + 25 + 12;
+
+    readonly SemaphoreSlim _decodes = new(DecodesAtOnce, DecodesAtOnce);
+    int _decoding, _mostDecoding, _unreadableLogged;
+    readonly Dictionary<string, (DateTime written, long length, RgbaImage? thumbnail)> _kept = new(StringComparer.Ordinal);
+
+    /// <summary>The most decodes that ran at the same time so far (for tests).</summary>
+    public int MostDecodesAtOnce => Volatile.Read(ref _mostDecoding);
+
     /// <summary>The pictures of the album, newest first. Only names are read here; files that are
-    /// not pictures of the album (folders, links, other names) are skipped with a log line each.
-    /// Leftovers of writes cut short are removed once they are a minute old.</summary>
+    /// not pictures of the album (folders, links, other names, files too small to hold a picture)
+    /// are skipped with a log line each (at most <see cref="SkipLinesPerListing"/>, then one line
+    /// counts the rest). Leftovers of writes cut short are removed once they are a minute old.
+    /// It reads the folder: on the frame loop use <see cref="ListLater"/>.</summary>
     public List<AlbumEntry> List()
     {
         var list = new List<(AlbumEntry entry, int n, DateTime written)>();
@@ -127,8 +145,13 @@ public sealed partial class PictureAlbum
         try { items = new DirectoryInfo(Folder).EnumerateFileSystemInfos().ToArray(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warn($"album: cannot read the folder {Folder}: {e.Message}");
+            _log.Warn($"album: cannot read the folder {LogText.Quote(Folder)}: {e.Message}");
             return new List<AlbumEntry>();
+        }
+        var skipped = 0;
+        void Skip(string name, string why)
+        {
+            if (++skipped <= SkipLinesPerListing) _log.Write($"album: skipped {LogText.Quote(name)}: {why}");
         }
         foreach (var item in items)
         {
@@ -139,20 +162,29 @@ public sealed partial class PictureAlbum
                     try { item.Delete(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
                 continue;
             }
-            if (item is not FileInfo || item.Attributes.HasFlag(FileAttributes.ReparsePoint))
+            if (item is not FileInfo file || item.Attributes.HasFlag(FileAttributes.ReparsePoint))
             {
-                _log.Write($"album: skipped {name}: not a regular file");
+                Skip(name, "not a regular file");
                 continue;
             }
             var m = NamePattern().Match(name);
             if (!m.Success || !DateTime.TryParseExact(m.Groups["time"].Value, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var taken))
             {
-                _log.Write($"album: skipped {name}: not a picture of this album (names are Room-YYYY-MM-DDTHH-MM-SS.png)");
+                Skip(name, "not a picture of this album (names are Room-YYYY-MM-DDTHH-MM-SS.png)");
+                continue;
+            }
+            long length;
+            try { length = file.Length; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Skip(name, e.Message); continue; }
+            if (length < SmallestPng)
+            {
+                Skip(name, length == 0 ? "the file is empty" : "too small to hold a picture");
                 continue;
             }
             var n = m.Groups["n"].Success ? int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture) : 1;
             list.Add((new AlbumEntry(item.FullName, m.Groups["room"].Value, taken), n, item.LastWriteTimeUtc));
         }
+        if (skipped > SkipLinesPerListing) _log.Write($"album: skipped {skipped - SkipLinesPerListing} more file(s) in {LogText.Quote(Folder)} that are not pictures of this album");
         list.Sort((a, b) =>
         {
             var c = b.entry.Taken.CompareTo(a.entry.Taken);
@@ -163,7 +195,22 @@ public sealed partial class PictureAlbum
         return list.ConvertAll(x => x.entry);
     }
 
-    /// <summary>The entry's thumbnail, or null (logged) when the file cannot be read. Any thread.</summary>
+    /// <summary>Lists the album on a worker thread and hands the list to <paramref name="done"/> on the frame loop.</summary>
+    public void ListLater(Engine engine, Action<List<AlbumEntry>> done) =>
+        Task.Run(() =>
+        {
+            List<AlbumEntry> list;
+            try { list = List(); }
+            catch (Exception e)
+            {
+                _log.Warn($"album: cannot read the folder {LogText.Quote(Folder)}: {e.GetType().Name}: {e.Message}");
+                list = new List<AlbumEntry>();
+            }
+            engine.Post(() => done(list));
+        });
+
+    /// <summary>The entry's thumbnail, or null (logged) when the file cannot be read. Any thread;
+    /// at most <see cref="DecodesAtOnce"/> decode at a time, the others wait their turn.</summary>
     public RgbaImage? ReadThumbnail(AlbumEntry entry) => Read(entry, () => PngFile.ReadThumbnail(entry.Path, ThumbnailWidth, ThumbnailHeight));
 
     /// <summary>The whole picture, or null (logged) when the file cannot be read. Any thread.</summary>
@@ -171,30 +218,102 @@ public sealed partial class PictureAlbum
 
     RgbaImage? Read(AlbumEntry entry, Func<RgbaImage> read)
     {
+        _decodes.Wait();
+        try { return Decode(entry, read); }
+        finally { _decodes.Release(); }
+    }
+
+    async Task<RgbaImage?> ReadAsync(AlbumEntry entry, Func<RgbaImage> read)
+    {
+        await _decodes.WaitAsync().ConfigureAwait(false);
+        try { return Decode(entry, read); }
+        finally { _decodes.Release(); }
+    }
+
+    /// <summary>Every failure of a decode (a damaged file, a file that vanished, memory that ran
+    /// out) is one log line and a skipped file; nothing escapes.</summary>
+    RgbaImage? Decode(AlbumEntry entry, Func<RgbaImage> read)
+    {
+        var now = Interlocked.Increment(ref _decoding);
+        for (int most; now > (most = Volatile.Read(ref _mostDecoding)) && Interlocked.CompareExchange(ref _mostDecoding, now, most) != most;) { }
         try { return read(); }
         catch (Exception e) when (e is PngException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            _log.Write($"album: skipped {entry.FileName}: {e.Message}");
+            Unreadable(entry, e.Message);
             return null;
         }
+        catch (OutOfMemoryException)
+        {
+            Unreadable(entry, "there is not enough memory to read it");
+            return null;
+        }
+        catch (Exception e)
+        {
+            Unreadable(entry, $"{e.GetType().Name}: {e.Message}");
+            return null;
+        }
+        finally { Interlocked.Decrement(ref _decoding); }
+    }
+
+    void Unreadable(AlbumEntry entry, string why)
+    {
+        var n = Interlocked.Increment(ref _unreadableLogged);
+        if (n <= UnreadableLines) _log.Write($"album: skipped {LogText.Quote(entry.FileName)}: {why}");
+        else if (n == UnreadableLines + 1) _log.Write($"album: more files cannot be read; they are skipped without a line each");
     }
 
     /// <summary>Reads the entry's thumbnail on a worker thread and hands it (null: unreadable, logged)
     /// to <paramref name="done"/> on the frame loop.</summary>
     public void ReadThumbnailLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        Task.Run(() =>
-        {
-            var image = ReadThumbnail(entry);
-            engine.Post(() => done(entry, image));
-        });
+        _ = Later(engine, entry, () => PngFile.ReadThumbnail(entry.Path, ThumbnailWidth, ThumbnailHeight), done);
 
     /// <summary>Reads the whole picture on a worker thread and hands it to <paramref name="done"/> on the frame loop.</summary>
     public void ReadPictureLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        Task.Run(() =>
+        _ = Later(engine, entry, () => PngFile.Read(entry.Path), done);
+
+    async Task Later(Engine engine, AlbumEntry entry, Func<RgbaImage> read, Action<AlbumEntry, RgbaImage?> done)
+    {
+        await Task.Yield();
+        var image = await ReadAsync(entry, read).ConfigureAwait(false);
+        engine.Post(() => done(entry, image));
+    }
+
+    /// <summary>The thumbnail of the newest readable picture among <paramref name="newestFirst"/>
+    /// (null when none can be read), handed to <paramref name="done"/> on the frame loop. Each file
+    /// is read once: its thumbnail (or that it cannot be read) is kept until the file changes, so a
+    /// second visit reads nothing.</summary>
+    public void NewestThumbnailLater(Engine engine, IReadOnlyList<AlbumEntry> newestFirst, Action<RgbaImage?> done) =>
+        Task.Run(async () =>
         {
-            var image = ReadPicture(entry);
-            engine.Post(() => done(entry, image));
+            RgbaImage? found = null;
+            try { found = await NewestThumbnail(newestFirst).ConfigureAwait(false); }
+            catch (Exception e) { _log.Warn($"album: cannot read the pictures of {LogText.Quote(Folder)}: {e.GetType().Name}: {e.Message}"); }
+            engine.Post(() => done(found));
         });
+
+    async Task<RgbaImage?> NewestThumbnail(IReadOnlyList<AlbumEntry> newestFirst)
+    {
+            foreach (var entry in newestFirst)
+            {
+                (DateTime written, long length) stamp;
+                try
+                {
+                    var info = new FileInfo(entry.Path);
+                    stamp = (info.LastWriteTimeUtc, info.Exists ? info.Length : -1);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+                lock (_kept)
+                    if (_kept.TryGetValue(entry.Path, out var k) && (k.written, k.length) == stamp)
+                    {
+                        if (k.thumbnail is null) continue;
+                        return k.thumbnail;
+                    }
+                var image = await ReadAsync(entry, () => PngFile.ReadThumbnail(entry.Path, ThumbnailWidth, ThumbnailHeight)).ConfigureAwait(false);
+                lock (_kept) _kept[entry.Path] = (stamp.written, stamp.length, image);
+                if (image is not null) return image;
+            }
+            return null;
+    }
 
     /// <summary>A picture that draws the image: a new texture, which the caller releases when done.</summary>
     public static Rendering.Picture MakePicture(Rendering.Graphics graphics, RgbaImage image)
@@ -211,18 +330,18 @@ public sealed partial class PictureAlbum
         var full = System.IO.Path.GetFullPath(entry.Path);
         if (!string.Equals(System.IO.Path.GetDirectoryName(full), Folder, StringComparison.Ordinal))
         {
-            _log.Write($"album: refused to delete {full}: it is not in the album");
+            _log.Write($"album: refused to delete {LogText.Quote(full)}: it is not in the album");
             return false;
         }
         try
         {
             File.Delete(full);
-            _log.Write($"album: deleted {entry.FileName}");
+            _log.Write($"album: deleted {LogText.Quote(entry.FileName)}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warn($"album: could not delete {entry.FileName}: {e.Message}");
+            _log.Warn($"album: could not delete {LogText.Quote(entry.FileName)}: {e.Message}");
             return false;
         }
     }

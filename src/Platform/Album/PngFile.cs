@@ -9,8 +9,7 @@ public sealed record RgbaImage(int Width, int Height, byte[] Pixels)
     /// <summary>A smaller copy that fits inside maxWidth × maxHeight (each pixel the average of its box).</summary>
     public RgbaImage Shrink(int maxWidth, int maxHeight)
     {
-        var scale = Math.Min(1.0, Math.Min(maxWidth / (double)Width, maxHeight / (double)Height));
-        int w = Math.Max(1, (int)Math.Round(Width * scale)), h = Math.Max(1, (int)Math.Round(Height * scale));
+        var (w, h) = ShrunkSize(Width, Height, maxWidth, maxHeight);
         if (w == Width && h == Height) return this;
         var dst = new byte[w * h * 4];
         var src = Pixels;
@@ -33,6 +32,13 @@ public sealed record RgbaImage(int Width, int Height, byte[] Pixels)
         }
         return new RgbaImage(w, h, dst);
     }
+
+    /// <summary>The size of <see cref="Shrink"/>'s copy.</summary>
+    public static (int Width, int Height) ShrunkSize(int width, int height, int maxWidth, int maxHeight)
+    {
+        var scale = Math.Min(1.0, Math.Min(maxWidth / (double)width, maxHeight / (double)height));
+        return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
+    }
 }
 
 /// <summary>A PNG file that could not be read: what was wrong with it.</summary>
@@ -42,8 +48,8 @@ public sealed class PngException(string message) : Exception(message);
 /// PNG files of 8-bit RGBA or RGB pixels, read and written without native code. A written file may
 /// carry a small copy of its picture in a private chunk ("rmTh") ahead of the pixels, so that a
 /// list of pictures can show thumbnails after reading only the start of each file. Reading is
-/// bounded: a size limit on the file, a limit on the picture's size, inflation that stops at the
-/// size the header promises, and every chunk's checksum checked.
+/// bounded: a size limit on the file, a limit on the picture's size, inflation one row at a time
+/// that stops at the size the header promises, and every chunk's checksum checked.
 /// </summary>
 public static class PngFile
 {
@@ -130,30 +136,53 @@ public static class PngFile
 
     // ---------------------------------------------------------------- reading
 
-    /// <summary>Reads the whole picture. Throws <see cref="PngException"/> or an I/O exception.</summary>
-    public static RgbaImage Read(string path) => Decode(ReadBounded(path), thumbnailOnly: false)!;
+    /// <summary>The most pixels a picture read here may have: the album's own pictures are a few
+    /// megapixels at most; this leaves them room to spare and keeps one whole picture in memory at
+    /// 64 MB (a larger one would be refused, never allocated).</summary>
+    public const long MaxPixels = 16L << 20;
 
-    /// <summary>The thumbnail the file carries, or a shrunk copy of the picture when it carries none.
-    /// The whole file is checked to be complete first.</summary>
-    public static RgbaImage ReadThumbnail(string path, int maxWidth, int maxHeight)
-    {
-        var bytes = ReadBounded(path);
-        return (Decode(bytes, thumbnailOnly: true) ?? Decode(bytes, thumbnailOnly: false)!).Shrink(maxWidth, maxHeight);
-    }
+    /// <summary>Reads the whole picture. Throws <see cref="PngException"/> or an I/O exception.</summary>
+    public static RgbaImage Read(string path) => Decode(ReadBounded(path));
+
+    /// <summary>The thumbnail the file carries, or a copy of the picture shrunk while it is decoded
+    /// (row by row: only the thumbnail is ever whole in memory) when it carries none or its
+    /// thumbnail is damaged. The whole file is checked to be complete first.</summary>
+    public static RgbaImage ReadThumbnail(string path, int maxWidth, int maxHeight) => DecodeThumbnail(ReadBounded(path), maxWidth, maxHeight);
 
     /// <summary>A regular file (a pipe, a device or a folder is refused without waiting), read whole,
     /// refused above the size limit.</summary>
     static byte[] ReadBounded(string path) => BoundedFile.ReadBytes(path, (int)MaxFileBytes);
 
-    public static RgbaImage Decode(byte[] bytes) => Decode(bytes, thumbnailOnly: false)!;
+    public static RgbaImage Decode(byte[] bytes)
+    {
+        var png = Parse(bytes);
+        var px = new byte[png.Width * png.Height * 4];
+        png.Rows(bytes, (y, row) => Buffer.BlockCopy(row, 0, px, y * png.Width * 4, row.Length));
+        return new RgbaImage(png.Width, png.Height, px);
+    }
 
-    /// <summary>Decodes the picture (or only the thumbnail chunk: null when there is none).</summary>
-    static RgbaImage? Decode(byte[] bytes, bool thumbnailOnly)
+    /// <summary>The thumbnail of <see cref="ReadThumbnail"/>, from the file's bytes.</summary>
+    public static RgbaImage DecodeThumbnail(byte[] bytes, int maxWidth, int maxHeight)
+    {
+        var png = Parse(bytes);
+        if (png.Thumbnail is { } chunk)
+        {
+            try { return Thumbnail(bytes.AsSpan(chunk.at, chunk.length)).Shrink(maxWidth, maxHeight); }
+            catch (PngException) { } // the pixels stand in for a damaged thumbnail
+        }
+        return png.Shrunk(bytes, maxWidth, maxHeight);
+    }
+
+    /// <summary>What the chunks of a file say: its size, where its pixels and its thumbnail are.
+    /// Every critical chunk's checksum is checked; an extra chunk (the thumbnail among them) whose
+    /// checksum is wrong is left out, as a reader of PNG files may.</summary>
+    static Layout Parse(byte[] bytes)
     {
         if (bytes.Length == 0) throw new PngException("the file is empty");
         if (bytes.Length < Signature.Length + 25 || !bytes.AsSpan(0, 8).SequenceEqual(Signature)) throw new PngException("not a PNG file");
         if (!bytes.AsSpan(bytes.Length - EndChunk.Length).SequenceEqual(EndChunk)) throw new PngException("the file is cut short (no end chunk)");
         int width = 0, height = 0, colourType = 0;
+        (int at, int length)? thumbnail = null;
         var idat = new List<(int at, int length)>();
         var pos = 8;
         var first = true;
@@ -165,29 +194,32 @@ public static class PngFile
             if (length < 0 || pos + 12L + length > bytes.Length) throw new PngException("a chunk runs past the end of the file");
             var data = bytes.AsSpan(pos + 8, length);
             var crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, bytes.AsSpan(pos + 4, 4)), data) ^ 0xFFFFFFFFu;
-            if (crc != BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(pos + 8 + length))) throw new PngException($"chunk at byte {pos} is damaged (checksum)");
+            var intact = crc == BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(pos + 8 + length));
+            var critical = (type & 0x20000000u) == 0; // the first letter's case: upper is critical
+            if (!intact && (critical || first)) throw new PngException($"chunk at byte {pos} is damaged (checksum)");
             if (first)
             {
                 if (type != 0x49484452 || length != 13) throw new PngException("the header chunk is missing");
                 width = BinaryPrimitives.ReadInt32BigEndian(data);
                 height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
                 if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new PngException($"a picture of {width}x{height} is outside 1..{MaxSide}");
+                if ((long)width * height > MaxPixels) throw new PngException($"a picture of {width}x{height} is larger than the album's limit of {MaxPixels >> 20} megapixels");
                 colourType = data[9];
                 if (data[8] != 8 || (colourType != 6 && colourType != 2)) throw new PngException($"only 8-bit RGB and RGBA pictures are read (this is type {colourType}, depth {data[8]})");
                 if (data[10] != 0 || data[11] != 0 || data[12] != 0) throw new PngException("interlaced or unusual pictures are not read");
                 first = false;
             }
-            else if (type == ThumbnailType && thumbnailOnly) return DecodeThumbnail(data);
+            else if (!intact) { }
+            else if (type == ThumbnailType) thumbnail ??= (pos + 8, length);
             else if (type == 0x49444154) idat.Add((pos + 8, length));
             else if (type == 0x49454E44) break;
             pos += 12 + length;
         }
-        if (thumbnailOnly) return null;
         if (idat.Count == 0) throw new PngException("the file holds no pixels");
-        return Inflate(bytes, idat, width, height, colourType == 6 ? 4 : 3);
+        return new Layout(width, height, colourType == 6 ? 4 : 3, idat, thumbnail);
     }
 
-    static RgbaImage DecodeThumbnail(ReadOnlySpan<byte> data)
+    static RgbaImage Thumbnail(ReadOnlySpan<byte> data)
     {
         if (data.Length < 8) throw new PngException("the thumbnail chunk is damaged");
         int w = BinaryPrimitives.ReadInt32BigEndian(data), h = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
@@ -199,30 +231,68 @@ public static class PngFile
         return new RgbaImage(w, h, px);
     }
 
-    static RgbaImage Inflate(byte[] bytes, List<(int at, int length)> idat, int width, int height, int channels)
+    sealed record Layout(int Width, int Height, int Channels, List<(int at, int length)> Idat, (int at, int length)? Thumbnail)
     {
-        var stride = width * channels;
-        var raw = new byte[(long)(stride + 1) * height];
-        using var joined = new ConcatStream(bytes, idat);
-        using var z = new ZLibStream(joined, CompressionMode.Decompress);
-        try { z.ReadExactly(raw); }
-        catch (Exception e) when (e is EndOfStreamException or InvalidDataException) { throw new PngException("the pixels are cut short or damaged"); }
-        var px = new byte[width * height * 4];
-        var prev = new byte[stride];
-        var cur = new byte[stride];
-        for (var y = 0; y < height; y++)
+        /// <summary>Inflates the pixels one row at a time and hands each row, as RGBA, to <paramref name="row"/>
+        /// (the same array each time). Memory: two rows, whatever the picture's size.</summary>
+        public void Rows(byte[] bytes, Action<int, byte[]> row)
         {
-            var at = y * (stride + 1);
-            var filter = raw[at];
-            Buffer.BlockCopy(raw, at + 1, cur, 0, stride);
-            Unfilter(filter, cur, prev, channels);
-            var o = y * width * 4;
-            if (channels == 4) Buffer.BlockCopy(cur, 0, px, o, stride);
-            else
-                for (int x = 0, i = 0; x < width; x++, i += 3, o += 4) { px[o] = cur[i]; px[o + 1] = cur[i + 1]; px[o + 2] = cur[i + 2]; px[o + 3] = 255; }
-            (prev, cur) = (cur, prev);
+            var stride = Width * Channels;
+            using var joined = new ConcatStream(bytes, Idat);
+            using var z = new ZLibStream(joined, CompressionMode.Decompress);
+            var filtered = new byte[stride + 1];
+            var prev = new byte[stride];
+            var cur = new byte[stride];
+            var rgba = Channels == 4 ? null : new byte[Width * 4];
+            for (var y = 0; y < Height; y++)
+            {
+                try { z.ReadExactly(filtered); }
+                catch (Exception e) when (e is EndOfStreamException or InvalidDataException) { throw new PngException("the pixels are cut short or damaged"); }
+                Buffer.BlockCopy(filtered, 1, cur, 0, stride);
+                Unfilter(filtered[0], cur, prev, Channels);
+                if (rgba is null) row(y, cur);
+                else
+                {
+                    for (int x = 0, i = 0, o = 0; x < Width; x++, i += 3, o += 4) { rgba[o] = cur[i]; rgba[o + 1] = cur[i + 1]; rgba[o + 2] = cur[i + 2]; rgba[o + 3] = 255; }
+                    row(y, rgba);
+                }
+                (prev, cur) = (cur, prev);
+            }
         }
-        return new RgbaImage(width, height, px);
+
+        /// <summary>The picture shrunk to fit maxWidth × maxHeight as it is decoded: the same pixels
+        /// as <see cref="RgbaImage.Shrink"/> of the whole picture, with only the small one in memory.</summary>
+        public RgbaImage Shrunk(byte[] bytes, int maxWidth, int maxHeight)
+        {
+            var (w, h) = RgbaImage.ShrunkSize(Width, Height, maxWidth, maxHeight);
+            var dst = new byte[w * h * 4];
+            var sums = new int[w * 4];
+            var columnOf = new int[Width];
+            for (var x = 0; x < w; x++)
+            {
+                int x0 = x * Width / w, x1 = Math.Max(x0 + 1, (x + 1) * Width / w);
+                for (var sx = x0; sx < x1; sx++) columnOf[sx] = x;
+            }
+            var oy = 0;
+            Rows(bytes, (y, row) =>
+            {
+                int y0 = oy * Height / h, y1 = Math.Max(y0 + 1, (oy + 1) * Height / h);
+                for (int sx = 0, i = 0; sx < Width; sx++, i += 4)
+                {
+                    var o = columnOf[sx] * 4;
+                    sums[o] += row[i]; sums[o + 1] += row[i + 1]; sums[o + 2] += row[i + 2]; sums[o + 3] += row[i + 3];
+                }
+                if (y + 1 < y1) return;
+                for (var x = 0; x < w; x++)
+                {
+                    int x0 = x * Width / w, x1 = Math.Max(x0 + 1, (x + 1) * Width / w), n = (y1 - y0) * (x1 - x0);
+                    for (var c = 0; c < 4; c++) dst[(oy * w + x) * 4 + c] = (byte)(sums[x * 4 + c] / n);
+                }
+                Array.Clear(sums);
+                oy++;
+            });
+            return new RgbaImage(w, h, dst);
+        }
     }
 
     static void Unfilter(byte filter, byte[] cur, byte[] prev, int bpp)

@@ -1,0 +1,193 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using RoomMakeover.Platform.Album;
+using RoomMakeover.Platform.App;
+
+namespace RoomMakeover.Platform.Tests;
+
+/// <summary>
+/// Album files made to hurt the reader: pictures far larger than the album's own (made here, a few
+/// hundred KB on the disk), damaged thumbnails, names that would forge log lines, folders full of
+/// empty files. Each is read within its memory, or skipped with one quoted line, and the rest shows.
+/// </summary>
+public class AlbumReaderTests : IDisposable
+{
+    readonly string _folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+    readonly Log _log = new(toConsole: false, capture: true);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>A PNG of one colour and no thumbnail, written a row at a time: highly compressible, so
+    /// a picture of 8192 × 8192 is a file of some 260 KB.</summary>
+    public static byte[] Bomb(int width, int height, byte shade = 0)
+    {
+        using var ms = new MemoryStream();
+        ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; header[9] = 6;
+        Chunk(ms, "IHDR", header);
+        using var pixels = new MemoryStream();
+        using (var z = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[width * 4 + 1];
+            Array.Fill(row, shade);
+            row[0] = 0;
+            for (var y = 0; y < height; y++) z.Write(row);
+        }
+        Chunk(ms, "IDAT", pixels.ToArray());
+        Chunk(ms, "IEND", []);
+        return ms.ToArray();
+    }
+
+    internal static void Chunk(Stream s, string type, byte[] data)
+    {
+        var head = new byte[8];
+        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
+        for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+        s.Write(head);
+        s.Write(data);
+        var tail = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(tail, Crc([.. head[4..], .. data]));
+        s.Write(tail);
+    }
+
+    static uint Crc(byte[] bytes)
+    {
+        var c = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFFu;
+    }
+
+    static RgbaImage Noise(int w, int h, int seed)
+    {
+        var px = new byte[w * h * 4];
+        new Random(seed).NextBytes(px);
+        return new RgbaImage(w, h, px);
+    }
+
+    [Fact]
+    public void A_picture_far_larger_than_the_albums_own_is_refused_before_its_pixels_are_made()
+    {
+        var bytes = Bomb(8192, 8192);
+        Assert.True(bytes.Length < 400_000, $"the fixture is {bytes.Length} bytes");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<PngException>(() => PngFile.DecodeThumbnail(bytes, 180, 320));
+        Assert.Contains("8192x8192", e.Message);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the refusal allocated pixels");
+        Assert.Throws<PngException>(() => PngFile.Decode(bytes));
+    }
+
+    [Fact]
+    public void A_thumbnail_is_shrunk_while_the_pixels_are_decoded_and_is_the_same_as_shrinking_the_whole_picture()
+    {
+        // Every size the album may meet, RGB as well as RGBA, narrower and smaller than the thumbnail too.
+        foreach (var (w, h) in new[] { (720, 1280), (721, 1283), (1000, 800), (90, 160), (7, 3), (4000, 30) })
+        {
+            var image = Noise(w, h, w * 31 + h);
+            var bytes = PngFile.Encode(image); // no thumbnail chunk
+            Assert.Equal(image.Shrink(180, 320), PngFile.DecodeThumbnail(bytes, 180, 320), new ImageComparer());
+            Assert.Equal(image.Pixels, PngFile.Decode(bytes).Pixels);
+        }
+        // The largest picture read at all: its thumbnail costs the thumbnail, not the picture.
+        var big = Bomb(4096, 4096, shade: 77);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var thumb = PngFile.DecodeThumbnail(big, 180, 320);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 << 20, $"{(GC.GetAllocatedBytesForCurrentThread() - before) >> 20} MB for one thumbnail");
+        Assert.Equal((180, 180), (thumb.Width, thumb.Height));
+        Assert.All(thumb.Pixels, b => Assert.Equal(77, b));
+    }
+
+    sealed class ImageComparer : IEqualityComparer<RgbaImage>
+    {
+        public bool Equals(RgbaImage? a, RgbaImage? b) => a!.Width == b!.Width && a.Height == b.Height && a.Pixels.AsSpan().SequenceEqual(b.Pixels);
+        public int GetHashCode(RgbaImage i) => i.Width;
+    }
+
+    /// <summary>A file of the album whose thumbnail chunk is replaced by <paramref name="chunk"/> (its
+    /// checksum right unless <paramref name="badChecksum"/>).</summary>
+    static byte[] WithThumbnail(RgbaImage image, byte[] chunk, bool badChecksum)
+    {
+        var good = PngFile.Encode(image, image.Shrink(180, 320));
+        var at = 8 + 25; // the thumbnail chunk follows the header
+        Assert.Equal("rmTh", System.Text.Encoding.ASCII.GetString(good, at + 4, 4));
+        var length = BinaryPrimitives.ReadInt32BigEndian(good.AsSpan(at));
+        using var ms = new MemoryStream();
+        ms.Write(good, 0, at);
+        Chunk(ms, "rmTh", chunk);
+        if (badChecksum) { ms.Position -= 1; ms.WriteByte((byte)(ms.ToArray()[^1] ^ 0xFF)); }
+        ms.Write(good, at + 12 + length, good.Length - at - 12 - length);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void A_damaged_thumbnail_chunk_falls_back_to_the_pixels_and_the_picture_still_reads_whole()
+    {
+        var image = Noise(72, 128, 5);
+        var inflated = new byte[8 + 64];
+        BinaryPrimitives.WriteInt32BigEndian(inflated, 18);
+        BinaryPrimitives.WriteInt32BigEndian(inflated.AsSpan(4), 32);
+        var cases = new (string what, byte[] chunk, bool badChecksum)[]
+        {
+            ("a wrong checksum", PngFile.Encode(image, image.Shrink(180, 320))[(8 + 25 + 8)..^1][..100], true),
+            ("a size of zero", new byte[8], false),
+            ("a size past the limit", [0, 0, 0x40, 0, 0, 0, 0x40, 0], false),
+            ("pixels that are not deflated", inflated, false),
+            ("only four bytes", [1, 2, 3, 4], false),
+        };
+        foreach (var (what, chunk, bad) in cases)
+        {
+            var bytes = WithThumbnail(image, chunk, bad);
+            var thumb = PngFile.DecodeThumbnail(bytes, 180, 320);
+            Assert.True(image.Shrink(180, 320).Pixels.AsSpan().SequenceEqual(thumb.Pixels), what);
+            Assert.True(image.Pixels.AsSpan().SequenceEqual(PngFile.Decode(bytes).Pixels), what);
+        }
+    }
+
+    [Fact]
+    public void Names_that_would_forge_a_log_line_or_reach_the_terminal_are_quoted_and_escaped()
+    {
+        foreach (var (name, logged) in new[]
+        {
+            ("Hall.png", "\"Hall.png\""),
+            ("a\nerror: forged log line", "\"a\\nerror: forged log line\""),
+            ("\u001b[31mred\u001b[0m\r", "\"\\x1B[31mred\\x1B[0m\\r\""),
+            ("quote\"back\\slash\ttab", "\"quote\\\"back\\\\slash\\ttab\""),
+            ("line\u2028sep\u202Eright", "\"line\\u2028sep\\u202Eright\""),
+            ("Küche.png", "\"Küche.png\""),
+        })
+            Assert.Equal(logged, LogText.Quote(name));
+
+        if (!OperatingSystem.IsLinux()) return;
+        File.WriteAllText(Path.Combine(_folder, "x\nerror: forged log line"), "");
+        File.WriteAllBytes(Path.Combine(_folder, "Hall-2026-01-01T00-00-00.png\u001b[2J"), []);
+        var album = new PictureAlbum(_folder, _log);
+        Assert.Empty(album.List());
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.All(_log.Lines, l => Assert.DoesNotContain(l, c => char.IsControl(c)));
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+        Assert.Equal(0, _log.ErrorCount);
+    }
+
+    [Fact]
+    public void Fifty_thousand_empty_files_are_listed_with_a_few_lines_and_decodes_never_run_more_than_two_at_once()
+    {
+        for (var i = 0; i < 50_000; i++)
+            File.WriteAllBytes(Path.Combine(_folder, $"Hall-2026-01-{i / 9999 + 1:00}T00-00-00-{i % 9999 + 1}.png"), []);
+        var image = Noise(72, 128, 1);
+        for (var i = 0; i < 12; i++) File.WriteAllBytes(Path.Combine(_folder, $"Kitchen-2026-02-{i + 1:00}T00-00-00.png"), PngFile.Encode(image));
+        var album = new PictureAlbum(_folder, _log);
+        var list = album.List();
+        Assert.Equal(12, list.Count);
+        Assert.True(_log.Lines.Count <= PictureAlbum.SkipLinesPerListing + 1, $"{_log.Lines.Count} lines for one listing");
+        Assert.Contains(_log.Lines, l => l.Contains("skipped 49980 more file(s)", StringComparison.Ordinal));
+
+        Parallel.ForEach(list, new ParallelOptions { MaxDegreeOfParallelism = 12 }, e => Assert.NotNull(album.ReadThumbnail(e)));
+        Assert.InRange(album.MostDecodesAtOnce, 1, PictureAlbum.DecodesAtOnce);
+    }
+}
