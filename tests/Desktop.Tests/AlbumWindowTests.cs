@@ -114,4 +114,26 @@ public class AlbumWindowTests(Display display)
             game.WaitForExit(10000);
         }
     }
+
+    [SkippableFact]
+    public void Eighteen_picture_bombs_in_the_album_folder_cost_little_memory_and_the_album_still_opens()
+    {
+        display.Require();
+        var data = Directory.CreateTempSubdirectory("rm-album-bombs-").FullName;
+        var folder = Path.Combine(data, UserFolders.UnixName, "album");
+        Directory.CreateDirectory(folder);
+        // 8192 x 8192 without a thumbnail: 256 MB of pixels each, some 260 KB on the disk.
+        var bomb = RoomMakeover.Tests.Fixtures.HostilePng.Bomb(8192, 8192);
+        for (var i = 0; i < 18; i++) File.WriteAllBytes(Path.Combine(folder, $"Hall-2026-01-{i + 1:00}T00-00-00.png"), bomb);
+        // The managed heap is capped, so a fault here fails this test instead of starving the machine.
+        var run = Game.Run(display, ["--scene", "Bedroom", "--autoplay", "--size", "540x960"], dataHome: data,
+            environment: new Dictionary<string, string> { ["DOTNET_GCHeapHardLimit"] = "0x30000000" });
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("autoplay: the album holds 2 picture(s)", run.Output);
+        var peak = System.Text.RegularExpressions.Regex.Match(run.Output, @"autoplay: peak resident memory ([0-9.]+) MB");
+        Assert.True(peak.Success, run.Output);
+        Assert.True(double.Parse(peak.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 400, peak.Value);
+        Assert.Contains("is larger than the album's limit", run.Output);
+        Directory.Delete(data, recursive: true);
+    }
 }

@@ -59,7 +59,7 @@ public static class Game
 
     public sealed record Result(int ExitCode, string Output);
 
-    public static Result Run(Display display, IEnumerable<string> args, string? assets = null, int timeoutSeconds = 240, string? dataHome = null)
+    public static Result Run(Display display, IEnumerable<string> args, string? assets = null, int timeoutSeconds = 240, string? dataHome = null, IDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Program);
@@ -70,6 +70,7 @@ public static class Game
         start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data"); // the album of this run, not the user's
         start.Environment["XDG_DATA_HOME"] = dataHome ?? home;
         if (assets is not null) start.Environment["ROOM_MAKEOVER_ASSETS"] = assets;
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.App;
+using RoomMakeover.Tests.Fixtures;
 
 namespace RoomMakeover.Platform.Tests;
 
@@ -17,53 +17,6 @@ public class AlbumReaderTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>A PNG of one colour and no thumbnail, written a row at a time: highly compressible, so
-    /// a picture of 8192 × 8192 is a file of some 260 KB.</summary>
-    public static byte[] Bomb(int width, int height, byte shade = 0)
-    {
-        using var ms = new MemoryStream();
-        ms.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; header[9] = 6;
-        Chunk(ms, "IHDR", header);
-        using var pixels = new MemoryStream();
-        using (var z = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            var row = new byte[width * 4 + 1];
-            Array.Fill(row, shade);
-            row[0] = 0;
-            for (var y = 0; y < height; y++) z.Write(row);
-        }
-        Chunk(ms, "IDAT", pixels.ToArray());
-        Chunk(ms, "IEND", []);
-        return ms.ToArray();
-    }
-
-    internal static void Chunk(Stream s, string type, byte[] data)
-    {
-        var head = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
-        for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
-        s.Write(head);
-        s.Write(data);
-        var tail = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(tail, Crc([.. head[4..], .. data]));
-        s.Write(tail);
-    }
-
-    static uint Crc(byte[] bytes)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in bytes)
-        {
-            c ^= b;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        }
-        return c ^ 0xFFFFFFFFu;
-    }
-
     static RgbaImage Noise(int w, int h, int seed)
     {
         var px = new byte[w * h * 4];
@@ -74,7 +27,7 @@ public class AlbumReaderTests : IDisposable
     [Fact]
     public void A_picture_far_larger_than_the_albums_own_is_refused_before_its_pixels_are_made()
     {
-        var bytes = Bomb(8192, 8192);
+        var bytes = HostilePng.Bomb(8192, 8192);
         Assert.True(bytes.Length < 400_000, $"the fixture is {bytes.Length} bytes");
         var before = GC.GetAllocatedBytesForCurrentThread();
         var e = Assert.Throws<PngException>(() => PngFile.DecodeThumbnail(bytes, 180, 320));
@@ -95,7 +48,7 @@ public class AlbumReaderTests : IDisposable
             Assert.Equal(image.Pixels, PngFile.Decode(bytes).Pixels);
         }
         // The largest picture read at all: its thumbnail costs the thumbnail, not the picture.
-        var big = Bomb(4096, 4096, shade: 77);
+        var big = HostilePng.Bomb(4096, 4096, shade: 77);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var thumb = PngFile.DecodeThumbnail(big, 180, 320);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8 << 20, $"{(GC.GetAllocatedBytesForCurrentThread() - before) >> 20} MB for one thumbnail");
@@ -119,7 +72,7 @@ public class AlbumReaderTests : IDisposable
         var length = BinaryPrimitives.ReadInt32BigEndian(good.AsSpan(at));
         using var ms = new MemoryStream();
         ms.Write(good, 0, at);
-        Chunk(ms, "rmTh", chunk);
+        HostilePng.Chunk(ms, "rmTh", chunk);
         if (badChecksum) { ms.Position -= 1; ms.WriteByte((byte)(ms.ToArray()[^1] ^ 0xFF)); }
         ms.Write(good, at + 12 + length, good.Length - at - 12 - length);
         return ms.ToArray();
