@@ -1,3 +1,4 @@
+using RoomMakeover.Desktop;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
