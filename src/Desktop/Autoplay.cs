@@ -8,13 +8,6 @@ using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Desktop;
 
-/// <summary>Where the autoplay puts the pointer: the backend reads it instead of the mouse.</summary>
-public sealed class ScriptedPointer
-{
-    public float X, Y;
-    public bool Down;
-}
-
 /// <summary>
 /// The game playing itself as a player would, through pointer input only (or, with keys, through
 /// key presses only: the focus is moved onto each control and Enter pressed): from the splash to

@@ -33,9 +33,3 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     public override string ToString() => $"#{R8:x2}{G8:x2}{B8:x2}{A8:x2}";
 }
-
-/// <summary>A rectangle: x, y, width, height.</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public bool Contains(float px, float py) => px >= X && py >= Y && px <= X + Width && py <= Y + Height;
-}

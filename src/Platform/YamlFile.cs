@@ -4,14 +4,6 @@ using YamlDotNet.RepresentationModel;
 
 namespace RoomMakeover.Platform;
 
-/// <summary>A YAML file that could not be read into nodes, with the line where reading stopped.</summary>
-public sealed class YamlFileException(string file, int line, string reason) : FormatException($"{file}:{line}: {reason}")
-{
-    public string File { get; } = file;
-    public int Line { get; } = line;
-    public string Reason { get; } = reason;
-}
-
 /// <summary>
 /// Reads a YAML file of the game's (scenes, fragments, animations) into nodes, safely: the file is
 /// read with a size limit, its nesting is measured by a pass over the parser's events (which does

@@ -227,27 +227,3 @@ public sealed class Zel_MediationHandler : BehaviourComponent
         gui.Label(new RectF(w * 0.55f, h * 0.925f, w * 0.35f, h * 0.05f), outputMessage);
     }
 }
-
-/// <summary>The screen edge of a scene's banner.</summary>
-public enum BannerPosition
-{
-    Top = 0,
-    Bottom = 1,
-}
-
-/// <summary>Asks the ad handler for the scene's banner before the scene's first frame (or removes it).</summary>
-public sealed class BannerActivate : BehaviourComponent
-{
-    public bool AdShow = true;
-    public BannerPosition position = BannerPosition.Bottom;
-
-    protected override void OnFirstFrame() => BannerAds();
-
-    public void BannerAds()
-    {
-        var handler = Zel_MediationHandler.Instance;
-        if (handler is null) return;
-        if (AdShow) handler.RequestBanner(position == BannerPosition.Bottom ? "BOTTOM" : "TOP");
-        else handler.bannerView?.Destroy();
-    }
-}

@@ -36,10 +36,3 @@ public sealed class CommonVars : BehaviourComponent
         Array.Clear(RoomPictures.MadeBy);
     }
 }
-
-/// <summary>Which room made each picture of <see cref="CommonVars.LevelSpr"/> (the hall and the
-/// studio share slot 0), so the gallery can name it.</summary>
-public static class RoomPictures
-{
-    public static readonly string?[] MadeBy = new string?[4];
-}

@@ -181,9 +181,3 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
     void RewardedVideoAdFetchFailed(string adTag) => Log.Write("RewardAd - RewardedVideoAdFetchFailed - adTag " + adTag);
     void RewardedVideoAdShowFailed(string adTag) => Log.Write("RewardAd - RewardedVideoAdShowFailed - adTag " + adTag);
 }
-
-/// <summary>A popup that its own close control hides.</summary>
-public sealed class PopupPanel : BehaviourComponent
-{
-    public void Close() => Owner.Hide();
-}

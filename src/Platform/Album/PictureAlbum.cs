@@ -4,12 +4,6 @@ using RoomMakeover.Platform.App;
 
 namespace RoomMakeover.Platform.Album;
 
-/// <summary>One saved picture of the album.</summary>
-public sealed record AlbumEntry(string Path, string Room, DateTime Taken)
-{
-    public string FileName => System.IO.Path.GetFileName(Path);
-}
-
 /// <summary>
 /// The album: a folder of PNG pictures of finished rooms, named after the room and the time
 /// (<c>Hall-2026-12-23T10-15-02.png</c>). Pictures are written on a worker thread, never on the

@@ -1,17 +1,5 @@
 namespace RoomMakeover.Platform.App;
 
-/// <summary>What the system does for the game: quitting, opening a web address.</summary>
-public interface ISystemServices
-{
-    void RequestQuit();
-    /// <summary>Hands an already checked http(s) address to the system's opener.</summary>
-    void Open(Uri address);
-    /// <summary>Shows an existing folder in the system's file manager.</summary>
-    void OpenFolder(string folder);
-    /// <summary>Puts text on the system's clipboard (where there is one).</summary>
-    void CopyText(string text) { }
-}
-
 /// <summary>The application services that game code calls.</summary>
 public sealed class AppServices
 {
@@ -97,41 +85,4 @@ public sealed class AppServices
         uri = u;
         return true;
     }
-}
-
-/// <summary>Opens addresses and folders through the system (see <see cref="SystemOpener"/>).</summary>
-public sealed class DesktopSystemServices : ISystemServices
-{
-    readonly Action _quit;
-    public DesktopSystemServices(Action quit) => _quit = quit;
-
-    public void RequestQuit() => _quit();
-
-    public void Open(Uri address) => SystemOpener.OpenAddress(address);
-
-    public void OpenFolder(string folder) => SystemOpener.OpenFolder(folder);
-
-    /// <summary>Where the window puts text on the clipboard.</summary>
-    public Action<string>? Clipboard { get; init; }
-
-    public void CopyText(string text) => Clipboard?.Invoke(text);
-}
-
-/// <summary>Records what the game asked of the system (headless runs and tests).</summary>
-public sealed class RecordingSystemServices : ISystemServices
-{
-    public List<Uri> Opened { get; } = new();
-    public bool QuitAsked { get; private set; }
-    public void RequestQuit() => QuitAsked = true;
-    public void Open(Uri address)
-    {
-        if (OpenFailure is { } e) throw e;
-        Opened.Add(address);
-    }
-    public List<string> OpenedFolders { get; } = new();
-    public void OpenFolder(string folder) => OpenedFolders.Add(folder);
-    /// <summary>When set, opening an address fails with it (a machine without an opener).</summary>
-    public Exception? OpenFailure { get; set; }
-    public List<string> Copied { get; } = new();
-    public void CopyText(string text) => Copied.Add(text);
 }

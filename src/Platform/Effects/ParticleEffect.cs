@@ -4,8 +4,6 @@ using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Platform.Effects;
 
-public enum ParticlePreset { Burst, Confetti, Sparkle }
-
 /// <summary>
 /// A particle effect: plays a preset burst (or emits a given number at once) from its object's
 /// position. Particles live in world space, so moving the object later does not drag them along.
@@ -148,26 +146,4 @@ public sealed class ParticleEffect : ObjectComponent
     }
 
     internal override void Destroyed() => Alive = 0;
-}
-
-/// <summary>Advances every particle effect with live particles.</summary>
-public sealed class Effects
-{
-    readonly List<ParticleEffect> _live = new();
-
-    internal void Register(ParticleEffect e)
-    {
-        if (!_live.Contains(e)) _live.Add(e);
-    }
-
-    internal void Step(float dt)
-    {
-        for (var i = _live.Count - 1; i >= 0; i--)
-        {
-            var e = _live[i];
-            if (e.IsDestroyed) { _live.RemoveAt(i); continue; }
-            e.Step(dt);
-            if (e.Alive == 0) _live.RemoveAt(i);
-        }
-    }
 }

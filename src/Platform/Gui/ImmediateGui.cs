@@ -1,50 +1,5 @@
 namespace RoomMakeover.Platform.Gui;
 
-public enum GuiAlignment { TopLeft, TopCenter, TopRight, MiddleLeft, Middle, MiddleRight, BottomLeft, BottomCenter, BottomRight }
-
-/// <summary>How immediate-GUI text looks: alignment in its rectangle, font size in pixels, colour.</summary>
-public sealed class LabelStyle
-{
-    public GuiAlignment Alignment { get; set; } = GuiAlignment.TopLeft;
-    public int FontSize { get; set; } = 16;
-    public Rgba TextColour { get; set; } = Rgba.White;
-    public bool WordWrap { get; set; } = true;
-}
-
-/// <summary>The shared styles of the immediate GUI.</summary>
-public sealed class GuiSkin
-{
-    public LabelStyle Label { get; } = new() { Alignment = GuiAlignment.TopLeft, FontSize = 16 };
-    public LabelStyle Button { get; } = new() { Alignment = GuiAlignment.Middle, FontSize = 16 };
-}
-
-public enum GuiItemKind : byte { Label, Button, Box, Ring }
-
-public struct GuiItem
-{
-    public GuiItemKind Kind;
-    public RectF Rect;
-    public string Text;
-    public int FontSize;
-    public Rgba Colour;
-    public GuiAlignment Alignment;
-    public bool Hot;
-    public bool Bold;
-    /// <summary>Line width of a ring, in pixels.</summary>
-    public float Thickness;
-}
-
-/// <summary>What the immediate GUI drew this frame, in screen pixels.</summary>
-public sealed class GuiList
-{
-    readonly List<GuiItem> _items = new();
-    public IReadOnlyList<GuiItem> Items => _items;
-    internal void Clear() => _items.Clear();
-    public void Add(GuiItem item) => _items.Add(item);
-    /// <summary>Overlay drawing that the ad views add (drawn first, under the GUI).</summary>
-    public object? AdViews { get; set; }
-}
-
 /// <summary>
 /// The immediate-mode GUI: labels and buttons drawn in screen rectangles during the GUI calls of
 /// the frame. A button returns true in the frame its click completes (pressed and released in it).

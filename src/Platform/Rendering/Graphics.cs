@@ -6,51 +6,6 @@ using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Platform.Rendering;
 
-/// <summary>An orthographic camera looking along +z. The main camera of a scene draws it on the screen.</summary>
-public sealed class Camera : ObjectComponent
-{
-    public Rgba Background { get; set; } = new(0.2f, 0.2f, 0.25f);
-    /// <summary>Where the camera draws: null is the screen.</summary>
-    public RenderTarget? Target { get; set; }
-    /// <summary>Height of the view in world units.</summary>
-    public float ViewHeight { get; set; } = Units.ViewHeight;
-    /// <summary>Whether particles in flight are drawn (a picture of the room is taken without them).</summary>
-    public bool DrawsEffects { get; set; } = true;
-
-    float PixelsPerUnit(int screenHeight) => screenHeight / ViewHeight;
-
-    /// <summary>Converts a screen point (x, y in viewport pixels from the top-left, z a distance in
-    /// front of the camera in world units) to a world point.</summary>
-    public Vector3 ScreenToWorld(Vector3 screen)
-    {
-        var s = Engine.Screen;
-        var ppu = PixelsPerUnit(s.Height);
-        var c = Owner.Position;
-        return new Vector3(c.X + (screen.X - s.Width / 2f) / ppu, c.Y + (s.Height / 2f - screen.Y) / ppu, c.Z + screen.Z);
-    }
-
-    public Vector2 WorldToScreen(Vector3 world)
-    {
-        var s = Engine.Screen;
-        var ppu = PixelsPerUnit(s.Height);
-        var c = Owner.Position;
-        return new Vector2(s.Width / 2f + (world.X - c.X) * ppu, s.Height / 2f - (world.Y - c.Y) * ppu);
-    }
-
-    /// <summary>Draws the scene once, now, into <see cref="Target"/>. The target drawn into stays the
-    /// current one for pixel reads until the frame ends.</summary>
-    public void RenderOnce() => Engine.Graphics.RenderOnce(this);
-}
-
-/// <summary>The screen of the game: the viewport's size in real pixels.</summary>
-public sealed class Screen
-{
-    public int Width { get; internal set; } = (int)Units.ReferenceWidth;
-    public int Height { get; internal set; } = (int)Units.ReferenceHeight;
-    /// <summary>Real pixels per reference pixel.</summary>
-    public float Scale => Height / Units.ReferenceHeight;
-}
-
 /// <summary>Textures, render targets, the draw list, and the camera's drawing.</summary>
 public sealed class Graphics
 {

@@ -3,34 +3,6 @@ using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Platform.Timing;
 
-/// <summary>What a routine may wait for between its steps (yield one of these; null means the next frame).</summary>
-public abstract class Wait
-{
-    /// <summary>Resume after the frame has been drawn, before it is shown.</summary>
-    public static readonly Wait EndOfFrame = new EndOfFrameWait();
-    /// <summary>Resume in the next frame.</summary>
-    public static readonly Wait NextFrame = new NextFrameWait();
-    public static Wait Seconds(float seconds) => new SecondsWait(seconds);
-
-    internal sealed class EndOfFrameWait : Wait { }
-    internal sealed class NextFrameWait : Wait { }
-    internal sealed class SecondsWait(float seconds) : Wait { public readonly float Duration = seconds; }
-}
-
-/// <summary>A running routine; it dies with its component.</summary>
-public sealed class Routine
-{
-    internal Routine(BehaviourComponent owner, IEnumerator steps) { Owner = owner; Steps = steps; }
-    internal readonly BehaviourComponent Owner;
-    internal readonly IEnumerator Steps;
-    internal double ResumeAt;
-    internal long ResumeFrame;
-    internal bool AtEndOfFrame;
-    internal bool Moved;
-    public bool IsFinished { get; internal set; }
-    public void Stop() => IsFinished = true;
-}
-
 /// <summary>The resumable routines of all components.</summary>
 public sealed class Routines
 {

@@ -139,12 +139,3 @@ public sealed class PointerEvents
         for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 }
-
-/// <summary>The pointer in one frame, in viewport pixels.</summary>
-public struct PointerState
-{
-    public float X, Y;
-    public bool Down;
-    public bool PressedThisFrame, ReleasedThisFrame;
-    public float PressX, PressY;
-}

@@ -1,0 +1,64 @@
+using System.Reflection;
+using RoomMakeover.Game;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Settings;
+using Svg.Skia;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>The files that scenes use: sound descriptions, animation controllers and pictures.</summary>
+static class AssetChecks
+{
+    public static void Sounds(SceneCheckContext c)
+    {
+        if (!c.WholeFolder || !Directory.Exists(c.Assets.SoundsFolder)) return;
+        foreach (var file in Directory.GetFiles(c.Assets.SoundsFolder, "*.sound").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var shown = c.Shown(file);
+            try { Synth.Render(BoundedFile.ReadText(file, BoundedFile.SoundBytes), shown); }
+            catch (FormatException e) { c.Problem(e.Message); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { c.Problem($"{shown}:0: cannot read the file: {e.Message}"); }
+        }
+    }
+
+    public static void Animations(SceneCheckContext c)
+    {
+        if (!c.WholeFolder || !Directory.Exists(c.Assets.AnimationsFolder)) return;
+        foreach (var file in Directory.GetFiles(c.Assets.AnimationsFolder, "*.yaml").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            try { c.Assets.Animation(Path.GetFileNameWithoutExtension(file)); }
+            catch (FormatException e) { c.Problem(Path.Combine(c.Shown(c.Assets.Root), e.Message)); }
+        }
+    }
+
+    /// <summary>Every picture a scene names is read as SVG (existence is checked when the scene is read).</summary>
+    public static void Pictures(SceneCheckContext c)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (def, _) in c.Scenes)
+            foreach (var (asset, spot) in SceneRules.PicturesNamed(def))
+            {
+                if (!seen.Add(asset)) continue;
+                var problem = SvgProblem(c.Assets.PicturePath(asset));
+                if (problem is not null) c.Problem(new SceneError(spot.File, spot.Line, "", $"the picture \"{asset}\" ({c.Shown(c.Assets.PicturePath(asset))}) {problem}"));
+            }
+    }
+
+    static string? SvgProblem(string file)
+    {
+        try
+        {
+            using var data = new MemoryStream(BoundedFile.ReadBytes(file, BoundedFile.PictureBytes));
+            using var svg = new SKSvg();
+            svg.Load(data);
+            return svg.Picture is null ? "does not read as SVG" : svg.Picture.CullRect.Width <= 0 || svg.Picture.CullRect.Height <= 0 ? "has no size" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
+        catch (Exception e) when (e is not OutOfMemoryException) { return "does not read as SVG: " + e.Message; }
+    }
+}

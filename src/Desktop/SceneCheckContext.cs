@@ -1,0 +1,57 @@
+using System.Reflection;
+using RoomMakeover.Game;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Settings;
+using Svg.Skia;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>What the checks share: the scenes that were read and built, and where to report.</summary>
+public sealed class SceneCheckContext
+{
+    readonly TextWriter _output;
+
+    internal SceneCheckContext(TextWriter output, Engine engine, bool wholeFolder)
+    {
+        _output = output;
+        Engine = engine;
+        WholeFolder = wholeFolder;
+    }
+
+    public Engine Engine { get; }
+    public SceneLibrary Library => Engine.Library;
+    public Assets Assets => Library.Assets;
+    /// <summary>True when a whole assets folder is checked: rules over all scenes, sounds and animations apply.</summary>
+    public bool WholeFolder { get; }
+    /// <summary>Every scene that read and built without a problem, with its built objects.</summary>
+    public List<(SceneDef Def, SceneLibrary.Built Built)> Scenes { get; } = new();
+    public int Problems { get; private set; }
+    public int Warnings { get; private set; }
+
+    /// <summary>A file shown the way scene problems show it (relative to the assets' parent folder).</summary>
+    public string Shown(string file)
+    {
+        var rel = Path.GetRelativePath(Path.GetDirectoryName(Assets.Root)!, Path.GetFullPath(file));
+        return rel.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(file) : rel;
+    }
+
+    public void Problem(string text)
+    {
+        _output.WriteLine(text);
+        Problems++;
+    }
+
+    public void Problem(SceneError error) => Problem(error.ToString());
+
+    /// <summary>Legal but suspicious: printed, and the check still passes.</summary>
+    public void Warning(SceneError warning)
+    {
+        _output.WriteLine("warning: " + warning);
+        Warnings++;
+    }
+}

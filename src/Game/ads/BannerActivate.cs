@@ -1,0 +1,24 @@
+using System.Globalization;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.Ads;
+using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Scenes;
+
+namespace RoomMakeover.Game;
+
+/// <summary>Asks the ad handler for the scene's banner before the scene's first frame (or removes it).</summary>
+public sealed class BannerActivate : BehaviourComponent
+{
+    public bool AdShow = true;
+    public BannerPosition position = BannerPosition.Bottom;
+
+    protected override void OnFirstFrame() => BannerAds();
+
+    public void BannerAds()
+    {
+        var handler = Zel_MediationHandler.Instance;
+        if (handler is null) return;
+        if (AdShow) handler.RequestBanner(position == BannerPosition.Bottom ? "BOTTOM" : "TOP");
+        else handler.bannerView?.Destroy();
+    }
+}

@@ -1,0 +1,28 @@
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Timing;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>Keeps the music object (tag "BGM") single across scenes: extra copies go within the frame.</summary>
+public sealed class BgMusic : BehaviourComponent, ISceneDataCheck
+{
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        check.Require(Owner.Tag == "BGM", "", "the music object must carry the tag \"BGM\"");
+        check.Require(Owner.Get<SoundSource>() is not null, "", "the music object has no sound source");
+    }
+
+    readonly List<SceneObject> _found = new();
+
+    protected override void OnFirstFrame() => Owner.KeepAcrossScenes();
+
+    protected override void OnFrame()
+    {
+        Engine.Scene.FindByTag("BGM", _found);
+        for (var i = 1; i < _found.Count; i++) _found[i].Destroy();
+        _found.Clear();
+    }
+}

@@ -1,0 +1,3 @@
+namespace RoomMakeover.Platform.Ads;
+
+public enum FullScreenKind { None, Interstitial, RewardedVideo }

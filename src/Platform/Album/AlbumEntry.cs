@@ -1,0 +1,11 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using RoomMakeover.Platform.App;
+
+namespace RoomMakeover.Platform.Album;
+
+/// <summary>One saved picture of the album.</summary>
+public sealed record AlbumEntry(string Path, string Room, DateTime Taken)
+{
+    public string FileName => System.IO.Path.GetFileName(Path);
+}

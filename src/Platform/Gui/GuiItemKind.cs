@@ -1,0 +1,3 @@
+namespace RoomMakeover.Platform.Gui;
+
+public enum GuiItemKind : byte { Label, Button, Box, Ring }

@@ -1,0 +1,22 @@
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Audio;
+using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Rendering;
+
+namespace RoomMakeover.Platform.Hosting;
+
+/// <summary>The drawing half of a backend.</summary>
+public interface IRenderer
+{
+    /// <summary>Starts the frame on the screen.</summary>
+    void BeginFrame();
+    /// <summary>Draws a scene's draw list on the screen (target null) or into a render target.</summary>
+    void DrawScene(DrawList list, RenderTarget? target);
+    /// <summary>Draws the ad views and the immediate GUI over the scene.</summary>
+    void DrawOverlay(GuiList gui);
+    /// <summary>Reads pixels of a render target (null: the screen) into a texture's pixel array.</summary>
+    void ReadPixels(RenderTarget? source, Texture dest, RectF rect, int destX, int destY);
+    void CommitTexture(Texture texture);
+    void ReleaseTexture(Texture texture);
+    void ReleaseTarget(RenderTarget target);
+}

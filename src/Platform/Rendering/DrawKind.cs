@@ -1,0 +1,3 @@
+namespace RoomMakeover.Platform.Rendering;
+
+public enum DrawKind : byte { Picture, Text, Particle, Rect }

@@ -1,0 +1,3 @@
+namespace RoomMakeover.Platform.Rendering;
+
+public enum TextAlign : byte { Left, Center, Right }

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace RoomMakeover.Platform.Rendering;
+
+/// <summary>A texture whose pixels the game can fill (RGBA, 8 bits each, first row at the top).</summary>
+public sealed class Texture
+{
+    static int _nextId;
+    readonly Graphics _graphics;
+
+    internal Texture(Graphics graphics, int width, int height)
+    {
+        _graphics = graphics;
+        Id = Interlocked.Increment(ref _nextId);
+        Width = width;
+        Height = height;
+        Pixels = new byte[checked(width * height * 4)];
+    }
+
+    public int Id { get; }
+    public int Width { get; }
+    public int Height { get; }
+    /// <summary>RGBA bytes, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+    /// <summary>Counts commits, so a backend can tell when to upload again.</summary>
+    public int Version { get; private set; }
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Reads pixels from the current render target (see <see cref="Graphics.ReadSource"/>):
+    /// the rectangle <paramref name="source"/> is written into this texture at (destX, destY).</summary>
+    public void ReadPixels(RectF source, int destX, int destY) => _graphics.ReadPixels(this, source, destX, destY);
+
+    /// <summary>Makes the pixels read or written so far the ones the texture draws.</summary>
+    public void Commit()
+    {
+        if (IsReleased) return;
+        Version++;
+        _graphics.Backend?.CommitTexture(this);
+    }
+
+    public void Release()
+    {
+        if (IsReleased) return;
+        IsReleased = true;
+        _graphics.Released(this);
+    }
+
+    public Rgba PixelAt(int x, int y)
+    {
+        var i = (y * Width + x) * 4;
+        return new Rgba(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+using System.Reflection;
+using RoomMakeover.Platform.Effects;
+using RoomMakeover.Platform.Rendering;
+
+namespace RoomMakeover.Platform.Scenes;
+
+public sealed class ComponentDef
+{
+    public required Type Type { get; init; }
+    public required SourceSpot Spot { get; init; }
+    public List<FieldDef> Fields { get; } = new();
+}

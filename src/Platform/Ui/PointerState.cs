@@ -1,0 +1,14 @@
+using System.Numerics;
+using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Scenes;
+
+namespace RoomMakeover.Platform.Ui;
+
+/// <summary>The pointer in one frame, in viewport pixels.</summary>
+public struct PointerState
+{
+    public float X, Y;
+    public bool Down;
+    public bool PressedThisFrame, ReleasedThisFrame;
+    public float PressX, PressY;
+}
