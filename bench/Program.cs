@@ -307,7 +307,8 @@ static class Child
         var s = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) s.ArgumentList.Add(a);
         s.Environment["DISPLAY"] = d.Name;
-        s.Environment["XDG_DATA_HOME"] = DataHome;
+        s.Environment["XDG_DATA_HOME"] = s.Environment["XDG_STATE_HOME"] = DataHome;
+        s.Environment["XDG_PICTURES_DIR"] = Path.Combine(DataHome, "Pictures");
         return s;
     }
 

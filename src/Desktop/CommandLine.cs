@@ -81,10 +81,14 @@ public sealed class CommandLine
         }
         CheckOptionPath("--settings", c.SettingsFile, file: true);
         CheckOptionPath("--log", c.LogFile, file: true);
+        CheckFolderCanBe("--settings", c.SettingsFile);
+        CheckFolderCanBe("--log", c.LogFile);
         CheckOptionPath("--screenshot", c.Screenshot, file: true);
         if (c.Screenshot is not null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"--screenshot writes a PNG: the file name ends in .png, not {Shown(c.Screenshot)}");
         CheckOptionPath("--screenshots", c.ScreenshotsDir, file: false);
         CheckOptionPath("--check-scenes", c.CheckPath, file: false);
+        if (c.CheckPath is not null && !File.Exists(c.CheckPath) && !Directory.Exists(c.CheckPath))
+            throw new ArgumentException($"--check-scenes: there is no file or folder {Shown(c.CheckPath)}");
         if (c.Screenshot is not null && c.Frames is null) throw new ArgumentException("--screenshot needs --frames");
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
@@ -148,6 +152,24 @@ public sealed class CommandLine
         }
         if (file && (Path.EndsInDirectorySeparator(path) || string.IsNullOrEmpty(Path.GetFileName(full)) || Path.GetDirectoryName(full) is null))
             throw new ArgumentException($"{option} needs a file, not the folder {Shown(path)}");
+    }
+
+    /// <summary>The folder of a file the game writes to must exist or be one the game can make (it
+    /// makes it now, as it would at its first write): a folder under a file, under /proc or on a
+    /// read-only disk is a usage error at once, not a warning once the game runs.</summary>
+    static void CheckFolderCanBe(string option, string? path)
+    {
+        if (path is null) return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        try
+        {
+            if (File.Exists(folder)) throw new IOException("it is a file");
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new ArgumentException($"{option}: the folder {Shown(folder)} cannot be made ({OneLine(e.Message)})");
+        }
     }
 
     /// <summary>A value as the one-line message shows it: quoted, control characters escaped, long ones cut.</summary>

@@ -27,13 +27,19 @@ public static class Program
         try { assets = Assets.Locate(); }
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
-        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out);
+        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error);
         if (CommandLine.CheckScene(options.Scene, assets) is { } noScene) { Console.Error.WriteLine($"RoomMakeover: {noScene}"); return 2; }
 
+        var folders = UserFolders.Current;
         var settingsPath = options.SettingsFile ?? StoredSettings.DefaultPath();
-        var logPath = options.LogFile ?? Path.Combine(Path.GetDirectoryName(settingsPath)!, "room-makeover.log");
+        // Tools and tests that name a settings file keep the log beside it unless they name one too.
+        var logPath = options.LogFile ?? (options.SettingsFile is not null ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.SettingsFile))!, "room-makeover.log") : folders.LogFile);
+        var rotateFailed = logPath is null ? null : Log.Rotate(logPath);
         using var log = new Log(toConsole: true, filePath: logPath);
-        var settings = new StoredSettings(settingsPath, log);
+        log.WriteToFile(StartLine());
+        if (rotateFailed is not null) log.Warn($"log: could not move the old log aside: {rotateFailed}");
+        if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
+        var settings = settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log);
         try
         {
             return options.Headless ? Runner.RunHeadless(options, assets, log, settings) : Runner.RunWindow(options, assets, log, settings);
@@ -47,5 +53,15 @@ public static class Program
         {
             settings.Flush(now: true);
         }
+    }
+
+    /// <summary>The first line of each run in the log file: when, which version, on what.</summary>
+    static string StartLine()
+    {
+        var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+        var plus = version.IndexOf('+');
+        if (plus > 0) version = version[..plus];
+        return $"start: Room Makeover {version} at {DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} " +
+               $"({System.Runtime.InteropServices.RuntimeInformation.OSArchitecture}), .NET {Environment.Version}";
     }
 }

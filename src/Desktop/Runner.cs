@@ -45,10 +45,19 @@ public static class Runner
         Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
     };
 
-    /// <summary>The player's album (its folder follows $XDG_DATA_HOME).</summary>
+    /// <summary>The player's album, in their Pictures folder; pictures left in the album folder of
+    /// earlier versions are brought over first. Without a home folder there is no album.</summary>
     static void UseAlbum(Engine engine)
     {
-        engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(RoomMakeover.Platform.Album.PictureAlbum.DefaultFolder(), engine.Log);
+        var folders = UserFolders.Current;
+        if (RoomMakeover.Platform.Album.PictureAlbum.DefaultFolder() is not { } folder)
+        {
+            engine.Log.Warn("album: there is no home folder to keep pictures in; finished rooms are not saved as files");
+            engine.App.AlbumFolder = null;
+            return;
+        }
+        RoomMakeover.Platform.Album.AlbumMove.Run(folders.OldAlbum, folder, engine.Log);
+        engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(folder, engine.Log);
         engine.App.AlbumFolder = engine.Album.Folder;
     }
 

@@ -15,10 +15,12 @@ namespace RoomMakeover.Desktop;
 public sealed class SceneCheckContext
 {
     readonly TextWriter _output;
+    readonly TextWriter _errors;
 
-    internal SceneCheckContext(TextWriter output, Engine engine, bool wholeFolder)
+    internal SceneCheckContext(TextWriter output, TextWriter errors, Engine engine, bool wholeFolder)
     {
         _output = output;
+        _errors = errors;
         Engine = engine;
         WholeFolder = wholeFolder;
     }
@@ -42,7 +44,7 @@ public sealed class SceneCheckContext
 
     public void Problem(string text)
     {
-        _output.WriteLine(text);
+        _errors.WriteLine(text);
         Problems++;
     }
 

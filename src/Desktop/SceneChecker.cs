@@ -32,8 +32,10 @@ public static class SceneChecker
     public const string FirstScene = "Splash";
 
     /// <param name="path">null for the game's assets; an assets folder (one holding "scenes"); a folder of scene files; or one scene file.</param>
-    public static int Run(string assetsRoot, string? path, TextWriter output)
+    /// <param name="errors">where problems go (standard error for the command line); warnings and the summary of a clean check go to <paramref name="output"/>.</param>
+    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null)
     {
+        errors ??= output;
         var wholeFolder = path is null;
         if (path is not null && Directory.Exists(Path.Combine(path, "scenes")))
         {
@@ -47,8 +49,8 @@ public static class SceneChecker
         if (wholeFolder) files = Directory.GetFiles(library.Assets.ScenesFolder, "*.yaml");
         else if (Directory.Exists(path)) files = Directory.GetFiles(path!, "*.yaml");
         else if (File.Exists(path)) files = new[] { path! };
-        else { output.WriteLine($"--check-scenes: there is no file or folder \"{path}\""); return 2; }
-        var context = new SceneCheckContext(output, host.Engine, wholeFolder);
+        else { errors.WriteLine($"--check-scenes: there is no file or folder \"{path}\""); return 2; }
+        var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder);
         var count = 0;
         foreach (var file in files.OrderBy(f => f, StringComparer.Ordinal))
         {
@@ -76,9 +78,8 @@ public static class SceneChecker
             }
         }
         var warnings = context.Warnings > 0 ? $", {context.Warnings} warning(s)" : "";
-        output.WriteLine(context.Problems == 0
-            ? $"{count} scene file(s) checked: no problems{warnings}"
-            : $"{count} scene file(s) checked: {context.Problems} problem(s){warnings}");
+        if (context.Problems == 0) output.WriteLine($"{count} scene file(s) checked: no problems{warnings}");
+        else errors.WriteLine($"{count} scene file(s) checked: {context.Problems} problem(s){warnings}");
         return context.Problems == 0 ? 0 : 1;
     }
 }

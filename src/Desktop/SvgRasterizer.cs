@@ -25,7 +25,7 @@ public sealed class SvgRasterizer
         _cacheFolder = cacheFolder;
     }
 
-    public static string DefaultCacheFolder() => RoomMakeover.Platform.App.UserFolders.Current.PictureCache;
+    public static string? DefaultCacheFolder() => RoomMakeover.Platform.App.UserFolders.Current.PictureCache;
 
     /// <summary>The cache file of a picture at a size, or null without a cache.</summary>
     public string? CacheFile(string asset, int width, int height)

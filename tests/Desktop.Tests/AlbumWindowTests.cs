@@ -30,7 +30,7 @@ public class AlbumWindowTests(Display display)
         // A first run finishes the bedroom (and the studio) in the window.
         var first = Game.Run(display, new[] { "--scene", "Bedroom", "--autoplay", "--size", "720x1280" }, dataHome: data);
         Assert.True(first.ExitCode == 0, first.Output);
-        var folder = Path.Combine(data, UserFolders.UnixName, "album");
+        var folder = Path.Combine(data, "Pictures", UserFolders.WindowsName);
         var newest = new PictureAlbum(folder, new Log(toConsole: false)).List();
         Assert.Contains(newest, e => e.Room == "Bedroom");
         using var picture = SKBitmap.Decode(newest[0].Path);
@@ -42,6 +42,8 @@ public class AlbumWindowTests(Display display)
         start.Environment["DISPLAY"] = display.Name!;
         start.Environment["XDG_CONFIG_HOME"] = Directory.CreateTempSubdirectory("rm-album-config-").FullName;
         start.Environment["XDG_DATA_HOME"] = data;
+        start.Environment["XDG_STATE_HOME"] = data;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(data, "Pictures");
         using var game = Process.Start(start)!;
         var lines = new List<string>();
         game.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (lines) lines.Add(e.Data); };

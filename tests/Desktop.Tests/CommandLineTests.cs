@@ -42,6 +42,11 @@ public class CommandLineTests
         data.Add("--settings", ["--settings", "/"]);
         data.Add("--settings", ["--settings", "some/folder/"]);
         data.Add("--log", ["--log", "/"]);
+        // A file whose folder cannot be made: under /proc, or under a file.
+        data.Add("--settings", ["--headless", "--frames", "1", "--settings", "/proc/nope/s.json"]);
+        data.Add("--log", ["--headless", "--frames", "1", "--log", "/proc/nope/x.log"]);
+        data.Add("--log", ["--headless", "--frames", "1", "--log", Environment.ProcessPath + "/x.log"]);
+        data.Add("--check-scenes", ["--check-scenes", "/nonexistent/assets"]);
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "/"]);
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "shot.jpg"]);
         data.Add("--screenshot", ["--screenshot", "shot.png"]);                 // without --frames
@@ -83,7 +88,8 @@ public class CommandLineTests
         var home = Directory.CreateTempSubdirectory("rm-args-").FullName;
         start.Environment["XDG_CONFIG_HOME"] = home;
         start.Environment["XDG_DATA_HOME"] = home;
-        start.Environment["XDG_CACHE_HOME"] = home;
+        start.Environment["XDG_CACHE_HOME"] = start.Environment["XDG_STATE_HOME"] = home;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(home, "Pictures");
         start.Environment.Remove("DISPLAY");
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();

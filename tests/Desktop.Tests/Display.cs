@@ -67,8 +67,10 @@ public static class Game
         start.Environment["DISPLAY"] = display.Name!;
         var home = Path.Combine(Path.GetTempPath(), "rm-desktop-" + Guid.NewGuid().ToString("N"));
         start.Environment["XDG_CONFIG_HOME"] = home;
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data"); // the album of this run, not the user's
+        // The album and the log of this run, not the user's.
         start.Environment["XDG_DATA_HOME"] = dataHome ?? home;
+        start.Environment["XDG_STATE_HOME"] = home;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataHome ?? home, "Pictures");
         if (assets is not null) start.Environment["ROOM_MAKEOVER_ASSETS"] = assets;
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         using var p = Process.Start(start)!;

@@ -117,8 +117,10 @@ public class FaultTests
         start.ArgumentList.Add(Game.Program);
         start.ArgumentList.Add("--headless");
         foreach (var a in args) start.ArgumentList.Add(a);
-        // The album of a test run goes to a temporary folder.
-        start.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("rm-data-").FullName;
+        // The album and the log of a test run go to a temporary folder.
+        var data = Directory.CreateTempSubdirectory("rm-data-").FullName;
+        start.Environment["XDG_DATA_HOME"] = start.Environment["XDG_STATE_HOME"] = data;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(data, "Pictures");
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

@@ -43,7 +43,8 @@ public class KeyboardTests(Display display)
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Game.Program, "--size", "540x960", "--log", log, "--settings", Path.Combine(dir, "settings.json") }) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name!;
-        start.Environment["XDG_DATA_HOME"] = dir;
+        start.Environment["XDG_DATA_HOME"] = start.Environment["XDG_STATE_HOME"] = dir;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(dir, "Pictures");
         using var game = Process.Start(start)!;
         _ = game.StandardOutput.ReadToEndAsync();
         _ = game.StandardError.ReadToEndAsync();
@@ -86,7 +87,8 @@ public class KeyboardTests(Display display)
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { Game.Program, "--headless", "--autoplay", "--keys", "--settings", Path.Combine(dir, "settings.json"), "--log", Path.Combine(dir, "game.log") })
             start.ArgumentList.Add(a);
-        start.Environment["XDG_DATA_HOME"] = dir;
+        start.Environment["XDG_DATA_HOME"] = start.Environment["XDG_STATE_HOME"] = dir;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(dir, "Pictures");
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

@@ -18,7 +18,7 @@ public sealed class LiveGame : IDisposable
     public string Dir { get; }
     public string LogFile { get; }
     /// <summary>Where the album's pictures go (a folder of this run).</summary>
-    public string AlbumFolder => Path.Combine(Dir, "data", "room-makeover", "album");
+    public string AlbumFolder => Path.Combine(Dir, "data", "Pictures", "Room Makeover");
 
     public static string? Tool(string name) => Tools.Find(name);
 
@@ -45,6 +45,8 @@ public sealed class LiveGame : IDisposable
         start.Environment["DISPLAY"] = display.Name!;
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Dir, "config");
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Dir, "data");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Dir, "state");
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(Dir, "data", "Pictures");
         if (path is not null) start.Environment["PATH"] = path;
         if (environment is not null) foreach (var (k, v) in environment) start.Environment[k] = v;
         _process = Process.Start(start)!;

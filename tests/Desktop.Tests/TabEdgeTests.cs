@@ -81,7 +81,8 @@ public class TabEdgeTests(Display display)
         foreach (var a in new[] { Game.Program, "--scene", scene, "--size", $"{Width}x{Height}", "--settings", Path.Combine(dir, "s.json"), "--log", Path.Combine(dir, "game.log") })
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name!;
-        start.Environment["XDG_CONFIG_HOME"] = start.Environment["XDG_DATA_HOME"] = dir;
+        start.Environment["XDG_CONFIG_HOME"] = start.Environment["XDG_DATA_HOME"] = start.Environment["XDG_STATE_HOME"] = dir;
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(dir, "Pictures");
         using var game = Process.Start(start)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();

@@ -44,6 +44,25 @@ public class MissingOpenerTests
     }
 
     [Fact]
+    public void Open_folder_without_an_opener_warns_shows_the_folder_and_puts_it_on_the_clipboard()
+    {
+        using var h = new Harness();
+        h.Backend.Recorded.OpenFailure = new Win32Exception(2, "An error occurred trying to start process 'xdg-open': No such file or directory");
+        h.Boot("Album");
+        h.Click("Folder");
+
+        var folder = h.Engine.App.AlbumFolder!;
+        Assert.Equal(0, h.Log.ErrorCount);
+        Assert.Contains(h.Log.Lines, l => l.StartsWith("warning: app: no program could open the album folder " + folder, StringComparison.Ordinal));
+        Assert.Equal([folder], h.Backend.Recorded.Copied);
+        h.Frame();
+        var note = Assert.Single(h.Engine.Gui.List.Items, i => Shows(i.Text, folder));
+        Assert.Contains("clipboard", note.Text);
+        h.Engine.App.Quit();
+        Assert.Equal(0, h.Log.ErrorCount);
+    }
+
+    [Fact]
     public void Any_other_failure_to_open_is_still_an_error()
     {
         using var h = new Harness();

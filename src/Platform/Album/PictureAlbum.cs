@@ -30,7 +30,7 @@ public sealed partial class PictureAlbum
     }
 
     /// <summary>The album folder of this system's user.</summary>
-    public static string DefaultFolder() => UserFolders.Current.Album;
+    public static string? DefaultFolder() => UserFolders.Current.Album;
 
     public string Folder { get; }
 

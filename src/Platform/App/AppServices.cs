@@ -55,22 +55,40 @@ public sealed class AppServices
     /// <summary>Shows a short note to the player (the engine puts it on screen).</summary>
     public Action<string>? NoteShown { get; set; }
 
-    /// <summary>The folder the album's pictures are saved in: the one folder the game opens.</summary>
-    public string AlbumFolder { get; set; } = UserFolders.Current.Album;
+    /// <summary>The folder the album's pictures are saved in: the one folder the game opens (null
+    /// when the player has no home folder and the game keeps no album).</summary>
+    public string? AlbumFolder { get; set; } = UserFolders.Current.Album;
 
-    /// <summary>Shows the album folder in the system's file manager (made first if it is not there yet).</summary>
+    /// <summary>Shows the album folder in the system's file manager (made first if it is not there
+    /// yet). Without a program that opens folders the player gets the folder's path in a note and
+    /// on the clipboard, as with a web address.</summary>
     public bool OpenAlbumFolder()
     {
+        if (AlbumFolder is not { } folder)
+        {
+            _log.Warn("app: there is no album folder to open (no home folder)");
+            NoteShown?.Invoke("There is no album folder:\nthis system gives the game no home folder.");
+            return false;
+        }
         try
         {
-            Directory.CreateDirectory(AlbumFolder);
-            _system.OpenFolder(AlbumFolder);
-            _log.Write($"app: opening the album folder {AlbumFolder}");
+            Directory.CreateDirectory(folder);
+            _system.OpenFolder(folder);
+            _log.Write($"app: opening the album folder {folder}");
             return true;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            // No program opens folders here (xdg-open is missing, no file manager is set).
+            _log.Warn($"app: no program could open the album folder {folder} ({e.Message}); its path is on the clipboard");
+            try { _system.CopyText(folder); }
+            catch (Exception copy) { _log.Warn($"app: the folder's path could not be put on the clipboard: {copy.Message}"); }
+            NoteShown?.Invoke($"No program could open the folder.\nIts path is on your clipboard:\n{Notice.WrapAddress(folder)}");
+            return false;
         }
         catch (Exception e)
         {
-            _log.Error($"app: could not open the album folder {AlbumFolder}: {e.Message}");
+            _log.Error($"app: could not open the album folder {folder}: {e.Message}");
             return false;
         }
     }

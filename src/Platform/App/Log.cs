@@ -48,6 +48,45 @@ public sealed class Log : IDisposable
 
     public void Write(string line) => Write(line, _toConsole);
 
+    /// <summary>A line for the log file (and the captured lines) only, not the terminal.</summary>
+    public void WriteToFile(string line) => Write(line, false);
+
+    /// <summary>The most a log file grows to before the next start moves it aside.</summary>
+    public const long RotateBytes = 1 << 20;
+
+    /// <summary>At a start: a log file past <see cref="RotateBytes"/> becomes <c>NAME.1</c> (the one
+    /// older log kept, replacing the one before), so the log stays small. Only a regular file is
+    /// moved; gives the reason when it could not be.</summary>
+    public static string? Rotate(string path)
+    {
+        try
+        {
+            if (Settings.RegularFile.NotRegular(path) is not null) return null;
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length <= RotateBytes) return null;
+            File.Move(path, path + ".1", overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>A name (of a file, a room) as a log line shows it: quoted, with control characters
+    /// escaped, so that no name can start a line of its own or reach the terminal raw.</summary>
+    public static string Quoted(string name)
+    {
+        var b = new System.Text.StringBuilder(name.Length + 2).Append('"');
+        foreach (var ch in name)
+        {
+            if (ch == '"' || ch == '\\') b.Append('\\').Append(ch);
+            else if (char.IsControl(ch) || ch is '\u2028' or '\u2029') b.Append($"\\u{(int)ch:x4}");
+            else b.Append(ch);
+        }
+        return b.Append('"').ToString();
+    }
+
     void Write(string line, bool toConsole)
     {
         lock (_gate)

@@ -12,8 +12,12 @@ public sealed class RecordingSystemServices : ISystemServices
         Opened.Add(address);
     }
     public List<string> OpenedFolders { get; } = new();
-    public void OpenFolder(string folder) => OpenedFolders.Add(folder);
-    /// <summary>When set, opening an address fails with it (a machine without an opener).</summary>
+    public void OpenFolder(string folder)
+    {
+        if (OpenFailure is { } e) throw e;
+        OpenedFolders.Add(folder);
+    }
+    /// <summary>When set, opening an address or a folder fails with it (a machine without an opener).</summary>
     public Exception? OpenFailure { get; set; }
     public List<string> Copied { get; } = new();
     public void CopyText(string text) => Copied.Add(text);

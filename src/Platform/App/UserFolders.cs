@@ -1,28 +1,40 @@
 namespace RoomMakeover.Platform.App;
 
 /// <summary>
-/// Where the game keeps the player's files, decided in this one place for every system.
+/// Where the game keeps the player's files, decided in this one place for every system. The
+/// program's own folder never holds anything of the player's, so removing the program never takes
+/// their pictures or settings.
 /// <list type="bullet">
-/// <item>Linux (and other Unix systems): settings and log in <c>$XDG_CONFIG_HOME/room-makeover</c>
-/// (else <c>~/.config/room-makeover</c>), the picture cache in <c>$XDG_CACHE_HOME/room-makeover/pictures</c>
-/// (else <c>~/.cache/...</c>), the album in <c>$XDG_DATA_HOME/room-makeover/album</c>
-/// (else <c>~/.local/share/...</c>). A relative path in an XDG variable is ignored, as the XDG
-/// base directory rules ask.</item>
+/// <item>Linux (and other Unix systems): settings in <c>$XDG_CONFIG_HOME/room-makeover</c>
+/// (else <c>~/.config/room-makeover</c>), the log in <c>$XDG_STATE_HOME/room-makeover</c>
+/// (else <c>~/.local/state/room-makeover</c>), the picture cache in
+/// <c>$XDG_CACHE_HOME/room-makeover/pictures</c> (else <c>~/.cache/...</c>), the album in the
+/// player's Pictures folder, <c>Room Makeover</c> (the folder <c>XDG_PICTURES_DIR</c> names, in the
+/// environment or in <c>user-dirs.dirs</c>, else <c>~/Pictures</c>). A relative path in an XDG
+/// variable is ignored, as the XDG base directory rules ask. Albums of earlier versions were in
+/// <c>$XDG_DATA_HOME/room-makeover/album</c> (<see cref="OldAlbum"/>).</item>
 /// <item>Windows: settings and log in <c>%APPDATA%\Room Makeover</c>, the picture cache in
 /// <c>%LOCALAPPDATA%\Room Makeover\pictures</c>, the album in the user's Pictures folder,
 /// <c>Room Makeover</c>.</item>
 /// </list>
-/// Nothing here creates a folder; whoever writes a file creates its folder.
+/// Without a home folder on Unix every folder is <c>null</c>: the game then keeps its settings in
+/// memory rather than in a folder anyone may write to. Nothing here creates a folder; whoever
+/// writes a file creates its folder.
 /// </summary>
-public sealed record UserFolders(string Config, string PictureCache, string Album)
+public sealed record UserFolders(string? Config, string? PictureCache, string? Album, string? State, string? OldAlbum = null)
 {
     /// <summary>Folder name under the XDG folders.</summary>
     public const string UnixName = "room-makeover";
-    /// <summary>Folder name under the Windows folders.</summary>
+    /// <summary>Folder name under the Windows folders, and of the album in the Pictures folder.</summary>
     public const string WindowsName = "Room Makeover";
+    /// <summary>The most of <c>user-dirs.dirs</c> that is read.</summary>
+    const int UserDirsBytes = 64 << 10;
 
-    public string SettingsFile => Path.Combine(Config, "settings.json");
-    public string LogFile => Path.Combine(Config, "room-makeover.log");
+    public string? SettingsFile => Config is null ? null : Path.Combine(Config, "settings.json");
+    public string? LogFile => State is null ? null : Path.Combine(State, "room-makeover.log");
+
+    /// <summary>False when there is no home folder to keep files in.</summary>
+    public bool HasHome => Config is not null;
 
     static UserFolders? _current;
 
@@ -30,29 +42,66 @@ public sealed record UserFolders(string Config, string PictureCache, string Albu
     public static UserFolders Current => _current ??= ForThisSystem();
 
     public static UserFolders ForThisSystem() =>
-        For(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f));
+        For(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f), ReadUserDirs);
 
-    /// <summary>The folders for a system, given how to read its environment and its known folders
-    /// (separate so that both systems' rules can be checked on either).</summary>
-    public static UserFolders For(bool windows, Func<string, string?> environment, Func<Environment.SpecialFolder, string?> knownFolder)
+    /// <summary>The folders for a system, given how to read its environment, its known folders and
+    /// a small text file (separate so that both systems' rules can be checked on either).</summary>
+    public static UserFolders For(bool windows, Func<string, string?> environment, Func<Environment.SpecialFolder, string?> knownFolder, Func<string, string?>? readFile = null)
     {
         if (windows)
         {
             var roaming = WindowsFolder(knownFolder(Environment.SpecialFolder.ApplicationData), environment("APPDATA"), knownFolder, "AppData", "Roaming");
             var local = WindowsFolder(knownFolder(Environment.SpecialFolder.LocalApplicationData), environment("LOCALAPPDATA"), knownFolder, "AppData", "Local");
             var pictures = WindowsFolder(knownFolder(Environment.SpecialFolder.MyPictures), null, knownFolder, "Pictures");
-            return new UserFolders(
-                WinJoin(roaming, WindowsName),
-                WinJoin(WinJoin(local, WindowsName), "pictures"),
-                WinJoin(pictures, WindowsName));
+            var config = WinJoin(roaming, WindowsName);
+            return new UserFolders(config, WinJoin(WinJoin(local, WindowsName), "pictures"), WinJoin(pictures, WindowsName), config);
         }
         var home = knownFolder(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = "/tmp";
+        if (string.IsNullOrEmpty(home) || !home.StartsWith('/')) home = environment("HOME");
+        if (string.IsNullOrEmpty(home) || !home.StartsWith('/')) return new UserFolders(null, null, null, null);
+        var configHome = Xdg(environment, "XDG_CONFIG_HOME", home, ".config");
         return new UserFolders(
-            UnixJoin(Xdg(environment, "XDG_CONFIG_HOME", home, ".config"), UnixName),
+            UnixJoin(configHome, UnixName),
             UnixJoin(UnixJoin(Xdg(environment, "XDG_CACHE_HOME", home, ".cache"), UnixName), "pictures"),
+            UnixJoin(PicturesFolder(environment, home, configHome, readFile), WindowsName),
+            UnixJoin(Xdg(environment, "XDG_STATE_HOME", home, ".local/state"), UnixName),
             UnixJoin(UnixJoin(Xdg(environment, "XDG_DATA_HOME", home, ".local/share"), UnixName), "album"));
+    }
+
+    /// <summary>The player's Pictures folder: <c>XDG_PICTURES_DIR</c> from the environment, else from
+    /// <c>user-dirs.dirs</c> in the config folder, else <c>~/Pictures</c>. A value that is not an
+    /// absolute path, or is the home folder itself (the folder switched off), is ignored.</summary>
+    static string PicturesFolder(Func<string, string?> environment, string home, string configHome, Func<string, string?>? readFile)
+    {
+        if (Usable(environment("XDG_PICTURES_DIR"), home) is { } fromEnvironment) return fromEnvironment;
+        var text = readFile?.Invoke(UnixJoin(configHome, "user-dirs.dirs"));
+        if (text is not null)
+            foreach (var raw in text.Split('\n'))
+            {
+                var line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                var value = line["XDG_PICTURES_DIR=".Length..];
+                if (value.Length < 2 || value[0] != '"' || value[^1] != '"') continue;
+                value = value[1..^1];
+                // The file's own rules: "$HOME/..." or an absolute path, nothing else expanded.
+                if (value == "$HOME") value = home;
+                else if (value.StartsWith("$HOME/", StringComparison.Ordinal)) value = UnixJoin(home, value["$HOME/".Length..]);
+                if (Usable(value, home) is { } fromFile) return fromFile;
+            }
+        return UnixJoin(home, "Pictures");
+    }
+
+    static string? Usable(string? folder, string home)
+    {
+        if (string.IsNullOrEmpty(folder) || !folder.StartsWith('/') || folder.Contains('\0')) return null;
+        var trimmed = folder.Length > 1 ? folder.TrimEnd('/') : folder;
+        return trimmed == home.TrimEnd('/') || trimmed.Length == 0 ? null : trimmed;
+    }
+
+    static string? ReadUserDirs(string path)
+    {
+        try { return BoundedFile.ReadText(path, UserDirsBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     static string Xdg(Func<string, string?> environment, string name, string home, string fallback)

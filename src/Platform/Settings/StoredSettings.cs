@@ -62,8 +62,9 @@ public sealed class StoredSettings
         Load();
     }
 
-    /// <summary>The settings file of this system's user (see <see cref="UserFolders"/>).</summary>
-    public static string DefaultPath() => UserFolders.Current.SettingsFile;
+    /// <summary>The settings file of this system's user (see <see cref="UserFolders"/>), or null
+    /// when the user has no home folder to keep it in.</summary>
+    public static string? DefaultPath() => UserFolders.Current.SettingsFile;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
