@@ -1,5 +1,6 @@
-#:package SkiaSharp@4.155.0
-#:package SkiaSharp.NativeAssets.Linux@4.155.0
+#:package SkiaSharp@$(SkiaSharpVersion)
+#:package SkiaSharp.NativeAssets.Linux@$(SkiaSharpVersion)
+#:property PublishAot=false
 // Compares two screenshots of the same screen: same size, and at most a small share of pixels
 // differing by more than a small amount in any colour channel.
 //

@@ -1,9 +1,11 @@
-#:package SkiaSharp@4.155.0
-#:package SkiaSharp.NativeAssets.Linux@4.155.0
-#:package Svg.Skia@5.2.3
+#:package SkiaSharp@$(SkiaSharpVersion)
+#:package SkiaSharp.NativeAssets.Linux@$(SkiaSharpVersion)
+#:package Svg.Skia@$(SvgSkiaVersion)
+#:property PublishAot=false
 // Makes the Windows icon (assets/icon/room-makeover.ico) from the game's SVG icon: the same
 // picture at the sizes Windows shows, each a PNG image inside the .ico. The output depends only
-// on the SVG, so running it again leaves the committed file unchanged.
+// on the SVG, so running it again leaves the committed file unchanged. The package versions are
+// the game's own, from Directory.Build.props.
 //
 //     dotnet run packaging/make-icon.cs                 # writes assets/icon/room-makeover.ico
 //     dotnet run packaging/make-icon.cs -- --check EXE  # is that icon embedded in EXE?

@@ -6,8 +6,8 @@
 // OUT (default out/release) then holds room-makeover-linux-x64.tar.gz and
 // room-makeover-win-x64.zip, and the folders they were made from under OUT/stage. Each is a
 // self-contained build (no .NET needed) with the game's assets, a README for players and the
-// licences of everything in it. The Linux one keeps the desktop entry, the icon and install.sh;
-// the Windows one has the icon inside RoomMakeover.exe (made first by make-icon.cs).
+// licences of everything in it. The Linux one keeps the desktop entry, the icon, install.sh and
+// uninstall.sh; the Windows one has the icon inside RoomMakeover.exe (made first by make-icon.cs).
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
@@ -42,7 +42,7 @@ foreach (var (rid, folder, archive) in releases)
     }
     else
     {
-        foreach (var f in new[] { "RoomMakeover", Path.Combine("packaging", "install.sh") })
+        foreach (var f in new[] { "RoomMakeover", Path.Combine("packaging", "install.sh"), Path.Combine("packaging", "uninstall.sh") })
             if (!File.Exists(Path.Combine(dir, f))) throw new FileNotFoundException($"the Linux release lacks {f}");
     }
     var file = Path.Combine(outDir, archive);
@@ -69,13 +69,22 @@ void CopyLicences(string into)
     var dotnetRoot = DotnetRoot();
     CopyFirst(into, "dotnet-LICENSE.txt", Path.Combine(dotnetRoot, "LICENSE.txt"));
     CopyFirst(into, "dotnet-ThirdPartyNotices.txt", Path.Combine(dotnetRoot, "ThirdPartyNotices.txt"));
+    var skia = BuildProperty("SkiaSharpVersion");
     var packages = Environment.GetEnvironmentVariable("NUGET_PACKAGES") ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
-    CopyFirst(into, "SkiaSharp-LICENSE.txt", Path.Combine(packages, "skiasharp", "4.155.0", "LICENSE.txt"));
-    CopyFirst(into, "SkiaSharp-THIRD-PARTY-NOTICES.txt", Path.Combine(packages, "skiasharp.nativeassets.linux", "4.155.0", "THIRD-PARTY-NOTICES.txt"), Path.Combine(packages, "skiasharp.nativeassets.win32", "4.155.0", "THIRD-PARTY-NOTICES.txt"));
+    CopyFirst(into, "SkiaSharp-LICENSE.txt", Path.Combine(packages, "skiasharp", skia, "LICENSE.txt"));
+    CopyFirst(into, "SkiaSharp-THIRD-PARTY-NOTICES.txt", Path.Combine(packages, "skiasharp.nativeassets.linux", skia, "THIRD-PARTY-NOTICES.txt"), Path.Combine(packages, "skiasharp.nativeassets.win32", skia, "THIRD-PARTY-NOTICES.txt"));
     var harfbuzz = Directory.Exists(Path.Combine(packages, "harfbuzzsharp")) ? Directory.GetDirectories(Path.Combine(packages, "harfbuzzsharp")).Select(Path.GetFileName).Max() : null;
     if (harfbuzz is null) throw new DirectoryNotFoundException($"HarfBuzzSharp is not in {packages}; run dotnet restore first");
     CopyFirst(into, "HarfBuzzSharp-LICENSE.txt", Path.Combine(packages, "harfbuzzsharp", harfbuzz, "LICENSE.txt"));
     CopyFirst(into, "HarfBuzzSharp-THIRD-PARTY-NOTICES.txt", Path.Combine(packages, "harfbuzzsharp.nativeassets.linux", harfbuzz, "THIRD-PARTY-NOTICES.txt"), Path.Combine(packages, "harfbuzzsharp.nativeassets.win32", harfbuzz, "THIRD-PARTY-NOTICES.txt"));
+}
+
+// A version the game's build sets in Directory.Build.props (the one place the project files take it from).
+string BuildProperty(string name)
+{
+    var props = System.Xml.Linq.XDocument.Load(Path.Combine(repo, "Directory.Build.props"));
+    return props.Descendants(name).Select(e => e.Value.Trim()).FirstOrDefault(v => v.Length > 0)
+        ?? throw new InvalidOperationException($"make-release: Directory.Build.props sets no {name}");
 }
 
 // The runtime running this is <root>/shared/Microsoft.NETCore.App/<version>/.

@@ -46,6 +46,7 @@ public class CommandLineTests
         data.Add("--settings", ["--headless", "--frames", "1", "--settings", "/proc/nope/s.json"]);
         data.Add("--log", ["--headless", "--frames", "1", "--log", "/proc/nope/x.log"]);
         data.Add("--log", ["--headless", "--frames", "1", "--log", Environment.ProcessPath + "/x.log"]);
+        data.Add("--settings", ["--headless", "--frames", "1", "--settings", Environment.ProcessPath + "/settings.json"]);
         data.Add("--check-scenes", ["--check-scenes", "/nonexistent/assets"]);
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "/"]);
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "shot.jpg"]);

@@ -70,7 +70,6 @@ public class FaultTests
         { "a huge file", "HUGE" },
         { "not JSON at all", "\u0001\u0002 this is not a settings file {{{" },
         { "a folder", "FOLDER" },
-        { "under a file", "UNDERFILE" },
     };
 
     [Theory]
@@ -86,10 +85,6 @@ public class FaultTests
                 break;
             case "FOLDER":
                 Directory.CreateDirectory(settings);
-                break;
-            case "UNDERFILE":
-                File.WriteAllText(Path.Combine(dir, "plain"), "a file, not a folder");
-                settings = Path.Combine(dir, "plain", "settings.json");
                 break;
             default:
                 File.WriteAllText(settings, content);
