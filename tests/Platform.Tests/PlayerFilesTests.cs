@@ -82,11 +82,4 @@ public class PlayerFilesTests
         Assert.Single(Directory.GetFiles(dir));
         Assert.Null(Log.Rotate("/dev/null")); // not a regular file: left alone
     }
-
-    [Theory]
-    [InlineData("Hall.png", "\"Hall.png\"")]
-    [InlineData("a\nerror: forged log line.png", "\"a\\u000aerror: forged log line.png\"")]
-    [InlineData("\u001b[31mred\".png", "\"\\u001b[31mred\\\".png\"")]
-    public void Names_in_log_lines_are_quoted_with_control_characters_escaped(string name, string shown) =>
-        Assert.Equal(shown, Log.Quoted(name));
 }

@@ -49,7 +49,7 @@ public static class AlbumMove
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                log.Warn($"album: could not move {Log.Quoted(name)} to {to}: {e.Message}; it stays in {from} and is tried again at the next start");
+                log.Warn($"album: could not move {LogText.Quote(name)} to {to}: {e.Message}; it stays in {from} and is tried again at the next start");
             }
         }
         if (moved > 0) log.Write($"album: moved {moved} picture(s) from {from} to {to}");

@@ -73,20 +73,6 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>A name (of a file, a room) as a log line shows it: quoted, with control characters
-    /// escaped, so that no name can start a line of its own or reach the terminal raw.</summary>
-    public static string Quoted(string name)
-    {
-        var b = new System.Text.StringBuilder(name.Length + 2).Append('"');
-        foreach (var ch in name)
-        {
-            if (ch == '"' || ch == '\\') b.Append('\\').Append(ch);
-            else if (char.IsControl(ch) || ch is '\u2028' or '\u2029') b.Append($"\\u{(int)ch:x4}");
-            else b.Append(ch);
-        }
-        return b.Append('"').ToString();
-    }
-
     void Write(string line, bool toConsole)
     {
         lock (_gate)
