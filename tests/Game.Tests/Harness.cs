@@ -24,12 +24,12 @@ public sealed class Harness : IDisposable
     public readonly string AlbumFolder;
     public RoomMakeover.Platform.Album.PictureAlbum Album => Engine.Album!;
 
-    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false, string? albumFolder = null)
+    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false, string? albumFolder = null, string? assets = null)
     {
         if (freshRun) ResetRun();
         Backend = new HeadlessBackend(width, height);
         SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
-        Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
+        Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), assets ?? Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
         AlbumFolder = albumFolder ?? Path.Combine(Path.GetTempPath(), "rm-album-" + Guid.NewGuid().ToString("N"));
         Engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(AlbumFolder, Log);
         Engine.App.AlbumFolder = Engine.Album.Folder;

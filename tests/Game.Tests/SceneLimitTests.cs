@@ -8,7 +8,7 @@ public class SceneLimitTests
     public static TheoryData<string, string, string, string> Broken => new()
     {
         // what, text to replace in Hall.yaml, replacement, message expected
-        { "too few places", "Items: [Room/Light, Room/Tiles,", "Items: [Room/Tiles,", "the room has 11 places; Items holds 10" },
+        { "too few places", "Items: [Room/Light, Room/Tiles,", "Items: [Room/Tiles,", "the room has 11 places that must be shown; Items holds 10" },
         { "a style beyond its pictures", "SofaSpr: [hall/sofa/0, hall/sofa/1, hall/sofa/2, hall/sofa/3]", "SofaSpr: [hall/sofa/0, hall/sofa/1]", "must be named 0..1" },
         { "a panel that is not there", "TrayList, arg: 10 }", "TrayList, arg: 11 }", "opens panel 11, but TrayItems holds 11" },
         { "LevelNo outside the gallery", "LevelNo: 0", "LevelNo: 4", "LevelNo 4 must lie in 0..3" },

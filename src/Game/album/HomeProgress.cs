@@ -55,8 +55,9 @@ public sealed class HomeProgress : BehaviourComponent
 
     static Picture? PictureOfThisRun(string room)
     {
-        for (var i = 0; i < CommonVars.LevelSpr.Length; i++)
-            if (RoomPictures.MadeBy[i] == room && CommonVars.LevelSpr[i] is { } p) return p;
+        foreach (var (pictures, madeBy) in RoomPictures.All())
+            for (var i = 0; i < pictures.Length; i++)
+                if (madeBy[i] == room && pictures[i] is { } p) return p;
         return null;
     }
 

@@ -33,6 +33,6 @@ public sealed class CommonVars : BehaviourComponent
         LevelNo = 1;
         totalScore = 0;
         Array.Clear(LevelSpr);
-        Array.Clear(RoomPictures.MadeBy);
+        RoomPictures.Clear();
     }
 }

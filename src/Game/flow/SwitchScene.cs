@@ -57,8 +57,33 @@ public sealed partial class SwitchScene : BehaviourComponent, ISceneDataCheck
     /// <summary>The end of the cycle of rooms goes to this scene.</summary>
     public const string CongratulationsScene = "Congragulations";
 
-    public void CheckSceneData(SceneDataCheck check) =>
+    /// <summary>The gallery of a later chapter's four pictures.</summary>
+    public const string ChapterGalleryScene = "Gallery";
+
+    /// <summary>
+    /// Next, in a room: on along the list of rooms (assets/rooms.yaml), with an interstitial. The
+    /// next room of the chapter; after the first chapter's last room, Home (or, once all four are
+    /// finished, the congratulations); after a later chapter's last room, that chapter's gallery.
+    /// A scene that is no room of the list (the studio) leads Home.
+    /// </summary>
+    public void LoadNextRoom()
+    {
+        var list = RoomList.Of(Engine);
+        var room = Engine.Scenes.ActiveName;
+        if (list.NextInChapter(room) is { } next) LoadLevelwithAd(next.Scene);
+        else if (list.Find(room) is { Chapter: > 1 } last)
+        {
+            ChapterGallery.Chapter = last.Chapter;
+            LoadLevelwithAd(ChapterGalleryScene);
+        }
+        else LoadLevelwithAd("Home");
+    }
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
         check.Require(check.SceneExists(CongratulationsScene), nameof(LoadLevelwithAd), $"there is no scene \"{CongratulationsScene}\", where the cycle of rooms ends");
+        check.Require(check.SceneExists(ChapterGalleryScene), nameof(LoadNextRoom), $"there is no scene \"{ChapterGalleryScene}\", where a later chapter's last room leads");
+    }
 
     void ShowOverlay(Action<LoadingScreen> show)
     {

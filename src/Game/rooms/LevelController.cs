@@ -126,15 +126,18 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         sourceRender.Commit();
         var picture = Picture.FromTexture(sourceRender, new RectF(0, 0, sourceRender.Width, sourceRender.Height), new Vector2(0.5f, 0.5f), 100f);
         _picture = picture;
-        if (LevelNo < 0 || LevelNo >= CommonVars.LevelSpr.Length)
+        var room = Engine.Scenes.ActiveName;
+        // The room's chapter has its own table of pictures (the first chapter's is LevelSpr).
+        var chapter = RoomList.Of(Engine).Find(room)?.Chapter ?? 1;
+        var table = RoomPictures.Of(chapter);
+        if (LevelNo < 0 || LevelNo >= table.Length)
         {
-            Log.Write($"{GetType().Name}: LevelNo {LevelNo} lies outside 0..{CommonVars.LevelSpr.Length - 1}; the room's picture is not stored");
+            Log.Write($"{GetType().Name}: LevelNo {LevelNo} lies outside 0..{table.Length - 1}; the room's picture is not stored");
             return;
         }
-        var old = CommonVars.LevelSpr[LevelNo];
-        CommonVars.LevelSpr[LevelNo] = picture;
-        var room = Engine.Scenes.ActiveName;
-        RoomPictures.MadeBy[LevelNo] = room;
+        var old = table[LevelNo];
+        table[LevelNo] = picture;
+        RoomPictures.MadeByOf(chapter)[LevelNo] = room;
         // A copy goes to the album, written off the frame loop.
         Engine.Album?.Save(room, sourceRender.Width, sourceRender.Height, sourceRender.Pixels);
         // The picture it replaces drew from another finish's texture; nothing refers to that one any more.
@@ -143,8 +146,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
 
     static bool IsStored(Texture t)
     {
-        foreach (var p in CommonVars.LevelSpr)
-            if (p?.Texture == t) return true;
+        foreach (var (pictures, _) in RoomPictures.All())
+            foreach (var p in pictures)
+                if (p?.Texture == t) return true;
         return false;
     }
 

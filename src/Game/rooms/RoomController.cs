@@ -111,7 +111,7 @@ public abstract class RoomController : LevelController
     int[]? _placeOfPanel;
 
     /// <summary>The place that the style controls of tray panel <paramref name="panel"/> fill, or -1.</summary>
-    public int PlaceOfPanel(int panel)
+    public virtual int PlaceOfPanel(int panel)
     {
         if (_placeOfPanel is null)
         {
@@ -135,13 +135,23 @@ public abstract class RoomController : LevelController
     public override void CheckSceneData(SceneDataCheck check)
     {
         base.CheckSceneData(check);
-        if (!check.Require(Items.Length >= PlaceCount, nameof(Items), $"the room has {PlaceCount} places; Items holds {Items.Length}")) return;
+        // Done waits for exactly these places: one more in the scene would never be waited for, one
+        // less could never be shown.
+        if (!check.Require(Items.Length == PlaceCount, nameof(Items), $"the room has {PlaceCount} places that must be shown; Items holds {Items.Length}")) return;
         if (HidesPlacesAtSetUp)
             check.Require(TrayItems.Length >= Items.Length, nameof(TrayItems), $"needs a panel for each of the {Items.Length} places; it holds {TrayItems.Length}");
+        CheckStyles(check);
+        foreach (var (control, binding) in BoundControls(check, nameof(TrayList)))
+            check.Require(binding.Argument is int i && i >= 0 && i < TrayItems.Length, nameof(TrayItems), $"{control.Path} opens panel {binding.Argument}, but TrayItems holds {TrayItems.Length}");
+    }
+
+    /// <summary>Each kind's styles: a picture for each, an image at its place, and every style control
+    /// bound to its operation named after one of them.</summary>
+    protected virtual void CheckStyles(SceneDataCheck check)
+    {
         foreach (var (place, operation, pictures) in Styles)
         {
-            var field = GetType().GetField(pictures)!;
-            var array = (Picture?[]?)field.GetValue(this) ?? Array.Empty<Picture?>();
+            var array = (Picture?[]?)GetType().GetField(pictures)!.GetValue(this) ?? Array.Empty<Picture?>();
             if (!check.Require(array.Length > 0, pictures, "holds no styles")) continue;
             for (var i = 0; i < array.Length; i++) check.Require(array[i] is not null, pictures, $"entry {i} is empty");
             if (Items[place]?.Get<ImageControl>() is null) check.Fail(nameof(Items), $"place {place} ({Items[place]?.Path}) carries no image");
@@ -152,12 +162,10 @@ public abstract class RoomController : LevelController
                 check.Require(ok, pictures, $"the style control {control.Path} (bound to {operation}) must be named 0..{array.Length - 1}");
             }
         }
-        foreach (var (control, binding) in BoundControls(check, nameof(TrayList)))
-            check.Require(binding.Argument is int i && i >= 0 && i < TrayItems.Length, nameof(TrayItems), $"{control.Path} opens panel {binding.Argument}, but TrayItems holds {TrayItems.Length}");
     }
 
     /// <summary>The buttons of the scene being checked that are bound to one of this controller's operations.</summary>
-    IEnumerable<(SceneObject control, Binding binding)> BoundControls(SceneDataCheck check, string operation)
+    protected IEnumerable<(SceneObject control, Binding binding)> BoundControls(SceneDataCheck check, string operation)
     {
         foreach (var o in check.AllObjects())
             if (o.Get<Button>() is { } b)

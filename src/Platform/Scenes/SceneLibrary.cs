@@ -18,8 +18,22 @@ public sealed partial class SceneLibrary
         Assets = assets;
         foreach (var asm in componentAssemblies.Append(typeof(SceneLibrary).Assembly).Distinct())
             foreach (var t in asm.GetTypes())
+            {
                 if (typeof(ObjectComponent).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic)
                     _types.TryAdd(t.Name, t);
+                if (typeof(ISceneLists).IsAssignableFrom(t) && !t.IsAbstract && t.IsClass && t.GetConstructor(Type.EmptyTypes) is not null)
+                    _lists.Add((ISceneLists)Activator.CreateInstance(t)!);
+            }
+    }
+
+    readonly List<ISceneLists> _lists = new();
+
+    /// <summary>The rows of a list of the game's (for "each" in scenes), or null when no source has it.</summary>
+    internal IReadOnlyList<IReadOnlyDictionary<string, string>>? ListRows(string name)
+    {
+        foreach (var source in _lists)
+            if (source.Rows(name, Assets) is { } rows) return rows;
+        return null;
     }
 
     public Assets Assets { get; }

@@ -166,6 +166,7 @@ internal sealed partial class SceneReader
                 continue;
             }
             if (m.Children.ContainsKey(new YamlScalarNode("repeat"))) ParseRepeat(m, parent, into, vars, file);
+            else if (m.Children.ContainsKey(new YamlScalarNode("each"))) ParseEach(m, parent, into, vars, file);
             else if (m.Children.ContainsKey(new YamlScalarNode("include"))) ParseInclude(m, parent, into, vars, file);
             else
             {
@@ -198,6 +199,54 @@ internal sealed partial class SceneReader
             var v2 = new Dictionary<string, string>(vars) { ["i"] = i.ToString(CultureInfo.InvariantCulture) };
             var d = ParseObject(obj, parent, v2, file, step * i);
             if (d is not null) into.Add(d);
+        }
+    }
+
+    /// <summary>One copy of the object for each row of a list the game gives (the rooms, the
+    /// chapters), with the row's values as placeholders and {i} the copy's index; "where" keeps only
+    /// the rows with those values; the copies go along "step", and after "columns" of them on to the
+    /// next row, "row_step" further.</summary>
+    void ParseEach(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    {
+        var where = parent?.Path ?? "";
+        string? list = null;
+        var step = Vector2.Zero;
+        var rowStep = Vector2.Zero;
+        var columns = 0;
+        var match = new Dictionary<string, string>();
+        YamlMappingNode? obj = null;
+        foreach (var (k, v) in m.Children)
+        {
+            switch (Scalar(k))
+            {
+                case "each": list = Text(v, vars); break;
+                case "step": step = Vec2(v, vars, file, where) ?? Vector2.Zero; break;
+                case "row_step": rowStep = Vec2(v, vars, file, where) ?? Vector2.Zero; break;
+                case "columns": columns = Int(v, vars, file, where) ?? 0; break;
+                case "where" when v is YamlMappingNode w:
+                    foreach (var (wk, wv) in w.Children) match[Scalar(wk)] = Text(wv, vars);
+                    break;
+                case "object": obj = v as YamlMappingNode; if (obj is null) Error(file, v, where, "each: \"object\" must be a map"); break;
+                default: Error(file, k, where, $"each: unknown key \"{Scalar(k)}\" (each, where, step, columns, row_step, object)"); break;
+            }
+        }
+        if (obj is null) { Error(file, m, where, "each needs an \"object\""); return; }
+        if (columns < 0 || columns > 1000) { Error(file, m, where, "each: columns must lie in 0..1000"); return; }
+        var rows = list is null ? null : _lib.ListRows(list);
+        if (rows is null) { Error(file, m, where, $"each: the game has no list \"{list}\""); return; }
+        var i = 0;
+        foreach (var row in rows)
+        {
+            if (match.Any(x => !row.TryGetValue(x.Key, out var value) || value != x.Value)) continue;
+            if (i >= 1000) { Error(file, m, where, "each: more than 1000 copies"); return; }
+            var v2 = new Dictionary<string, string>(vars);
+            foreach (var (key, value) in row)
+                if (value.Length <= MaxVariableLength) v2[key] = value;
+            v2["i"] = i.ToString(CultureInfo.InvariantCulture);
+            var at = columns > 0 ? step * (i % columns) + rowStep * (i / columns) : step * i;
+            var d = ParseObject(obj, parent, v2, file, at);
+            if (d is not null) into.Add(d);
+            i++;
         }
     }
 

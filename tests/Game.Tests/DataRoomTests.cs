@@ -1,0 +1,96 @@
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>A room made from its scene alone (the model room of tests/Game.Tests/rooms, added to a
+/// copy of the assets with one line in the list): the rooms' behaviour, and what the check refuses.</summary>
+[Collection("game")]
+public class DataRoomTests
+{
+    static (TempAssets assets, Harness h) WithSample(string line = "{ scene: Sample, card: home/card_hall, chapter: 3, slot: 0 }")
+    {
+        var assets = new TempAssets();
+        assets.AddScene("Sample", TempAssets.Sample());
+        assets.AddRoom(line);
+        return (assets, new Harness(assets: assets.Root));
+    }
+
+    [Fact]
+    public void The_scene_alone_gives_the_kinds_the_start_places_and_the_styles_and_Done_waits_for_every_place()
+    {
+        var (assets, h) = WithSample();
+        using var _ = assets;
+        using var __ = h;
+        h.Boot("Sample");
+        var room = (DataRoom)h.First<RoomController>();
+        Assert.Equal(new[] { true, true, false }, room.Items.Select(p => p!.IsShown));
+        Assert.False(room.Tray!.IsShown);
+        Assert.False(room.Done!.IsShown);
+        Assert.Equal(3, room.PlacesTotal);
+
+        // The wall, again: its picture changes, burst and sound at the place, Done still hidden.
+        var plays = room.oksnd!.PlayCount;
+        h.Choose(room, 0, 2);
+        Assert.EndsWith("hall/bg/2", room.Items[0]!.Get<ImageControl>()!.Picture!.Asset);
+        Assert.Equal(room.Items[0]!.Position, room.burst!.Owner.Position);
+        Assert.Equal(plays + 1, room.oksnd.PlayCount);
+        Assert.False(room.Done.IsShown);
+        Assert.Equal(new[] { 0 }, Enumerable.Range(0, 3).Where(i => room.TrayItems[i]!.IsShown));
+
+        // The sofa, the last place: Done at once.
+        h.Choose(room, 2, 1);
+        Assert.True(room.Items[2]!.IsShown);
+        Assert.EndsWith("hall/sofa/1", room.Items[2]!.Get<ImageControl>()!.Picture!.Asset);
+        Assert.True(room.Done.IsShown);
+        Assert.True(room.KindFilled(2));
+
+        // Done: the picture goes to its chapter's own table, not to the first chapter's.
+        h.Tap(room.Done);
+        h.Frames(3);
+        Assert.True(room.Next!.IsShown);
+        Assert.Same(room.sourceRender, RoomPictures.Of(3)[0]!.Texture);
+        Assert.All(CommonVars.LevelSpr, Assert.Null);
+        Assert.False(SwitchScene.BHall || SwitchScene.BKitchen || SwitchScene.BBathroom || SwitchScene.BBedroom);
+
+        // The chapter's last room leads to the chapter's gallery, which shows the picture.
+        h.Tap(room.Next);
+        h.Wait(1);
+        Assert.Equal("Gallery", h.Scene);
+        Assert.True(h.Find("Pages/3").IsShown);
+        Assert.False(h.Find("Pages/1").IsShown);
+        Assert.Same(RoomPictures.Of(3)[0], h.Get<ImageControl>("Pages/3/Frames/Sample/Picture").Picture);
+        Assert.Equal(0, h.Engine.ErrorCount);
+    }
+
+    public static TheoryData<string, string, string, string> Broken => new()
+    {
+        // what, text of the model room, replacement, the field and message expected
+        { "one place more", "Items: [Room/Wall, Room/Floor, Room/Sofa]", "Items: [Room/Wall, Room/Floor, Room/Sofa, Room/Sofa]", "Items: the room has 3 places that must be shown; Items holds 4" },
+        { "one place less", "Items: [Room/Wall, Room/Floor, Room/Sofa]", "Items: [Room/Wall, Room/Floor]", "Items: the room has 3 places that must be shown; Items holds 2" },
+        { "a kind without pictures", "          - [hall/sofa/0, hall/sofa/1, hall/sofa/2, hall/sofa/3]\n", "", "Pictures: needs one list of pictures for each of the 3 kinds; it holds 2" },
+        { "a kind without a panel", "TrayItems: [Ui/Tray/Wall, Ui/Tray/Floor, Ui/Tray/Sofa]", "TrayItems: [Ui/Tray/Wall, Ui/Tray/Floor]", "TrayItems: needs one panel for each of the 3 kinds; it holds 2" },
+        { "a start place that is none", "StartPlaces: [0, 1]", "StartPlaces: [0, 3]", "StartPlaces: place 3 is not a place of the room (0..2)" },
+        { "every place shown at the start", "StartPlaces: [0, 1]", "StartPlaces: [0, 1, 2]", "StartPlaces: shows every place at the start" },
+        { "a style past its pictures", "[hall/sofa/0, hall/sofa/1, hall/sofa/2, hall/sofa/3]", "[hall/sofa/0, hall/sofa/1]", "the style control Ui/Tray/Sofa/2 (kind 2, Sofa) must be named 0..1" },
+        { "a panel without styles", "ChangeStyle, arg: { ref: \".\" } } ] }\n                  children:\n                    - { name: Ring, size: [132, 132], active: false, image: { picture: ui/ring } }\n                    - { name: Thumb, size: [100, 100], image: { picture: \"hall/sofa/{i}\"", "TrayList, arg: 2 } ] }\n                  children:\n                    - { name: Ring, size: [132, 132], active: false, image: { picture: ui/ring } }\n                    - { name: Thumb, size: [100, 100], image: { picture: \"hall/sofa/{i}\"", "TrayItems: panel 2 (Sofa) holds no style control bound to ChangeStyle" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void The_check_refuses_a_room_whose_parts_do_not_match_with_file_and_line(string what, string find, string replace, string message)
+    {
+        var (assets, h) = WithSample();
+        using var _ = assets;
+        using var __ = h;
+        var text = TempAssets.Sample();
+        Assert.Contains(find, text);
+        assets.AddScene("Sample", text.Replace(find, replace));
+        var e = Assert.Throws<SceneLoadException>(() => h.Engine.Library.Build(h.Engine.Library.ParseFile(Path.Combine(assets.Scenes, "Sample.yaml")), h.Engine));
+        var error = e.Errors.FirstOrDefault(x => $"{x.Path.Split('.').Last()}: {x.Message}".Contains(message, StringComparison.Ordinal))
+            ?? throw new Xunit.Sdk.XunitException($"{what}: no \"{message}\" among\n{string.Join("\n", e.Errors)}");
+        Assert.EndsWith("Sample.yaml", error.File);
+        var line = File.ReadAllLines(Path.Combine(assets.Scenes, "Sample.yaml"))[error.Line - 1];
+        Assert.Contains(error.Path.Split('.').Last().Split(':')[0] + ":", line); // the line of the field
+    }
+}
