@@ -118,6 +118,17 @@ public sealed class Autoplay
             var panel = controller.TrayItems[k]!;
             var styles = panel.Children.Where(c => c.Get<Button>() is not null && int.TryParse(c.Name, out _)).ToArray();
             if (styles.Length == 0) throw new AutoplayFailure($"{room}: panel {k} has no style controls");
+            // The styles are looked at once the panel is shown and one of them (or the locked sofa's
+            // reward button) takes the pointer.
+            var shownBy = _engine.Clock.Time + 3;
+            while (!panel.IsShownInScene || !styles.Any(st => Reachable(st) || LockOver(st) is not null))
+            {
+                if (_engine.Clock.Time > shownBy)
+                    throw new AutoplayFailure(panel.IsShownInScene
+                        ? $"{room}: no style of panel {k} takes the pointer (the middle of style {styles[0].Name} hits {_engine.PointerEvents.HitTest(Centre(styles[0])).hit?.Path ?? "nothing"})"
+                        : $"{room}: panel {k} is not shown after a click on {tab.Path}");
+                yield return null;
+            }
             SceneObject? choice = null;
             // In the hall, the locked sofa is unlocked by watching a video, then chosen.
             if (room == "Hall" && k == 8 && panel.Find("3") is { } locked)
@@ -129,7 +140,10 @@ public sealed class Autoplay
             if (choice is null)
             {
                 var open = styles.Where(Reachable).ToArray();
-                if (open.Length == 0) throw new AutoplayFailure($"{room}: every style of panel {k} is locked");
+                if (open.Length == 0)
+                    throw new AutoplayFailure(styles.All(st => LockOver(st) is not null)
+                        ? $"{room}: every style of panel {k} is locked"
+                        : $"{room}: the open styles of panel {k} do not take the pointer ({string.Join(", ", styles.Where(st => LockOver(st) is null).Select(st => $"style {st.Name} hits {_engine.PointerEvents.HitTest(Centre(st)).hit?.Path ?? "nothing"}"))})");
                 choice = open[(k + room.Length) % open.Length];
             }
             foreach (var _ in Click(choice.Path, $"{room}: choose style {choice.Name} for place {k}")) yield return null;
@@ -212,8 +226,7 @@ public sealed class Autoplay
     IEnumerable Unlock(SceneObject style, Action<bool> done)
     {
         if (Reachable(style)) { _engine.Log.Write($"autoplay: style {style.Path} is already unlocked"); done(true); yield break; }
-        var (cover, _) = _engine.PointerEvents.HitTest(Centre(style));
-        if (cover is null || !cover.Name.StartsWith("RewardBtn-", StringComparison.Ordinal)) { done(false); yield break; }
+        if (LockOver(style) is not { } cover) { done(false); yield break; }
         // A video may still be loading; without one, the button brings the "no video" popup.
         var wait = _engine.Clock.Time + 3;
         while (VideoAdHandler.Instance?.IsRewardedVideoAvailable() != true && _engine.Clock.Time < wait) yield return null;
@@ -257,13 +270,10 @@ public sealed class Autoplay
         }
         else
         {
-            var close = views.CloseRect;
-            _pointer.X = close.X + close.Width / 2; _pointer.Y = close.Y + close.Height / 2; _pointer.Down = false;
-            yield return null;
-            _pointer.Down = true;
-            yield return null;
-            _pointer.Down = false;
-            yield return null;
+            Vector2 Close() { var close = views.CloseRect; return new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2); }
+            foreach (var _ in Give(Close, false)) yield return null;
+            foreach (var _ in Give(Close, true)) yield return null;
+            foreach (var _ in Give(Close, false)) yield return null;
         }
         until = DateTime.UtcNow.AddSeconds(5);
         while (views.FullScreenShown)
@@ -275,27 +285,25 @@ public sealed class Autoplay
         Step = before;
     }
 
-    /// <summary>Presses on a piece, moves the pointer in steps to a point, releases.</summary>
+    /// <summary>Presses on a piece, moves the pointer in steps to a point, releases (each step aimed on the layout of the frame that takes it).</summary>
     IEnumerable DragTo(SceneObject piece, Vector2 to, string step)
     {
         Step = step;
         var from = Centre(piece);
         var (hit, acts) = _engine.PointerEvents.HitTest(from);
         if (hit != piece || !acts) throw new AutoplayFailure($"{piece.Path} cannot be reached by the pointer (it would hit {hit?.Path ?? "nothing"})");
-        _pointer.X = from.X; _pointer.Y = from.Y; _pointer.Down = false;
-        yield return null;
-        _pointer.Down = true;
-        yield return null;
+        // The path in the scene's units, so that each step can be worked out on any layout.
+        var camera = _engine.Graphics.MainCamera!;
+        var start = camera.ScreenToWorld(new Vector3(from, 0));
+        var end = camera.ScreenToWorld(new Vector3(to, 0));
+        Func<Vector2> Along(float t) => () => camera.WorldToScreen(Vector3.Lerp(start, end, t));
+        foreach (var _ in Give(Along(0), false)) yield return null;
+        foreach (var _ in Give(Along(0), true)) yield return null;
         const int moves = 12;
         for (var i = 1; i <= moves; i++)
-        {
-            var p = Vector2.Lerp(from, to, i / (float)moves);
-            _pointer.X = p.X; _pointer.Y = p.Y;
-            yield return null;
-        }
+            foreach (var _ in Give(Along(i / (float)moves), true)) yield return null;
         yield return null;
-        _pointer.Down = false;
-        yield return null;
+        foreach (var _ in Give(Along(1), false)) yield return null;
         yield return null;
     }
 
@@ -305,15 +313,26 @@ public sealed class Autoplay
 
     // ---------------------------------------------------------------- steps
 
-    IEnumerable WaitFor(string step, Func<bool> condition, double seconds)
+    IEnumerable WaitFor(string step, Func<bool> condition, double seconds, Func<string>? seen = null)
     {
         Step = step;
         var until = _engine.Clock.Time + seconds;
         while (!condition())
         {
-            if (_engine.Clock.Time > until) throw new AutoplayFailure($"it did not happen within {seconds} s");
+            if (_engine.Clock.Time > until) throw new AutoplayFailure($"it did not happen within {seconds} s" + (seen is null ? "" : $" ({seen()})"));
             yield return null;
         }
+    }
+
+    /// <summary>What keeps the control at <paramref name="path"/> from being clicked, as seen now.</summary>
+    string WhyNot(string path)
+    {
+        if (_engine.Scene.Find(path) is not { } target) return $"{_engine.Scenes.ActiveName} has no {path}";
+        if (!target.IsShownInScene) return $"{path} is not shown";
+        var (hit, acts) = _engine.PointerEvents.HitTest(Centre(target));
+        if (hit != target) return $"the middle of {path} hits {hit?.Path ?? "nothing"}";
+        if (!acts) return $"{path} does not take the pointer";
+        return target.Get<Button>() is { Enabled: false } ? $"{path} is disabled" : $"{path} is not a button";
     }
 
     IEnumerable WaitForRealTime(string step, Func<bool> condition, double seconds)
@@ -334,30 +353,57 @@ public sealed class Autoplay
         while (_engine.Clock.Time < until) yield return null;
     }
 
-    /// <summary>Moves the pointer onto the control, presses and releases it.</summary>
+    /// <summary>
+    /// Moves the pointer onto the control, presses and releases it, each on the layout of the frame
+    /// that takes it. When the window changes size after the press but before the release, the
+    /// press is let go where no control is and the click made again on the new layout.
+    /// </summary>
     IEnumerable Click(string path, string step)
     {
         Step = step;
         SceneObject? target = null;
-        foreach (var _ in WaitFor(step, () => (target = _engine.Scene.Find(path)) is { IsShownInScene: true } && Reachable(target), 3)) yield return null;
+        foreach (var _ in WaitFor(step, () => (target = _engine.Scene.Find(path)) is { IsShownInScene: true } && Reachable(target), 3, () => WhyNot(path))) yield return null;
         if (_keys is not null)
         {
             foreach (var _ in KeysTo(target!, step)) yield return null;
             yield return null;
             yield break;
         }
-        // The target is looked up again before each step: the window may change size in between.
-        void Aim() { var p = Centre(target!); _pointer.X = p.X; _pointer.Y = p.Y; }
-        Aim();
-        _pointer.Down = false;
+        Vector2 At() => Centre(target!);
+        for (var attempt = 0; ; attempt++)
+        {
+            if (attempt == 10) throw new AutoplayFailure($"the window changed size between the press and the release on {path} {attempt} times");
+            foreach (var _ in Give(At, false)) yield return null;
+            foreach (var _ in Give(At, true)) yield return null;
+            var pressedOn = (_engine.Screen.Width, _engine.Screen.Height);
+            var release = Aim(At(), false);
+            yield return null;
+            if (release.Given) break;
+            // The release was aimed on the layout of the press, and the window has another size now.
+            _engine.Log.Write($"autoplay: the window changed size from {pressedOn.Width}x{pressedOn.Height} to {_engine.Screen.Width}x{_engine.Screen.Height} while {path} was pressed; clicking it again");
+            foreach (var _ in Give(() => Nowhere, false)) yield return null;
+            if (!Reachable(target!))
+                foreach (var _ in WaitFor(step, () => Reachable(target!), 3, () => WhyNot(path))) yield return null;
+        }
         yield return null;
-        Aim();
-        _pointer.Down = true;
-        yield return null;
-        Aim();
-        _pointer.Down = false;
-        yield return null;
-        yield return null;
+    }
+
+    /// <summary>A point of no control, outside the viewport: a press let go there clicks nothing.</summary>
+    static readonly Vector2 Nowhere = new(-10000, -10000);
+
+    /// <summary>Aims the pointer on this frame's layout.</summary>
+    ScriptedPointer.Aiming Aim(Vector2 at, bool down) => _pointer.Aim(at.X, at.Y, down, _engine.Screen.Width, _engine.Screen.Height);
+
+    /// <summary>Aims the pointer, and aims it again on the new layout until a frame takes it (the window may change size in between).</summary>
+    IEnumerable Give(Func<Vector2> at, bool down)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            if (attempt == 30) throw new AutoplayFailure("the window kept changing size: no frame took the pointer where it was aimed");
+            var aim = Aim(at(), down);
+            yield return null;
+            if (aim.Given) yield break;
+        }
     }
 
     /// <summary>Presses the keys a player would to bring the focus onto the target, then Enter.</summary>
@@ -397,6 +443,10 @@ public sealed class Autoplay
         if (!level.success[k] || !slot.IsShown) throw new AutoplayFailure($"slot {k} was not filled");
         if (piece.Position != start) throw new AutoplayFailure("the piece did not go back to the tray");
     }
+
+    /// <summary>The reward button that covers a locked style, if one does.</summary>
+    SceneObject? LockOver(SceneObject style) =>
+        style.IsShownInScene && _engine.PointerEvents.HitTest(Centre(style)).hit is { } cover && cover.Name.StartsWith("RewardBtn-", StringComparison.Ordinal) ? cover : null;
 
     bool Reachable(SceneObject target)
     {

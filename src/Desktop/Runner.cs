@@ -8,12 +8,14 @@ namespace RoomMakeover.Desktop;
 /// <summary>Runs the game headless or in the window.</summary>
 public static class Runner
 {
-    public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings)
+    /// <param name="beforeFrame">called before each frame with the backend and the frame's number (tests: resize the screen, hide it)</param>
+    /// <param name="albumFolder">the album's folder instead of the player's (tests)</param>
+    public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null)
     {
         var backend = new HeadlessBackend();
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
         var engine = host.Engine;
-        UseAlbum(engine);
+        UseAlbum(engine, albumFolder);
         // Without a window the game runs faster than real time; the ad network follows game time.
         using var ads = Ads(options, () => engine.Clock.Time);
         engine.UseAds(ads);
@@ -27,6 +29,8 @@ public static class Runner
         var frames = 0;
         while (!engine.App.QuitRequested && (options.Frames is null || frames < options.Frames))
         {
+            beforeFrame?.Invoke(backend, frames);
+            pointer.Read(backend.ScreenWidth, backend.ScreenHeight);
             backend.MovePointer(pointer.X, pointer.Y);
             if (pointer.Down) backend.PointerDown(); else backend.PointerUp();
             while (keys is not null && keys.TryDequeue(out var key)) backend.PressKey(key);
@@ -45,18 +49,23 @@ public static class Runner
         Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
     };
 
-    /// <summary>The player's album, in their Pictures folder; pictures left in the album folder of
-    /// earlier versions are brought over first. Without a home folder there is no album.</summary>
-    static void UseAlbum(Engine engine)
+    /// <summary>The player's album, in their Pictures folder (or <paramref name="folder"/>); pictures
+    /// left in the album folder of earlier versions are brought over first. Without a home folder
+    /// there is no album.</summary>
+    static void UseAlbum(Engine engine, string? folder = null)
     {
-        var folders = UserFolders.Current;
-        if (RoomMakeover.Platform.Album.PictureAlbum.DefaultFolder() is not { } folder)
+        if (folder is null)
         {
-            engine.Log.Warn("album: there is no home folder to keep pictures in; finished rooms are not saved as files");
-            engine.App.AlbumFolder = null;
-            return;
+            var folders = UserFolders.Current;
+            if (RoomMakeover.Platform.Album.PictureAlbum.DefaultFolder() is not { } own)
+            {
+                engine.Log.Warn("album: there is no home folder to keep pictures in; finished rooms are not saved as files");
+                engine.App.AlbumFolder = null;
+                return;
+            }
+            RoomMakeover.Platform.Album.AlbumMove.Run(folders.OldAlbum, own, engine.Log);
+            folder = own;
         }
-        RoomMakeover.Platform.Album.AlbumMove.Run(folders.OldAlbum, folder, engine.Log);
         engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(folder, engine.Log);
         engine.App.AlbumFolder = engine.Album.Folder;
     }

@@ -140,6 +140,7 @@ public sealed class GameWindow
         input.ToggleTestSuite = suite;
         if (ScriptedPointer is { } sp)
         {
+            sp.Read(ScreenWidth, ScreenHeight);
             input.PointerX = sp.X;
             input.PointerY = sp.Y;
             input.PointerDown = sp.Down;
