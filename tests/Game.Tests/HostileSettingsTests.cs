@@ -51,8 +51,17 @@ public class HostileSettingsTests
         data.Add(new Case("unknown keys",
             Text("{\"version\": 1, \"cloud\": {\"id\": \"a1\"}, \"values\": {\"Future\": {\"colour\": [1, 2, 3]}, " + Good + "}}"),
             Readable, Kept.Nothing, Unknown: ["\"cloud\"", "\"Future\"", "\"colour\""]));
-        data.Add(new Case("not JSON", Text("\u0001 not a settings file {{{"), [], Kept.Aside));
-        data.Add(new Case("nested too deep", Text(new string('[', 5000) + new string(']', 5000)), [], Kept.Aside));
+        data.Add(new Case("not JSON", Text("\u0001 not a settings file {{{"), [], Kept.Untouched));
+        data.Add(new Case("a list nested 5000 deep", Text(new string('[', 5000) + new string(']', 5000)), [], Kept.Untouched));
+        data.Add(new Case("a shell's settings", Text("# ~/.bashrc\nexport PATH=\"$HOME/bin:$PATH\"\nalias ll='ls -l'\n"), [], Kept.Untouched));
+        data.Add(new Case("another program's JSON", Text("{\"editor.fontSize\": 14, \"files\": {\"exclude\": [\"bin\"]}}"), [], Kept.Untouched));
+        data.Add(new Case("the game's file cut short", Text("{\"version\": 1, \"values\": {" + Good + ", \"HallRe"), [], Kept.Aside));
+        data.Add(new Case("a member nested 65 deep", Text(Values("\"Future\": {\"x\": " + new string('[', 65) + new string(']', 65) + "}")), Readable, Kept.Nothing, Unknown: ["\"Future\""]));
+        data.Add(new Case("a member nested 5000 deep", Text(Values("\"Future\": {\"x\": " + new string('[', 5000) + new string(']', 5000) + "}")), Readable, Kept.Copy));
+        data.Add(new Case("UTF-16 with a byte-order mark", path => File.WriteAllBytes(path, [0xFF, 0xFE, .. Encoding.Unicode.GetBytes(Values("\"SetVolume\": {\"int\": 1}"))]), [.. Readable, "SetVolume#1"], Kept.Copy));
+        data.Add(new Case("UTF-16 big-endian with a byte-order mark", path => File.WriteAllBytes(path, [0xFE, 0xFF, .. Encoding.BigEndianUnicode.GetBytes(Values("\"SetVolume\": {\"int\": 1}"))]), [.. Readable, "SetVolume#1"], Kept.Copy));
+        data.Add(new Case("two byte-order marks", path => File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, 0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Values("\"SetVolume\": {\"int\": 1}"))]), [.. Readable, "SetVolume#1"], Kept.Copy));
+        data.Add(new Case("trailing NULs", path => File.WriteAllBytes(path, [.. Encoding.UTF8.GetBytes(Values("\"SetVolume\": {\"int\": 1}")), 0, 0, 0, 0, 0, 0, 0, 0]), [.. Readable, "SetVolume#1"], Kept.Copy));
         data.Add(new Case("a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero"), [], Kept.Untouched));
         data.Add(new Case("a link to /dev/urandom", path => File.CreateSymbolicLink(path, "/dev/urandom"), [], Kept.Untouched));
         data.Add(new Case("a pipe", MakePipe, [], Kept.Untouched));

@@ -33,7 +33,8 @@ public class SettingsCrashTests
             tmpSeen = tmp;
             Assert.Equal(path, target);
             Directory.CreateDirectory(crashed);
-            foreach (var f in Directory.GetFiles(Path.GetDirectoryName(path)!))
+            // (the lock file is held by the write and holds nothing)
+            foreach (var f in Directory.GetFiles(Path.GetDirectoryName(path)!).Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
                 File.Copy(f, Path.Combine(crashed, Path.GetFileName(f)));
         };
         s.SetText("HallRewards", "11");

@@ -31,8 +31,7 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"version\": 1, \"values\": {\"HallRewards\": {\"text\": \"1")]
     [InlineData("{\"version\": 1}")]
     [InlineData("")]
     public void A_damaged_file_is_kept_aside_logged_and_replaced_by_empty_settings(string damaged)

@@ -46,6 +46,32 @@ public static class RegularFile
         return null;
     }
 
+    /// <summary>Why files of the player must not go in <paramref name="folder"/>, or null when they
+    /// may: a folder that others can write into (as /tmp), or that another user owns, could hold
+    /// a link planted there to make the game write over someone's file. The folder's nearest
+    /// existing ancestor decides, then each one above it up to one of this user's own that only
+    /// this user can write. (Only on Linux; elsewhere null.)</summary>
+    public static string? UnsafeFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var me = geteuid();
+            for (var dir = Path.GetFullPath(folder); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            {
+                var buffer = new byte[StatxSize];
+                if (statx(AtFdCwd, dir, 0, StatxType | StatxMode | StatxUid, buffer) != 0) continue; // not there yet
+                var mode = BitConverter.ToUInt16(buffer, StatxModeOffset);
+                var owner = BitConverter.ToUInt32(buffer, StatxUidOffset);
+                if (owner == me && (mode & 0x12) == 0) return null; // this user's, and no one else writes in it
+                if ((mode & 0x2) != 0) return $"{dir} is a folder anyone can write into";
+                if (owner != me && owner != 0) return $"{dir} belongs to another user";
+            }
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
     static Result ReadLinux(string path, int limit)
     {
         var fd = open(path, ORdOnly | ONonBlock | ONoCtty | OCloExec);
@@ -129,8 +155,11 @@ public static class RegularFile
     const int ORdOnly = 0, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
     const int ENoEnt = 2, ENxIo = 6, ENotDir = 20;
     const int AtFdCwd = -100, AtEmptyPath = 0x1000;
-    const uint StatxType = 0x1;
-    const int StatxSize = 256, StatxModeOffset = 28;
+    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8;
+    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20;
+
+    [DllImport("libc")]
+    static extern uint geteuid();
 
     [DllImport("libc", SetLastError = true)]
     static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

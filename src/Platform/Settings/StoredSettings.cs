@@ -15,6 +15,14 @@ namespace RoomMakeover.Platform.Settings;
 /// at read, and the file is copied aside before it is first rewritten without it. Entries of kinds
 /// this version does not know, and other members of the file, are written back as they were. A
 /// write that fails is a warning: the settings stay in memory and are written when it works again.</para>
+/// <para>A file that is not the game's (not a JSON object of the game's shape: a shell script, a
+/// list, a file of another program) is never moved, replaced or written: the game warns and keeps
+/// its settings in memory. A byte-order mark (UTF-8, doubled, or UTF-16), trailing NULs and
+/// members nested deeper than the writer takes are read around, keeping the rest.</para>
+/// <para>Two copies of the game may share one file: every write takes a lock file beside it
+/// (<c>settings.json.lock</c>), reads the file again and merges what another copy wrote since:
+/// only the keys this copy changed are written over, so no key stored by one copy is lost by the
+/// other.</para>
 /// </summary>
 public sealed class StoredSettings
 {
@@ -36,6 +44,10 @@ public sealed class StoredSettings
     string? _repairs;
     bool _failing;
     long _retryAt;
+    /// <summary>Keys set or deleted in this copy since its last write: the only ones a write puts over what the file holds.</summary>
+    readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    /// <summary>Everything was erased since the last write: the file's entries go too.</summary>
+    bool _erased;
 
     /// <summary>The settings of the engine made last: for code that has no object to reach an engine through.</summary>
     public static StoredSettings? Current { get; internal set; }
@@ -94,13 +106,15 @@ public sealed class StoredSettings
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key) | _unknown.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _unknown.Remove(key)) { _dirty = true; _changed.Add(key); }
     }
 
     public void EraseAll()
     {
         _values.Clear();
         _unknown.Clear();
+        _changed.Clear();
+        _erased = true;
         _dirty = true;
     }
 
@@ -113,6 +127,7 @@ public sealed class StoredSettings
         if (_values.TryGetValue(key, out var old) && old == entry) return;
         _values[key] = entry;
         _unknown.Remove(key);
+        _changed.Add(key);
         _dirty = true;
     }
 
@@ -158,6 +173,15 @@ public sealed class StoredSettings
                 return;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var held = Lock(path);
+            if (held is null)
+            {
+                // Another copy is writing: this write waits for the next try.
+                _failing = true;
+                _retryAt = Environment.TickCount64 + 50;
+                return;
+            }
+            if (!MergeWithFile(path)) return;
             if (_original is not null) KeepCopy(path);
             var bytes = Serialize();
             // A file left by an earlier run (or anything else of that name) goes first: the new one is made, never opened.
@@ -170,6 +194,8 @@ public sealed class StoredSettings
             BeforeReplace?.Invoke(tmp, path);
             File.Move(tmp, path, overwrite: true);
             _dirty = false;
+            _changed.Clear();
+            _erased = false;
             if (_failing) _log.Write($"settings: {path} is written again");
             _failing = false;
         }
@@ -180,6 +206,64 @@ public sealed class StoredSettings
             _retryAt = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;
             try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
         }
+    }
+
+    /// <summary>The lock file beside the settings, held while a write reads, merges and replaces
+    /// them (an advisory lock of the whole file: another copy of the game waits for it, nothing
+    /// else is kept out). Null when another copy holds it for longer than a short wait.</summary>
+    static FileStream? Lock(string path)
+    {
+        for (var i = 0; ; i++)
+        {
+            try { return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) when (i < 20 && File.Exists(path + ".lock")) { Thread.Sleep(5); }
+            catch (IOException) when (File.Exists(path + ".lock")) { return null; }
+        }
+    }
+
+    /// <summary>Takes in what another copy of the game wrote to the file since this one read it:
+    /// its entries and members, with this copy's own changes over them. False (and the settings
+    /// stay in memory) when the file there now is not the game's.</summary>
+    bool MergeWithFile(string path)
+    {
+        var read = RegularFile.Read(path, MaxFileBytes);
+        if (read.Outcome == RegularFile.Outcome.Missing) return true;
+        if (read.Outcome != RegularFile.Outcome.Read) return true; // written over as before: this copy's settings are whole
+        var disk = Interpret(read.Bytes!, quiet: true);
+        if (disk.Problem is not null)
+        {
+            if (!disk.Ours)
+            {
+                _writable = false;
+                _dirty = false;
+                _log.Warn($"settings: {path} is no longer a settings file of the game ({disk.Problem}); nothing is written over it, settings are kept in memory for this run");
+                return false;
+            }
+            return true; // the game's file, damaged since: this copy's settings replace it
+        }
+        var values = disk.Values!;
+        var unknown = disk.Unknown!;
+        if (_erased) { values.Clear(); unknown.Clear(); }
+        foreach (var key in _changed)
+        {
+            values.Remove(key);
+            unknown.Remove(key);
+        }
+        foreach (var key in _changed)
+        {
+            if (_values.TryGetValue(key, out var e)) values[key] = e;
+            else if (_unknown.TryGetValue(key, out var u)) unknown[key] = u;
+        }
+        if (_erased)
+            foreach (var (key, e) in _values) values[key] = e;
+        _values.Clear();
+        foreach (var (k, v) in values) _values[k] = v;
+        _unknown.Clear();
+        foreach (var (k, v) in unknown) _unknown[k] = v;
+        _members.Clear();
+        _members.AddRange(disk.Members!);
+        _version = disk.Version;
+        return true;
     }
 
     /// <summary>The file as it was read goes beside it before it is first rewritten; without the copy nothing is written.</summary>
@@ -260,22 +344,104 @@ public sealed class StoredSettings
                 _log.Warn($"settings: cannot read {Named(path)}: {read.Why}; settings are kept in memory for this run");
                 return;
             case RegularFile.Outcome.TooLarge:
-                KeepAside(read.Why);
+                if (StartLooksLikeOurs(_target)) KeepAside(read.Why);
+                else NotTheGames(read.Why);
                 return;
         }
         var bytes = read.Bytes!;
-        var body = bytes.AsMemory();
-        if (body.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
-        JsonDocument document;
-        var repairs = new List<string>();
+        var file = Interpret(bytes, quiet: false);
+        if (file.Problem is not null)
+        {
+            if (file.Ours) KeepAside(file.Problem);
+            else NotTheGames(file.Problem);
+            return;
+        }
+        foreach (var (k, v) in file.Values!) _values[k] = v;
+        foreach (var (k, v) in file.Unknown!) _unknown[k] = v;
+        _members.AddRange(file.Members!);
+        _version = file.Version;
+        if (file.Repairs.Count > 0)
+        {
+            _original = bytes;
+            _repairs = string.Join("; ", file.Repairs);
+        }
+    }
+
+    /// <summary>What a settings file holds, or why it cannot be read (<see cref="Problem"/>), and
+    /// whether it is the game's at all (<see cref="Ours"/>).</summary>
+    sealed record Contents(string? Problem, bool Ours, List<string> Repairs)
+    {
+        public Dictionary<string, Entry>? Values { get; init; }
+        public Dictionary<string, JsonElement>? Unknown { get; init; }
+        public List<(string Name, JsonElement Value)>? Members { get; init; }
+        public string Version { get; init; } = "1";
+    }
+
+    /// <summary>The depth a file may nest to and still be read: one level a byte (the writer's own
+    /// limit then drops a member too deep to write back, alone).</summary>
+    const int ReadDepth = MaxFileBytes;
+
+    /// <summary>The file's text as UTF-8 without byte-order marks or trailing NULs (each noted as a repair).</summary>
+    static ReadOnlyMemory<byte> Body(byte[] bytes, List<string> repairs)
+    {
+        ReadOnlyMemory<byte> body = bytes;
+        if (body.Span.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || body.Span.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        {
+            var big = body.Span[0] == 0xFE;
+            var text = (big ? System.Text.Encoding.BigEndianUnicode : System.Text.Encoding.Unicode).GetString(body.Span[2..]);
+            body = System.Text.Encoding.UTF8.GetBytes(text);
+            repairs.Add("it is written in UTF-16");
+        }
+        var marks = 0;
+        while (body.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) { body = body[3..]; marks++; }
+        if (marks > 1) repairs.Add($"it starts with {marks} byte-order marks");
+        var end = body.Length;
+        while (end > 0 && body.Span[end - 1] == 0) end--;
+        if (end < body.Length) { repairs.Add($"it ends in {body.Length - end} NUL byte(s)"); body = body[..end]; }
+        return body;
+    }
+
+    /// <summary>Whether a text that could not be read as the game's settings still looks like them:
+    /// a JSON object naming "values" or "version". Anything else is another program's file.</summary>
+    static bool LooksLikeOurs(ReadOnlySpan<byte> body)
+    {
+        var start = 0;
+        while (start < body.Length && body[start] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') start++;
+        if (start == body.Length) return true; // empty: nothing to lose
+        if (body[start] != (byte)'{') return false;
+        return body.IndexOf("\"values\""u8) >= 0 || body.IndexOf("\"version\""u8) >= 0;
+    }
+
+    /// <summary>Whether the first 64 KB of a file too large to read look like the game's settings.</summary>
+    static bool StartLooksLikeOurs(string path)
+    {
         try
         {
-            try { document = JsonDocument.Parse(body); }
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var start = new byte[64 * 1024];
+            var n = f.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+            var body = Body(start[..n], new List<string>());
+            return body.Length > 0 && LooksLikeOurs(body.Span);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Reads the file's bytes as the game's settings. Logs skipped entries unless <paramref name="quiet"/>.</summary>
+    Contents Interpret(byte[] bytes, bool quiet)
+    {
+        var repairs = new List<string>();
+        var body = Body(bytes, repairs);
+        var ours = LooksLikeOurs(body.Span);
+        JsonDocument document;
+        try
+        {
+            var strict = new JsonDocumentOptions { MaxDepth = ReadDepth };
+            try { document = JsonDocument.Parse(body, strict); }
             catch (JsonException)
             {
                 // Comments and trailing commas (a hand edit) are read, and the file counts as repaired;
                 // so do bare NaN and Infinity (other programs write them), read as null and skipped.
-                var lenient = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+                var lenient = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = ReadDepth };
                 try { document = JsonDocument.Parse(body, lenient); }
                 catch (JsonException) when (WithoutBareNonNumbers(body.Span) is { } nulled)
                 {
@@ -286,14 +452,18 @@ public sealed class StoredSettings
         }
         catch (JsonException e)
         {
-            KeepAside(e.Message);
-            return;
+            return new Contents(Described(e), ours, repairs);
         }
+        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var unknown = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+        var members = new List<(string, JsonElement)>();
+        var version = "1";
         using (document)
         {
             var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { KeepAside("the file holds no JSON object"); return; }
-            if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object) { KeepAside("\"values\" is missing"); return; }
+            if (root.ValueKind != JsonValueKind.Object) return new Contents($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not the game's settings", false, repairs);
+            if (!root.TryGetProperty("values", out var found) || found.ValueKind != JsonValueKind.Object)
+                return new Contents("\"values\" is missing", ours, repairs);
             try
             {
                 foreach (var member in root.EnumerateObject())
@@ -301,35 +471,48 @@ public sealed class StoredSettings
                     if (member.NameEquals("values")) continue;
                     if (member.NameEquals("version"))
                     {
-                        if (member.Value.ValueKind == JsonValueKind.Number) _version = member.Value.GetRawText();
+                        if (member.Value.ValueKind == JsonValueKind.Number) version = member.Value.GetRawText();
                         else repairs.Add("\"version\" is not a number");
                         continue;
                     }
-                    if (WritesBack(member.Value)) _members.Add((member.Name, member.Value.Clone()));
+                    if (WritesBack(member.Value)) members.Add((member.Name, member.Value.Clone()));
                     else repairs.Add($"\"{member.Name}\" cannot be written back");
                 }
             }
             catch (InvalidOperationException) { repairs.Add("a member's name holds a broken character"); }
             var seen = new HashSet<string>(StringComparer.Ordinal);
             var index = 0;
-            foreach (var member in values.EnumerateObject())
+            foreach (var member in found.EnumerateObject())
             {
                 index++;
                 string key;
                 try { key = member.Name; }
-                catch (InvalidOperationException) { Skip(repairs, $"entry {index}", "its name holds a broken character"); continue; }
-                if (!seen.Add(key)) { _values.Remove(key); _unknown.Remove(key); repairs.Add($"\"{key}\" is stored twice, the last one is read"); }
-                if (ReadEntry(member.Value, out var entry, out var why)) _values[key] = entry!.Value;
-                else if (why is null && WritesBack(member.Value)) _unknown[key] = member.Value.Clone();
-                else if (why is null) Skip(repairs, $"\"{key}\"", "it cannot be written back");
-                else Skip(repairs, $"\"{key}\"", why);
+                catch (InvalidOperationException) { Skip(repairs, $"entry {index}", "its name holds a broken character", quiet); continue; }
+                if (!seen.Add(key)) { values.Remove(key); unknown.Remove(key); repairs.Add($"\"{key}\" is stored twice, the last one is read"); }
+                if (ReadEntry(member.Value, out var entry, out var why)) values[key] = entry!.Value;
+                else if (why is null && WritesBack(member.Value)) unknown[key] = member.Value.Clone();
+                else if (why is null) Skip(repairs, $"\"{key}\"", "it cannot be written back", quiet);
+                else Skip(repairs, $"\"{key}\"", why, quiet);
             }
         }
-        if (repairs.Count > 0)
-        {
-            _original = bytes;
-            _repairs = string.Join("; ", repairs);
-        }
+        return new Contents(null, true, repairs) { Values = values, Unknown = unknown, Members = members, Version = version };
+    }
+
+    /// <summary>The parser's message with its line and byte counted from 1, as editors count them.</summary>
+    static string Described(JsonException e)
+    {
+        var message = e.Message;
+        var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (cut >= 0) message = message[..cut].TrimEnd();
+        return e.LineNumber is { } line ? $"{message} (line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1})" : message;
+    }
+
+    /// <summary>A file that is not the game's: left exactly as it is, and the settings live in memory.</summary>
+    void NotTheGames(string why)
+    {
+        _writable = false;
+        _log.Warn($"settings: {Named(FilePath!)} is not a settings file of the game ({why}); it is left as it is and settings are kept in memory for this run");
     }
 
     /// <summary>The text with every bare NaN, Infinity and -Infinity outside strings as null; null when it holds none.</summary>
@@ -364,9 +547,9 @@ public sealed class StoredSettings
         return changed ? output.ToArray() : null;
     }
 
-    void Skip(List<string> repairs, string what, string why)
+    void Skip(List<string> repairs, string what, string why, bool quiet = false)
     {
-        _log.Warn($"settings: ignoring the stored value of {what} in {FilePath}: {why}");
+        if (!quiet) _log.Warn($"settings: ignoring the stored value of {what} in {FilePath}: {why}");
         repairs.Add($"{what} skipped: {why}");
     }
 
