@@ -32,13 +32,20 @@ public static class Program
 
         var folders = UserFolders.Current;
         var settingsPath = options.SettingsFile ?? StoredSettings.DefaultPath();
+        // The player's own folders only: one that others can write into (a home of /tmp) could hold a planted link.
+        string? unsafeHome = null;
+        if (options.SettingsFile is null && settingsPath is not null && RegularFile.UnsafeFolder(Path.GetDirectoryName(settingsPath)!) is { } whySettings)
+            (unsafeHome, settingsPath) = (whySettings, null);
         // Tools and tests that name a settings file keep the log beside it unless they name one too.
         var logPath = options.LogFile ?? (options.SettingsFile is not null ? Path.Combine(Path.GetDirectoryName(Path.GetFullPath(options.SettingsFile))!, "room-makeover.log") : folders.LogFile);
+        if (options.LogFile is null && logPath is not null && RegularFile.UnsafeFolder(Path.GetDirectoryName(logPath)!) is { } whyLog)
+            (unsafeHome, logPath) = (unsafeHome ?? whyLog, null);
         var rotateFailed = logPath is null ? null : Log.Rotate(logPath);
         using var log = new Log(toConsole: true, filePath: logPath);
         log.WriteToFile(StartLine());
         if (rotateFailed is not null) log.Warn($"log: could not move the old log aside: {rotateFailed}");
-        if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
+        if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); settings{(logPath is null ? " and the log" : "")} are kept in memory until the game closes");
+        else if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
         var settings = settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log);
         try
         {

@@ -63,6 +63,31 @@ public class FaultTests
         Assert.True(reported.Count > 0, "the stress program reported no unlock: " + string.Join("\n", lastErrors));
     }
 
+    [Fact]
+    public async Task Two_copies_unlocking_on_one_settings_file_at_once_both_find_every_unlock_in_the_file()
+    {
+        var settings = Path.Combine(Directory.CreateTempSubdirectory("rm-two-").FullName, "settings.json");
+        var copies = Enumerable.Range(0, 2).Select(run =>
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(StressProgram);
+            start.ArgumentList.Add(settings);
+            start.ArgumentList.Add(run.ToString());
+            var p = Process.Start(start)!;
+            return (p, output: p.StandardOutput.ReadToEndAsync(), errors: p.StandardError.ReadToEndAsync());
+        }).ToArray();
+        foreach (var (p, output, errors) in copies)
+        {
+            Assert.True(p.WaitForExit(180_000), "a copy did not finish");
+            Assert.True(p.ExitCode == 0, await errors);
+            Assert.Contains("all unlocked", await output);
+            p.Dispose();
+        }
+        var log = new Log(toConsole: false, capture: true);
+        var stored = new StoredSettings(settings, log);
+        foreach (var key in new[] { "Stress0", "Stress1" }) Assert.Equal(new string('1', 300), stored.GetText(key));
+    }
+
     public static TheoryData<string, string> Hostile => new()
     {
         { "reward strings of any length and characters", "{\"version\":1,\"values\":{\"HallRewards\":{\"text\":\"1\\u0000\\u00e9\\ud83d\\ude00zz999999999999999999999999999999\"},\"KitchenRewards\":{\"text\":\"\"},\"BathroomRewards\":{\"text\":\"2\"}}}" },
