@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using RoomMakeover.Game;
 using RoomMakeover.Platform;
-using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 

@@ -1,13 +1,7 @@
-using System.Reflection;
-using RoomMakeover.Game;
-using RoomMakeover.Platform;
 using RoomMakeover.Platform.App;
-using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Hosting;
-using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Settings;
-using Svg.Skia;
 
 namespace RoomMakeover.Desktop;
 

@@ -1,11 +1,3 @@
-using System.Collections;
-using System.Numerics;
-using RoomMakeover.Game;
-using RoomMakeover.Platform;
-using RoomMakeover.Platform.Rendering;
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
-
 namespace RoomMakeover.Desktop;
 
 /// <summary>

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using RoomMakeover.Platform.Animation;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Audio;
-using RoomMakeover.Platform.Effects;
 using RoomMakeover.Platform.Gui;
 using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Rendering;

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace RoomMakeover.Platform;
 
 /// <summary>A rectangle: x, y, width, height.</summary>

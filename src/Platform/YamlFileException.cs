@@ -1,7 +1,3 @@
-using YamlDotNet.Core;
-using YamlDotNet.Core.Events;
-using YamlDotNet.RepresentationModel;
-
 namespace RoomMakeover.Platform;
 
 /// <summary>A YAML file that could not be read into nodes, with the line where reading stopped.</summary>

@@ -1,7 +1,3 @@
-using System.Globalization;
-using RoomMakeover.Platform;
-using RoomMakeover.Platform.Ads;
-using RoomMakeover.Platform.Gui;
 using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Game;

@@ -1,9 +1,3 @@
-using System.Globalization;
-using RoomMakeover.Platform;
-using RoomMakeover.Platform.Ads;
-using RoomMakeover.Platform.Gui;
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Game;
 
 /// <summary>The screen edge of a scene's banner.</summary>

@@ -1,5 +1,4 @@
 using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Timing;
 
 namespace RoomMakeover.Game;
 

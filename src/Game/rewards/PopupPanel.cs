@@ -1,8 +1,4 @@
-using System.Globalization;
-using RoomMakeover.Platform;
-using RoomMakeover.Platform.Effects;
 using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;
 

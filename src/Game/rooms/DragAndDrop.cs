@@ -1,8 +1,4 @@
-using System.Globalization;
-using System.Numerics;
 using RoomMakeover.Platform;
-using RoomMakeover.Platform.Rendering;
-using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;

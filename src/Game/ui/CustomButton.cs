@@ -1,4 +1,3 @@
-using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;

@@ -1,5 +1,4 @@
 using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;
 

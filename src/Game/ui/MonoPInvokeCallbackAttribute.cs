@@ -1,6 +1,3 @@
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
-
 namespace RoomMakeover.Game;
 
 /// <summary>Marks a method that native code calls back; the game reads nothing of it.</summary>

@@ -1,7 +1,6 @@
 using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Timing;
 using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;

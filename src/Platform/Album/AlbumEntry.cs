@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
-using RoomMakeover.Platform.App;
-
 namespace RoomMakeover.Platform.Album;
 
 /// <summary>One saved picture of the album.</summary>

@@ -1,6 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
-
 namespace RoomMakeover.Platform.Album;
 
 /// <summary>A PNG file that could not be read: what was wrong with it.</summary>

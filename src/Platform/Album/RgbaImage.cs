@@ -1,6 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
-
 namespace RoomMakeover.Platform.Album;
 
 /// <summary>Pixels in memory: RGBA, 8 bits each, row by row from the top.</summary>

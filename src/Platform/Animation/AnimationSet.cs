@@ -1,7 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
-
 namespace RoomMakeover.Platform.Animation;
 
 /// <summary>The states of one animation controller asset (assets/animations/NAME.yaml).</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
-
 namespace RoomMakeover.Platform.Animation;
 
 /// <summary>A named state: a clip of tracks played once.</summary>

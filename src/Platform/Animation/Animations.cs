@@ -1,7 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
-
 namespace RoomMakeover.Platform.Animation;
 
 /// <summary>Advances the animation controllers that play.</summary>

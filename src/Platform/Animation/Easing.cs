@@ -1,6 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Platform.Animation;
 
 /// <summary>Easing curves: progress 0..1 to a factor (0 at the start, 1 at the end).</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Platform.Animation;
 

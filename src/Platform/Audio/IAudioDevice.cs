@@ -1,5 +1,3 @@
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Platform.Audio;
 
 /// <summary>What the backend does with sound. A backend without a device plays nothing and fails nothing.</summary>

@@ -1,5 +1,3 @@
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Platform.Audio;
 
 /// <summary>No sound device: remembers what would play (for tests and silent runs).</summary>

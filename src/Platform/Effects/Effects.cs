@@ -1,7 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Rendering;
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Platform.Effects;
 
 /// <summary>Advances every particle effect with live particles.</summary>

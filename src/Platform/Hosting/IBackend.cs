@@ -1,7 +1,5 @@
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Audio;
-using RoomMakeover.Platform.Gui;
-using RoomMakeover.Platform.Rendering;
 
 namespace RoomMakeover.Platform.Hosting;
 

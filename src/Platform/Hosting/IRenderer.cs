@@ -1,5 +1,3 @@
-using RoomMakeover.Platform.App;
-using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Gui;
 using RoomMakeover.Platform.Rendering;
 

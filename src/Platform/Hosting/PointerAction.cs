@@ -1,8 +1,3 @@
-using RoomMakeover.Platform.App;
-using RoomMakeover.Platform.Audio;
-using RoomMakeover.Platform.Gui;
-using RoomMakeover.Platform.Rendering;
-
 namespace RoomMakeover.Platform.Hosting;
 
 /// <summary>What one pointer event did.</summary>

@@ -1,8 +1,5 @@
 using System.Numerics;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Platform.Rendering;
 

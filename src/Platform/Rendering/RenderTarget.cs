@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RoomMakeover.Platform.Rendering;
 
 /// <summary>An off-screen surface that the camera can draw into.</summary>

@@ -1,9 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Hosting;
-using RoomMakeover.Platform.Scenes;
-using RoomMakeover.Platform.Ui;
-
 namespace RoomMakeover.Platform.Rendering;
 
 /// <summary>The screen of the game: the viewport's size in real pixels.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RoomMakeover.Platform.Rendering;
 
 /// <summary>A texture whose pixels the game can fill (RGBA, 8 bits each, first row at the top).</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Reflection;
-using RoomMakeover.Platform.Effects;
 using RoomMakeover.Platform.Rendering;
 
 namespace RoomMakeover.Platform.Scenes;

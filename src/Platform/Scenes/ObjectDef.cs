@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using RoomMakeover.Platform.Effects;
 using RoomMakeover.Platform.Rendering;
 

@@ -1,8 +1,3 @@
-using System.Numerics;
-using System.Reflection;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Rendering;
-
 namespace RoomMakeover.Platform.Scenes;
 
 /// <summary>A reference to an object by its path from the top level; resolved when the scene is built.</summary>

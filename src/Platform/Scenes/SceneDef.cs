@@ -1,8 +1,3 @@
-using System.Numerics;
-using System.Reflection;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Rendering;
-
 namespace RoomMakeover.Platform.Scenes;
 
 /// <summary>A scene read from its file and checked: objects, their blocks and component values.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using System.Reflection;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Rendering;
-
 namespace RoomMakeover.Platform.Scenes;
 
 /// <summary>A problem in a scene file: the file, the line, the path inside the scene, and what is wrong.</summary>

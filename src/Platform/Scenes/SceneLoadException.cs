@@ -1,8 +1,3 @@
-using System.Numerics;
-using System.Reflection;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Rendering;
-
 namespace RoomMakeover.Platform.Scenes;
 
 /// <summary>A scene that could not be read or checked; nothing of it was loaded.</summary>

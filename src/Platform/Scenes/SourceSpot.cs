@@ -1,8 +1,3 @@
-using System.Numerics;
-using System.Reflection;
-using RoomMakeover.Platform.Effects;
-using RoomMakeover.Platform.Rendering;
-
 namespace RoomMakeover.Platform.Scenes;
 
 /// <summary>Where a value came from, for messages.</summary>

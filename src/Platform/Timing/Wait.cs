@@ -1,6 +1,3 @@
-using System.Collections;
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Platform.Timing;
 
 /// <summary>What a routine may wait for between its steps (yield one of these; null means the next frame).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Platform.Ui;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using RoomMakeover.Platform.Rendering;
-using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Platform.Ui;
 

@@ -1,7 +1,3 @@
-using System.Numerics;
-using RoomMakeover.Platform.Hosting;
-using RoomMakeover.Platform.Scenes;
-
 namespace RoomMakeover.Platform.Ui;
 
 /// <summary>The pointer in one frame, in viewport pixels.</summary>
