@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using YamlDotNet.RepresentationModel;
+
+namespace RoomMakeover.Platform.Scenes;
+
+/// <summary>
+/// Expansion: a scene's lists of objects with their repeats (<c>repeat</c>, <c>step</c>,
+/// <c>object</c>, the variable <c>{i}</c>), copies for the rows of a list the game gives
+/// (<c>each</c>) and includes (a fragment of <c>scenes/include</c>, its
+/// variables given <c>with</c>) worked out, within the limits on includes and their nesting.
+/// Each plain object found is handed to the reader.
+/// </summary>
+internal sealed partial class SceneExpansion
+{
+    [GeneratedRegex(@"\{([A-Za-z_][A-Za-z0-9_]*)\}")]
+    private static partial Regex Placeholder();
+
+    /// <summary>Reads one object of a list: its map, parent, variables, file and the offset a repeat gives it.</summary>
+    public delegate ObjectDef? ObjectReader(YamlMappingNode m, ObjectDef? parent, Dictionary<string, string> vars, string file, Vector2 offset);
+
+    readonly SceneProblems _problems;
+    readonly SceneValues _values;
+    readonly SceneLibrary _lib;
+    readonly ObjectReader _readObject;
+    readonly Dictionary<string, YamlMappingNode?> _fragments = new(StringComparer.Ordinal);
+    readonly Stack<string> _including = new();
+    int _includes;
+
+    /// <summary>Most fragments one scene may include, counting each include where it is expanded.</summary>
+    public const int MaxIncludes = 500;
+    /// <summary>Deepest chain of fragments including fragments.</summary>
+    public const int MaxIncludeDepth = 8;
+    /// <summary>Longest value an include's "with" may give a variable.</summary>
+    public const int MaxVariableLength = 4096;
+
+    public SceneExpansion(SceneProblems problems, SceneValues values, SceneLibrary lib, ObjectReader readObject)
+    {
+        _problems = problems;
+        _values = values;
+        _lib = lib;
+        _readObject = readObject;
+    }
+
+    void Error(string file, YamlNode? node, string path, string message) => _problems.Error(file, node, path, message);
+    static string Scalar(YamlNode n) => SceneValues.Scalar(n);
+
+    /// <summary>A scalar's text with the variables put in for their <c>{name}</c>.</summary>
+    public static string Text(YamlNode n, Dictionary<string, string> vars)
+    {
+        var s = (n as YamlScalarNode)?.Value ?? "";
+        if (vars.Count == 0 || s.IndexOf('{') < 0) return s;
+        return Placeholder().Replace(s, m => vars.TryGetValue(m.Groups[1].Value, out var r) ? r : m.Value);
+    }
+
+    /// <summary>A scene or fragment file's map, read once (null, with the problem kept, when it cannot be read).</summary>
+    public YamlMappingNode? LoadYaml(string file, YamlNode? from, string fromFile)
+    {
+        if (_fragments.TryGetValue(file, out var known)) return known;
+        YamlNode? node;
+        try { node = YamlFile.Load(file, _problems.Shown(file), BoundedFile.SceneBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error(fromFile, from, "", $"cannot read {_problems.Shown(file)}: {e.Message}");
+            return _fragments[file] = null;
+        }
+        catch (YamlFileException e)
+        {
+            _problems.Errors.Add(new SceneError(e.File, e.Line, "", e.Reason));
+            return _fragments[file] = null;
+        }
+        if (node is not YamlMappingNode root)
+        {
+            Error(file, null, "", "the file must hold a map with \"objects\"");
+            return _fragments[file] = null;
+        }
+        return _fragments[file] = root;
+    }
+
+    public void ParseList(YamlNode node, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    {
+        if (node is YamlScalarNode { Value: null or "" or "~" }) return; // an empty list
+        if (node is not YamlSequenceNode seq)
+        {
+            Error(file, node, parent?.Path ?? "", "expected a list of objects");
+            return;
+        }
+        foreach (var item in seq.Children)
+        {
+            if (item is not YamlMappingNode m)
+            {
+                Error(file, item, parent?.Path ?? "", "expected an object (a map)");
+                continue;
+            }
+            if (m.Children.ContainsKey(new YamlScalarNode("repeat"))) ParseRepeat(m, parent, into, vars, file);
+            else if (m.Children.ContainsKey(new YamlScalarNode("each"))) ParseEach(m, parent, into, vars, file);
+            else if (m.Children.ContainsKey(new YamlScalarNode("include"))) ParseInclude(m, parent, into, vars, file);
+            else
+            {
+                var d = _readObject(m, parent, vars, file, Vector2.Zero);
+                if (d is not null) into.Add(d);
+            }
+        }
+    }
+
+    void ParseRepeat(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    {
+        var where = parent?.Path ?? "";
+        int count = 0;
+        var step = Vector2.Zero;
+        YamlMappingNode? obj = null;
+        foreach (var (k, v) in m.Children)
+        {
+            switch (Scalar(k))
+            {
+                case "repeat": count = _values.Int(v, vars, file, where) ?? 0; break;
+                case "step": step = _values.Vec2(v, vars, file, where) ?? Vector2.Zero; break;
+                case "object": obj = v as YamlMappingNode; if (obj is null) Error(file, v, where, "repeat: \"object\" must be a map"); break;
+                default: Error(file, k, where, $"repeat: unknown key \"{Scalar(k)}\" (repeat, step, object)"); break;
+            }
+        }
+        if (count < 0 || count > 1000) { Error(file, m, where, "repeat: the count must lie in 0..1000"); return; }
+        if (obj is null) { Error(file, m, where, "repeat needs an \"object\""); return; }
+        for (var i = 0; i < count; i++)
+        {
+            var v2 = new Dictionary<string, string>(vars) { ["i"] = i.ToString(CultureInfo.InvariantCulture) };
+            var d = _readObject(obj, parent, v2, file, step * i);
+            if (d is not null) into.Add(d);
+        }
+    }
+
+    /// <summary>One copy of the object for each row of a list the game gives (the rooms, the
+    /// chapters), with the row's values as placeholders and {i} the copy's index; "where" keeps only
+    /// the rows with those values; the copies go along "step", and after "columns" of them on to the
+    /// next row, "row_step" further.</summary>
+    void ParseEach(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    {
+        var where = parent?.Path ?? "";
+        string? list = null;
+        var step = Vector2.Zero;
+        var rowStep = Vector2.Zero;
+        var columns = 0;
+        var match = new Dictionary<string, string>();
+        YamlMappingNode? obj = null;
+        foreach (var (k, v) in m.Children)
+        {
+            switch (Scalar(k))
+            {
+                case "each": list = Text(v, vars); break;
+                case "step": step = _values.Vec2(v, vars, file, where) ?? Vector2.Zero; break;
+                case "row_step": rowStep = _values.Vec2(v, vars, file, where) ?? Vector2.Zero; break;
+                case "columns": columns = _values.Int(v, vars, file, where) ?? 0; break;
+                case "where" when v is YamlMappingNode w:
+                    foreach (var (wk, wv) in w.Children) match[Scalar(wk)] = Text(wv, vars);
+                    break;
+                case "object": obj = v as YamlMappingNode; if (obj is null) Error(file, v, where, "each: \"object\" must be a map"); break;
+                default: Error(file, k, where, $"each: unknown key \"{Scalar(k)}\" (each, where, step, columns, row_step, object)"); break;
+            }
+        }
+        if (obj is null) { Error(file, m, where, "each needs an \"object\""); return; }
+        if (columns < 0 || columns > 1000) { Error(file, m, where, "each: columns must lie in 0..1000"); return; }
+        var rows = list is null ? null : _lib.ListRows(list);
+        if (rows is null) { Error(file, m, where, $"each: the game has no list \"{list}\""); return; }
+        var i = 0;
+        foreach (var row in rows)
+        {
+            if (match.Any(x => !row.TryGetValue(x.Key, out var value) || value != x.Value)) continue;
+            if (i >= 1000) { Error(file, m, where, "each: more than 1000 copies"); return; }
+            var v2 = new Dictionary<string, string>(vars);
+            foreach (var (key, value) in row)
+                if (value.Length <= MaxVariableLength) v2[key] = value;
+            v2["i"] = i.ToString(CultureInfo.InvariantCulture);
+            var at = columns > 0 ? step * (i % columns) + rowStep * (i / columns) : step * i;
+            var d = _readObject(obj, parent, v2, file, at);
+            if (d is not null) into.Add(d);
+            i++;
+        }
+    }
+
+    void ParseInclude(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    {
+        var where = parent?.Path ?? "";
+        string? name = null;
+        var v2 = new Dictionary<string, string>(vars);
+        foreach (var (k, v) in m.Children)
+        {
+            switch (Scalar(k))
+            {
+                case "include": name = Text(v, vars); break;
+                case "with" when v is YamlMappingNode w:
+                    foreach (var (wk, wv) in w.Children)
+                    {
+                        var value = Text(wv, vars);
+                        if (value.Length > MaxVariableLength) { Error(file, wv, where, $"include: the value of \"{Scalar(wk)}\" is longer than {MaxVariableLength} characters"); continue; }
+                        v2[Scalar(wk)] = value;
+                    }
+                    break;
+                default: Error(file, k, where, $"include: unknown key \"{Scalar(k)}\" (include, with)"); break;
+            }
+        }
+        if (name is null || !SceneLibrary.IsSafeName(name)) { Error(file, m, where, $"include: \"{name}\" is not a fragment name"); return; }
+        var path = Path.Combine(_lib.Assets.ScenesFolder, "include", name + ".yaml");
+        if (!File.Exists(path)) { Error(file, m, where, $"include: there is no fragment {_problems.Shown(path)}"); return; }
+        if (++_includes > MaxIncludes) _problems.Stop(file, m, where, $"include: the scene includes more than {MaxIncludes} fragments");
+        if (_including.Contains(path)) _problems.Stop(file, m, where, $"include: the fragment \"{name}\" includes itself ({string.Join(" > ", _including.Reverse().Append(path).Select(p => Path.GetFileNameWithoutExtension(p)))})");
+        if (_including.Count >= MaxIncludeDepth) _problems.Stop(file, m, where, $"include: fragments nest more than {MaxIncludeDepth} deep");
+        _including.Push(path);
+        var root = LoadYaml(path, m, file);
+        if (root is not null)
+        {
+            if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);
+            else Error(path, root, "", "a fragment holds \"objects\"");
+        }
+        _including.Pop();
+    }
+}
