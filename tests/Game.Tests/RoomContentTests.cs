@@ -16,6 +16,7 @@ public class RoomContentTests
         Assert.NotEmpty(empty);
         foreach (var left in empty)
         {
+            RoomProgress.ClearDesign(scene); // each round from the room's start, not its stored design
             room = h.Enter(scene);
             foreach (var k in Enumerable.Range(0, room.Items.Length).Where(k => k != left))
             {

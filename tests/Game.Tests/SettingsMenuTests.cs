@@ -51,6 +51,9 @@ public class SettingsMenuTests
         var controller = h.First<Kitchen>();
         h.Click("Hud/Settings/Menu/Restart");
         h.Frame();
+        Assert.Same(controller, h.First<Kitchen>()); // it asks first
+        h.Click("StartOver/Question/Panel/Confirm");
+        h.Frame();
         Assert.Equal("Kitchen", h.Scene);
         Assert.NotSame(controller, h.First<Kitchen>());
         settings = h.First<SettingBtn>();

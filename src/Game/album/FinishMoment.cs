@@ -23,6 +23,8 @@ public sealed class FinishMoment : BehaviourComponent
     public SceneObject? AlbumButton;
     /// <summary>The Next control, which fades in as the picture lands (it is shown already).</summary>
     public SceneObject? Next;
+    /// <summary>Shown with Next when the finish offers the gallery of the round's rooms.</summary>
+    public SceneObject? Gallery;
 
     const float GhostOpacity = 0.25f;
     public const float FlashTime = 0.35f, FlyStart = 0.2f, FlyTime = 0.75f, NextFade = 0.3f;
@@ -37,13 +39,19 @@ public sealed class FinishMoment : BehaviourComponent
         Title?.Hide();
         Flyer?.Hide();
         AlbumButton?.Hide();
+        Gallery?.Hide();
         Done = false;
     }
 
-    /// <summary>Plays the moment with the room's new picture (none: without the flight).</summary>
-    public void Play(Picture? picture)
+    /// <summary>Whether this finish offers the gallery.</summary>
+    public bool OffersGallery => Gallery is { IsShown: true };
+
+    /// <summary>Plays the moment with the room's new picture (none: without the flight); with
+    /// <paramref name="offerGallery"/>, the way to the gallery shows beside Next.</summary>
+    public void Play(Picture? picture, bool offerGallery = false)
     {
         Plays++;
+        Gallery?.SetShown(offerGallery);
         Done = false;
         StopRoutines();
         StartRoutine(Run(picture));

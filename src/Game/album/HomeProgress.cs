@@ -6,15 +6,19 @@ using RoomMakeover.Platform.Ui;
 namespace RoomMakeover.Game;
 
 /// <summary>
-/// Home's progress: each room card whose room was ever finished shows a tick ("Tick") and the
-/// room's latest picture ("Snap", with its "Photo"): this run's picture when the room was finished
-/// in this run, else the newest one in the album.
+/// Home's progress: each room card whose room is in the record of rooms finished shows a tick
+/// ("Tick"), and the room's latest picture ("Snap", with its "Photo"): this run's picture when the
+/// room was finished in this run, else the newest one in the album. The tick follows the record
+/// alone, so deleting pictures never takes it away. Once the record holds every room of the
+/// round, the way to their gallery ("Gallery") is shown.
 /// </summary>
 public sealed class HomeProgress : BehaviourComponent
 {
     public SceneObject?[] Cards = Array.Empty<SceneObject?>();
     /// <summary>The room of each card, as the album names its pictures (the scene names).</summary>
     public string[] Rooms = Array.Empty<string>();
+    /// <summary>Opens the gallery of the round's rooms; shown once the record holds them all.</summary>
+    public SceneObject? Gallery;
 
     readonly List<Picture> _made = new();
 
@@ -26,11 +30,12 @@ public sealed class HomeProgress : BehaviourComponent
         // The rooms finished in this run show at once; the folder is listed off the frame loop and
         // the other cards fill in when the list arrives.
         for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
-            if (Cards[i] is { } card && PictureOfThisRun(Rooms[i]) is { } picture)
-            {
-                card.Find("Tick")?.Show();
-                SetPhoto(card, picture);
-            }
+        {
+            if (Cards[i] is not { } card) continue;
+            card.Find("Tick")?.SetShown(RoomProgress.IsFinished(Rooms[i]));
+            if (PictureOfThisRun(Rooms[i]) is { } picture) SetPhoto(card, picture);
+        }
+        Gallery?.SetShown(RoomProgress.RoundFinished);
         if (Engine.Album is { } album) album.ListLater(Engine, Listed);
         else Listed(new List<AlbumEntry>());
     }
@@ -42,15 +47,21 @@ public sealed class HomeProgress : BehaviourComponent
         {
             if (Cards[i] is not { } card) continue;
             var room = Rooms[i];
+            // A room with pictures from before the record was kept was finished then.
+            if (!RoomProgress.IsFinished(room) && all.Any(e => e.Room == room))
+            {
+                RoomProgress.MarkFinished(room);
+                card.Find("Tick")?.Show();
+            }
             // This run's picture of the room is its newest one (its album copy may still be on the way).
             if (PictureOfThisRun(room) is not null) continue;
             if (all.Where(e => e.Room == room).ToList() is { Count: > 0 } pictures)
             {
-                card.Find("Tick")?.Show();
                 // The album keeps what it read, so the next visit to Home reads no picture again.
                 Engine.Album!.NewestThumbnailLater(Engine, pictures, image => Arrived(card, image));
             }
         }
+        Gallery?.SetShown(RoomProgress.RoundFinished);
     }
 
     static Picture? PictureOfThisRun(string room)
@@ -74,7 +85,7 @@ public sealed class HomeProgress : BehaviourComponent
     {
         if (card.Find("Snap") is not { } snap) return;
         snap.Show();
-        if (snap.Find("Photo")?.Get<ImageControl>() is { } photo) photo.Picture = picture;
+        if (snap.Find("Photo")?.Get<ImageControl>() is { } photo) RoomPicture.Show(photo, picture);
     }
 
     protected override void OnDestroyed()

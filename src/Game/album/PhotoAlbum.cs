@@ -109,7 +109,7 @@ public sealed class PhotoAlbum : BehaviourComponent
             var e = _entries[i];
             if (cell.Find("Room")?.Get<TextLabel>() is { } room) room.Text = e.Room;
             if (cell.Find("Date")?.Get<TextLabel>() is { } date) date.Text = e.Taken.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
-            if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) photo.Picture = _thumbs.GetValueOrDefault(e.Path);
+            if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) RoomPicture.Show(photo, _thumbs.GetValueOrDefault(e.Path));
         }
         // This page first, then the next one, so that paging on finds its thumbnails ready.
         Ask(_page);
@@ -163,7 +163,7 @@ public sealed class PhotoAlbum : BehaviourComponent
             _filledLogged = _page;
             Engine.Log.Write($"album: page {_page + 1} of {PageCount} shows its {n} thumbnail(s)");
         }
-        if (_viewing >= 0 && _entries[_viewing] == entry && ViewerPhoto is { } vp && vp.Picture is null) vp.Picture = _thumbs[entry.Path];
+        if (_viewing >= 0 && _entries[_viewing] == entry && ViewerPhoto is { } vp && vp.Picture is null) RoomPicture.Show(vp, _thumbs[entry.Path]);
     }
 
     /// <summary>How many thumbnails the page shows, once every picture on it has its thumbnail (else null).</summary>
@@ -200,7 +200,7 @@ public sealed class PhotoAlbum : BehaviourComponent
         ViewerNext?.SetShown(i < _entries.Count - 1);
         if (ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}, {e.Taken.ToString("d MMM yyyy", CultureInfo.InvariantCulture)} at {e.Taken.ToString("HH:mm", CultureInfo.InvariantCulture)}";
         // The thumbnail stands in until the whole picture is read.
-        if (ViewerPhoto is not null) ViewerPhoto.Picture = _thumbs.GetValueOrDefault(e.Path);
+        if (ViewerPhoto is not null) RoomPicture.Show(ViewerPhoto, _thumbs.GetValueOrDefault(e.Path));
         ReleaseFull();
         Engine.Album?.ReadPictureLater(Engine, e, FullArrived);
         if (_page != i / PageSize) ShowPage(i / PageSize);
@@ -212,7 +212,7 @@ public sealed class PhotoAlbum : BehaviourComponent
         if (image is null) { ThumbnailArrived(entry, null); return; }
         ReleaseFull();
         _full = PictureAlbum.MakePicture(Engine.Graphics, image);
-        if (ViewerPhoto is not null) ViewerPhoto.Picture = _full;
+        if (ViewerPhoto is not null) RoomPicture.Show(ViewerPhoto, _full);
     }
 
     void ReleaseFull()

@@ -81,6 +81,19 @@ public static class RoomProgress
 
     static string Short(string s) => s.Length <= 40 ? s : s[..40] + "...";
 
+    /// <summary>The rooms of the round that ends in the gallery of their pictures, in its order.</summary>
+    public static readonly IReadOnlyList<string> RoundRooms = ["Hall", "Kitchen", "Bathroom", "Bedroom"];
+
+    /// <summary>Whether every room of the round is in the record.</summary>
+    public static bool RoundFinished
+    {
+        get
+        {
+            var finished = ReadFinished(warn: false);
+            return RoundRooms.All(r => finished.Contains(r, StringComparer.Ordinal));
+        }
+    }
+
     // ---------------------------------------------------------------- designs
 
     /// <summary>Stores <paramref name="style"/> as the choice for place <paramref name="place"/> of <paramref name="room"/>.</summary>
@@ -119,6 +132,29 @@ public static class RoomProgress
     {
         if (!ValidRoom(room)) return;
         Settings.DeleteKey(DesignKey(room));
+    }
+
+    /// <summary>
+    /// Plays the stored design of <paramref name="room"/> back: <paramref name="apply"/> is given each
+    /// stored place and style in place order and shows the choice (through the room's own style
+    /// operation), or says why it cannot (a place the room does not have, a style it does not
+    /// offer); such a choice is skipped with a warning. Logs how many of the room's
+    /// <paramref name="places"/> were restored when there was a design to restore. Gives that count.
+    /// </summary>
+    public static int PlayBack(string room, int places, Func<int, int, string?> apply)
+    {
+        var design = DesignOf(room);
+        if (!design.Any(s => s is not null)) return 0;
+        var restored = 0;
+        for (var place = 0; place < design.Count; place++)
+        {
+            if (design[place] is not int style) continue;
+            var why = place >= places ? $"the room has no place {place} (places 0..{places - 1})" : apply(place, style);
+            if (why is null) restored++;
+            else Warn($"progress: {room}: the stored style {style} of place {place} is skipped: {why}");
+        }
+        Log.Current?.Write($"room: {room}: {restored} / {places} places restored");
+        return restored;
     }
 
     static List<int?> ReadDesign(string room, bool warn)

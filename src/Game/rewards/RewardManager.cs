@@ -48,6 +48,15 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
     }
 
     internal bool IsAvailable => isAvailable;
+
+    /// <summary>Whether <paramref name="style"/> may be chosen: it is no reward object, or its reward is unlocked in the stored settings.</summary>
+    internal bool Unlocked(SceneObject style)
+    {
+        var i = Array.IndexOf(rewardObjs, style);
+        if (i < 0) return true;
+        var s = Engine.Settings.GetText(rewardName);
+        return i < s.Length && s[i] == '1';
+    }
     internal IReadOnlyList<string> Flags => levelsComplete;
     internal int CurrentRewardId => curRewardId;
 

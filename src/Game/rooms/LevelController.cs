@@ -78,8 +78,17 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         Tray?.Hide();
         Btns?.Hide();
         Done?.Hide();
+        // The record counts the room from its first Done; the Done that completes the round for
+        // the first time, whatever runs its rooms were finished in, offers the gallery.
+        var room = Engine.Scenes.ActiveName;
+        var wasComplete = RoomProgress.RoundFinished;
+        RoomProgress.MarkFinished(room);
+        _offersGallery = !wasComplete && RoomProgress.RoundFinished;
+        if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
         StartRoutine(ShowLevelFinished());
     }
+
+    bool _offersGallery;
 
     /// <summary>
     /// The completion sequence: hides the settings button, waits for the end of the frame, draws
@@ -102,7 +111,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         Next?.Show();
         btn?.Show();
         // The flash, the title and the picture's flight into the album: all after the picture.
-        Engine.Scene.FindFirst<FinishMoment>()?.Play(_picture);
+        // Next leads to the gallery itself once this run finished every room; else the finish offers it.
+        var nextLeadsThere = SwitchScene.BHall && SwitchScene.BKitchen && SwitchScene.BBathroom && SwitchScene.BBedroom;
+        Engine.Scene.FindFirst<FinishMoment>()?.Play(_picture, offerGallery: _offersGallery && !nextLeadsThere);
     }
 
     void TakeSnapshot()

@@ -47,6 +47,7 @@ public sealed class LevelManager : LevelController, IDropPlaces
         for (var k = 0; k < TrayItems.Length; k++)
             for (var j = 0; j < 5; j++)
                 if (TrayItems[k]?.Child(j) is { } piece) piece.Name = (5 * k + j).ToString(CultureInfo.InvariantCulture);
+        RestoreDesign();
     }
 
     public void TrayList(int Obj)
@@ -90,11 +91,8 @@ public sealed class LevelManager : LevelController, IDropPlaces
         var distance = Vector3.Distance(currentobj.Position, slot.Position);
         if (distance <= SnapDistance)
         {
-            if (image is not null) image.Picture = Piece();
-            slot.Show();
+            Fill(slot, image);
             slot.Popup(0f, 1f, 0.3f);
-            if (image is not null) image.Tint = NormalTint;
-            if (ClickItems < success.Length) success[ClickItems] = true;
             if (burst is not null)
             {
                 burst.Owner.Position = slot.Position;
@@ -102,16 +100,48 @@ public sealed class LevelManager : LevelController, IDropPlaces
             }
             oksnd?.Play();
             Log.Write($"studio: place {ClickItems} filled");
+            RoomProgress.SaveStyle(Engine.Scenes.ActiveName, ClickItems, currentobjID);
         }
         if (ClickItems >= success.Length || !success[ClickItems])
         {
             slot.Hide();
             if (image is not null) image.Tint = NormalTint;
         }
+        ShowDoneWhenFilled();
+        currentobj.Position = pos;
+    }
+
+    /// <summary>The open slot shows the piece's picture with the normal tint, and counts as filled.</summary>
+    void Fill(SceneObject slot, ImageControl? image)
+    {
+        if (image is not null) image.Picture = Piece();
+        slot.Show();
+        if (image is not null) image.Tint = NormalTint;
+        if (ClickItems < success.Length) success[ClickItems] = true;
+    }
+
+    void ShowDoneWhenFilled()
+    {
         var filled = 0;
         foreach (var s in success) if (s) filled++;
         if (filled >= success.Length) Done?.Show();
-        currentobj.Position = pos;
+    }
+
+    /// <summary>The stored slots filled again, each as a drop of its piece fills it, without the
+    /// pop-up, the burst or the sound; the trays stay closed.</summary>
+    void RestoreDesign()
+    {
+        var restored = RoomProgress.PlayBack(Engine.Scenes.ActiveName, Items.Length, (slot, piece) =>
+        {
+            if (Items[slot] is not { } place) return "the slot is empty";
+            if (piece / 5 != slot || piece >= imgSpr.Length) return $"piece {piece} is not one of that slot's pieces ({5 * slot}..{5 * slot + 4})";
+            ClickItems = slot;
+            currentobjID = piece;
+            Fill(place, place.Get<ImageControl>());
+            return null;
+        });
+        ClickItems = 0;
+        if (restored > 0) ShowDoneWhenFilled();
     }
 
     public void DoneBtn() => FinishLevel();

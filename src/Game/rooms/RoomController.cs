@@ -42,6 +42,50 @@ public abstract class RoomController : LevelController
         Tray?.Hide();
         Done?.Hide();
         Next?.Hide();
+        RestoreDesign();
+    }
+
+    /// <summary>The room's scene name: its design and its place in the record are stored under it.</summary>
+    protected string RoomName => Engine.Scenes.ActiveName;
+
+    /// <summary>While the stored design is played back: the choices show without a burst or a sound, and are not stored again.</summary>
+    bool _restoring;
+
+    /// <summary>
+    /// After set-up, the stored choices are played back through the style operations, as the style
+    /// controls would call them: the places show their chosen pictures, and a finished room shows
+    /// Done again. A room opened with its design is no first visit: its hint stays closed.
+    /// </summary>
+    void RestoreDesign()
+    {
+        _restoring = true;
+        int restored;
+        try { restored = RoomProgress.PlayBack(RoomName, PlaceCount, PlayStyle); }
+        finally { _restoring = false; }
+        if (restored > 0) Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+    }
+
+    /// <summary>Calls the style operation of <paramref name="place"/> as the control of <paramref name="style"/>
+    /// in the place's panel does; null when done, else why not.</summary>
+    string? PlayStyle(int place, int style)
+    {
+        var name = style.ToString(CultureInfo.InvariantCulture);
+        var panels = 0;
+        for (var p = 0; p < TrayItems.Length; p++)
+        {
+            if (TrayItems[p] is not { } panel || PlaceOfPanel(p) != place) continue;
+            panels++;
+            foreach (var control in panel.Children)
+                if (control.Name == name && control.Get<Button>() is { } b)
+                    foreach (var binding in b.OnClick)
+                        if (binding.Target == Owner && binding.Argument == control)
+                        {
+                            if (Engine.Scene.FindFirst<RewardManager>() is { } rewards && !rewards.Unlocked(control)) return "that style is locked";
+                            binding.Invoke(Engine);
+                            return Items[place] is { IsShown: true } && currentobjID == style ? null : "the style operation did not show it";
+                        }
+        }
+        return panels == 0 ? "no panel of the tray styles that place" : "the room offers no such style";
     }
 
     /// <summary>Opens the tray at panel <paramref name="Obj"/>.</summary>
@@ -76,9 +120,13 @@ public abstract class RoomController : LevelController
         place.Show();
         var image = place.Get<ImageControl>();
         if (image is not null) image.Picture = S[currentobjID];
-        if (burst is not null) burst.Owner.Position = place.Position;
-        oksnd?.Play();
-        burst?.Play();
+        if (!_restoring)
+        {
+            if (burst is not null) burst.Owner.Position = place.Position;
+            oksnd?.Play();
+            burst?.Play();
+            RoomProgress.SaveStyle(RoomName, k, currentobjID);
+        }
         if (AllPlacesShown()) Done?.Show();
     }
 

@@ -1,0 +1,211 @@
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>
+/// Rooms keep their design: what a player chose is there when the room opens again, in a later run
+/// too, without a burst or a sound; a finished room opens finished; Start over asks, then empties
+/// the room back to its start.
+/// </summary>
+[Collection("game")]
+public class DesignTests
+{
+    public static TheoryData<string> Rooms() => new() { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+
+    static string NewSettingsPath() => Path.Combine(Path.GetTempPath(), "rm-design-" + Guid.NewGuid().ToString("N"), "settings.json");
+
+    /// <summary>The picture each place shows, or null for a hidden place.</summary>
+    static string?[] Look(RoomController room) =>
+        room.Items.Select(o => o!.IsShown ? o.Get<ImageControl>()!.Picture?.Asset : null).ToArray();
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void A_finished_room_opens_finished_with_every_choice_in_a_later_run(string scene)
+    {
+        var path = NewSettingsPath();
+        string?[] made;
+        using (var h = new Harness(path))
+        {
+            h.UnlockAllRewards(scene);
+            var room = h.Enter(scene);
+            // Not the pictures the scene starts with: the last style of each place, then a change of mind on place 0.
+            for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, room.StylesOf(k).Count - 1);
+            h.Choose(room, 0, 1);
+            h.Tap(room.Done!);
+            h.Frames(3);
+            made = Look(room);
+        }
+        using (var h = new Harness(path))
+        {
+            var room = h.Enter(scene);
+            Assert.Equal(made, Look(room));
+            Assert.True(room.Done!.IsShown, $"{scene} reopened finished without Done");
+            Assert.False(room.Next!.IsShown);
+            Assert.Equal((0, 0), (room.oksnd!.PlayCount, room.burst!.PlayCount)); // played back quietly
+            h.Frame();
+            Assert.Equal($"{room.Items.Length} / {room.Items.Length}", h.Get<TextLabel>("Shelf/Count").Text);
+            Assert.True(h.Logged($"room: {scene}: {room.Items.Length} / {room.Items.Length} places restored"), string.Join("\n", h.Log.Lines));
+            Assert.True(RoomProgress.IsFinished(scene));
+            // Free to change and to take a new picture.
+            h.Choose(room, 2, 0);
+            Assert.Equal((1, 1), (room.oksnd.PlayCount, room.burst.PlayCount));
+            h.Tap(room.Done);
+            h.Frames(3);
+            Assert.True(room.Next.IsShown);
+        }
+    }
+
+    [Fact]
+    public void A_room_left_half_done_opens_as_it_was_left_and_its_hint_stays_closed()
+    {
+        var path = NewSettingsPath();
+        string?[] made;
+        using (var h = new Harness(path))
+        {
+            var room = h.Enter("Hall");
+            h.Choose(room, 8, 2);
+            h.Choose(room, 1, 0);
+            h.Choose(room, 4, 1);
+            made = Look(room);
+            h.Load("Home");
+            h.Frame();
+            room = h.Enter("Hall"); // the same run
+            Assert.Equal(made, Look(room));
+            Assert.True(h.Logged("room: Hall: 3 / 11 places restored"));
+        }
+        using (var h = new Harness(path))
+        {
+            var room = h.Enter("Hall");
+            Assert.Equal(made, Look(room));
+            Assert.False(room.Done!.IsShown);
+            h.Advance(1.2);
+            Assert.False(h.Find("Hint/Box").IsShownInScene, "the first-time hint came up over a room with a design");
+            h.Frame();
+            Assert.Equal("5 / 11", h.Get<TextLabel>("Shelf/Count").Text);
+        }
+    }
+
+    /// <summary>A design the game did not write: what the room cannot show is skipped with a warning; the rest is shown.</summary>
+    [Fact]
+    public void A_stored_design_with_styles_and_places_the_room_does_not_have_restores_the_rest()
+    {
+        var path = NewSettingsPath();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Place 0 style 2, place 2 style 99 (no such style), place 8 style 3 (the locked sofa), place 40 (no such place).
+        var design = string.Join(",", Enumerable.Range(0, 41).Select(i => i switch { 0 => "2", 2 => "99", 8 => "3", 40 => "1", _ => "" }));
+        File.WriteAllText(path, "{\"version\": 1, \"values\": {\"Design:Hall\": {\"text\": \"" + design + "\"}}}");
+        using var h = new Harness(path);
+        var room = h.Enter("Hall");
+        Assert.True(room.Items[0]!.IsShown);
+        Assert.Same(((LevelManager1)room).LightSpr[2], room.Items[0]!.Get<ImageControl>()!.Picture);
+        Assert.False(room.Items[2]!.IsShown);
+        Assert.False(room.Items[8]!.IsShown, "a locked style was restored without its unlock");
+        Assert.True(h.Logged("room: Hall: 1 / 11 places restored"));
+        foreach (var why in new[] { "style 99 of place 2", "style 3 of place 8 is skipped: that style is locked", "place 40 is skipped: the room has no place 40" })
+            Assert.Contains(h.Log.Lines, l => l.StartsWith("warning: progress: Hall:", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        Assert.Equal(0, h.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void Start_over_asks_first_then_empties_the_room_back_to_its_start()
+    {
+        using var h = new Harness();
+        var fresh = Look(h.Enter("Bedroom"));
+        var room = h.First<RoomController>();
+        h.Finish(room);
+        h.Frames(60);
+        var finished = Look(room);
+        h.Click(h.First<SettingBtn>().settingsBtn!.Path);
+        h.Advance(0.8);
+        h.Click("Hud/Settings/Menu/Restart");
+        Assert.True(h.Find("StartOver/Question").IsShownInScene);
+        h.Click("StartOver/Question/Panel/Keep");
+        Assert.False(h.Find("StartOver/Question").IsShownInScene);
+        Assert.Same(room, h.First<RoomController>());
+        Assert.Equal(finished, Look(room));
+
+        h.Click("Hud/Settings/Menu/Restart");
+        h.Click("StartOver/Question/Panel/Confirm");
+        h.Frame();
+        room = h.First<RoomController>();
+        Assert.Equal(fresh, Look(room));
+        Assert.False(room.Done!.IsShown);
+        Assert.False(RoomProgress.HasDesign("Bedroom"));
+        Assert.True(RoomProgress.IsFinished("Bedroom")); // the record counts the room from its first Done
+        Assert.True(SwitchScene.BBedroom);                // and this run's flag stays
+        Assert.False(h.Logged("places restored"));
+    }
+
+    [Fact]
+    public void The_back_key_answers_the_start_over_question_and_leaves_the_exit_panel_closed()
+    {
+        using var h = new Harness();
+        h.Boot("Kitchen");
+        h.Click(h.First<SettingBtn>().settingsBtn!.Path);
+        h.Advance(0.8);
+        h.Click("Hud/Settings/Menu/Restart");
+        h.Backend.PressBack();
+        h.Frame();
+        h.Frame();
+        Assert.False(h.Find("StartOver/Question").IsShownInScene);
+        Assert.False(h.Logged("exit panel: in"));
+        Assert.Equal("Kitchen", h.Scene);
+    }
+
+    [Fact]
+    public void A_room_made_from_its_scene_alone_keeps_its_design_the_same_way()
+    {
+        using var assets = new TempAssets();
+        assets.AddScene("Sample", TempAssets.Sample());
+        assets.AddRoom("{ scene: Sample, card: home/card_hall, chapter: 3, slot: 0 }");
+        var path = NewSettingsPath();
+        string?[] made;
+        using (var h = new Harness(path, assets: assets.Root))
+        {
+            var room = h.Enter("Sample");
+            h.Choose(room, 0, 2);
+            h.Choose(room, 2, 1);
+            made = Look(room);
+        }
+        using (var h = new Harness(path, assets: assets.Root))
+        {
+            var room = h.Enter("Sample");
+            Assert.Equal(made, Look(room));
+            Assert.True(room.Done!.IsShown);
+            Assert.True(h.Logged("room: Sample: 2 / 3 places restored"), string.Join("\n", h.Log.Lines));
+        }
+    }
+
+    [Fact]
+    public void The_studio_keeps_its_filled_slots()
+    {
+        var path = NewSettingsPath();
+        bool[] filled;
+        string?[] pictures;
+        using (var h = new Harness(path))
+        {
+            h.Load("Studio");
+            h.Frame();
+            var level = h.First<LevelManager>();
+            foreach (var k in new[] { 0, 3 })
+            {
+                h.Click(level.Btns!.Children.First(t => t.Get<Button>()!.OnClick.Any(b => b.Argument is int i && i == k)).Path);
+                var piece = level.TrayItems[k]!.Child(2)!;
+                h.Drag(h.ScreenPoint(piece), h.ScreenPoint(level.Items[k]!));
+            }
+            filled = (bool[])level.success.Clone();
+            pictures = level.Items.Select(o => o!.IsShown ? o.Get<ImageControl>()!.Picture?.Asset : null).ToArray();
+            Assert.True(filled[0] && filled[3]);
+        }
+        using (var h = new Harness(path))
+        {
+            h.Load("Studio");
+            h.Frame();
+            var level = h.First<LevelManager>();
+            Assert.Equal(filled, level.success);
+            Assert.Equal(pictures, level.Items.Select(o => o!.IsShown ? o.Get<ImageControl>()!.Picture?.Asset : null).ToArray());
+            Assert.True(h.Logged($"room: Studio: 2 / {level.Items.Length} places restored"));
+            Assert.Equal(0, level.oksnd!.PlayCount);
+        }
+    }
+}
