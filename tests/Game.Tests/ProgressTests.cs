@@ -88,3 +88,74 @@ public class ProgressTests
         Assert.DoesNotContain(h.Engine.Settings.Keys, k => k.StartsWith("Design:", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The music and sound switches last from run to run through "BGMVolume" and "SoundVolume".</summary>
+[Collection("game")]
+public class SwitchMemoryTests
+{
+    static string NewSettingsPath() => Path.Combine(Path.GetTempPath(), "rm-switches-" + Guid.NewGuid().ToString("N"), "settings.json");
+
+    static (bool music, bool sounds, string musicIcon, string soundIcon, bool musicMuted) Look(Harness h)
+    {
+        var music = h.First<BgMute>();
+        var sound = h.First<MuteSound>();
+        return (CommonVars.bgStat, CommonVars.musicStat,
+            music.Owner.Get<RoomMakeover.Platform.Ui.ImageControl>()!.Picture!.Asset!, sound.Owner.Get<RoomMakeover.Platform.Ui.ImageControl>()!.Picture!.Asset!,
+            h.Engine.Scene.FindByTag("BGM")[0].Get<RoomMakeover.Platform.Audio.SoundSource>()!.Mute);
+    }
+
+    [Fact]
+    public void Switches_turned_off_stay_off_in_the_next_run_from_its_first_frame_and_on_again_when_turned_on()
+    {
+        var path = NewSettingsPath();
+        using (var h = new Harness(path))
+        {
+            h.Boot("Home");
+            Assert.False(h.Logged("music: off"));
+            h.Click("Switches/Music");
+            h.Click("Switches/Sound");
+            Assert.Equal((0f, 0f), (h.Engine.Settings.GetFloat("BGMVolume"), h.Engine.Settings.GetFloat("SoundVolume")));
+        }
+        using (var h = new Harness(path))
+        {
+            h.Boot("Home"); // the splash, then Home: one frame
+            Assert.Equal((false, false, "ui/icon_music_off", "ui/icon_sound_off", true), Look(h));
+            Assert.Equal(1, h.Count("music: off"));
+            Assert.Equal(1, h.Count("sounds: off"));
+            h.Click("Switches/Music");
+            Assert.False(h.First<BgMute>().Engine.Scene.FindByTag("BGM")[0].Get<RoomMakeover.Platform.Audio.SoundSource>()!.Mute);
+        }
+        using (var h = new Harness(path))
+        {
+            h.Boot("Home");
+            Assert.Equal((true, false, "ui/icon_music_on", "ui/icon_sound_off", false), Look(h));
+            Assert.False(h.Logged("music: off"));
+        }
+    }
+
+    [Theory]
+    [InlineData("\"BGMVolume\": {\"float\": 0}", false)]                          // no first-run key: the first-run keys must not turn it on
+    [InlineData("\"SetVolume\": {\"int\": 1}, \"BGMVolume\": {\"float\": 0}", false)]
+    [InlineData("\"SetVolume\": {\"int\": 1}, \"BGMVolume\": {\"int\": 0}", false)]  // a hand edit
+    [InlineData("\"SetVolume\": {\"int\": 1}, \"BGMVolume\": {\"float\": 0.5}", true)]
+    [InlineData("\"SetVolume\": {\"int\": 1}, \"BGMVolume\": {\"text\": \"off\"}", true)]
+    [InlineData("", true)]
+    public void The_stored_music_key_decides_how_the_game_starts(string values, bool on)
+    {
+        var path = NewSettingsPath();
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{\"version\": 1, \"values\": {" + values + "}}");
+        using (var h = new Harness(path))
+        {
+            h.Boot("Home");
+            Assert.Equal(on, CommonVars.bgStat);
+            Assert.Equal(!on, h.Logged("music: off"));
+            Assert.Equal(on ? "ui/icon_music_on" : "ui/icon_music_off", Look(h).musicIcon);
+        }
+        using (var h = new Harness(path))
+        {
+            h.Boot("Home");
+            Assert.Equal(on, CommonVars.bgStat);
+        }
+    }
+}

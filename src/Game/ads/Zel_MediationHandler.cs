@@ -40,11 +40,15 @@ public sealed class Zel_MediationHandler : BehaviourComponent
     protected override void OnCreated()
     {
         var settings = Engine.Settings;
+        // The switches are read before the first-run keys could write over them.
+        AudioSwitches.Restore(Engine);
         if (settings.GetInt("SetVolume", 0) == 0)
         {
             settings.SetInt("SetVolume", 1);
             settings.SetFloat("BGMVolume", 1.0f);
             settings.SetFloat("SoundVolume", 1.0f);
+            // A switch already off (a settings file without the first-run key) stays off.
+            if (!CommonVars.bgStat || !CommonVars.musicStat) AudioSwitches.Store(Engine);
         }
         Instance = this;
         Owner.KeepAcrossScenes();

@@ -34,5 +34,6 @@ public sealed class CommonVars : BehaviourComponent
         totalScore = 0;
         Array.Clear(LevelSpr);
         RoomPictures.Clear();
+        AudioSwitches.Restored = false;
     }
 }

@@ -14,6 +14,13 @@ public sealed class BgMusic : BehaviourComponent, ISceneDataCheck
 
     readonly List<SceneObject> _found = new();
 
+    /// <summary>Music the player turned off in an earlier run stays off from the first note.</summary>
+    protected override void OnCreated()
+    {
+        AudioSwitches.Restore(Engine);
+        if (!CommonVars.bgStat && Owner.Get<SoundSource>() is { } music) music.Mute = true;
+    }
+
     protected override void OnFirstFrame() => Owner.KeepAcrossScenes();
 
     protected override void OnFrame()

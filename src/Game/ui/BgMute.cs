@@ -24,6 +24,7 @@ public sealed class BgMute : BehaviourComponent, ISceneDataCheck
 
     protected override void OnCreated()
     {
+        AudioSwitches.Restore(Engine);
         if (Music() is { } music) music.Mute = !CommonVars.bgStat;
     }
 
@@ -41,6 +42,7 @@ public sealed class BgMute : BehaviourComponent, ISceneDataCheck
             if (music is not null) music.Mute = false;
             CommonVars.bgStat = true;
         }
+        AudioSwitches.Store(Engine);
         Log.Write(CommonVars.bgStat ? "music: on" : "music: off");
     }
 

@@ -15,6 +15,7 @@ public sealed class MuteSound : BehaviourComponent, ISceneDataCheck
 
     protected override void OnCreated()
     {
+        AudioSwitches.Restore(Engine);
         Engine.Scene.FindByTag("Music", _found);
         foreach (var o in _found)
             if (o.Get<SoundSource>() is { } s) s.Mute = !CommonVars.musicStat;
@@ -29,6 +30,7 @@ public sealed class MuteSound : BehaviourComponent, ISceneDataCheck
             if (o.Get<SoundSource>() is { } s) s.Mute = mute;
         _found.Clear();
         CommonVars.musicStat = !CommonVars.musicStat;
+        AudioSwitches.Store(Engine);
         Log.Write(CommonVars.musicStat ? "sounds: on" : "sounds: off");
     }
 
