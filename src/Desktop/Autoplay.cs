@@ -25,8 +25,6 @@ public sealed class Autoplay
     int _waitFrames;
     IEnumerator? _adRoutine;
 
-    public static readonly string[] Rooms = { "Hall", "Kitchen", "Bathroom", "Bedroom" };
-
     public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null)
     {
         _engine = engine;
@@ -74,37 +72,68 @@ public sealed class Autoplay
 
     IEnumerator Script()
     {
+        // Every room of the list of rooms, chapter by chapter, in the order of play.
+        var list = RoomList.Of(_engine);
         // From the splash (or from wherever --scene started): Home, or straight into a room.
-        foreach (var _ in WaitFor("reach Home", () => _engine.Scenes.ActiveName == "Home" || Array.IndexOf(Rooms, _engine.Scenes.ActiveName) >= 0, 10)) yield return null;
-        var first = Array.IndexOf(Rooms, _engine.Scenes.ActiveName);
-        if (first < 0)
+        foreach (var _ in WaitFor("reach Home", () => _engine.Scenes.ActiveName == "Home" || list.Find(_engine.Scenes.ActiveName) is not null, 10)) yield return null;
+        var startedIn = list.Find(_engine.Scenes.ActiveName);
+        var whole = startedIn is null;
+        foreach (var chapter in list.ChaptersWithRooms().Select(c => c.Number))
         {
-            foreach (var _ in Click("Rooms/Hall", "open the hall from Home")) yield return null;
-            first = 0;
-        }
-        foreach (var room in Rooms.Skip(first))
-        {
-            foreach (var _ in WaitFor($"reach {room}", () => _engine.Scenes.ActiveName == room && _engine.Scene.FindFirst<RoomController>() is { } c && c.Tray is { IsShown: false }, 10)) yield return null;
-            foreach (var _ in PlayRoom(room)) yield return null;
-        }
-        // After all four rooms, the next load with an ad goes to the congratulations (a run that
-        // started in a later room comes back Home instead).
-        var all = first == 0;
-        foreach (var _ in WaitFor(all ? "reach the congratulations" : "come back Home", () => _engine.Scenes.ActiveName == (all ? "Congragulations" : "Home"), 10)) yield return null;
-        if (all)
-        {
-            foreach (var _ in Pause(1.5, "celebrate every room")) yield return null;
-            if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Congragulations.png"));
+            if (startedIn is not null && chapter < startedIn.Chapter) continue;
+            var rooms = list.InChapter(chapter);
+            var first = 0;
+            if (startedIn is not null && startedIn.Chapter == chapter) first = rooms.ToList().IndexOf(startedIn);
+            else
+            {
+                foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home" && _engine.Scene.FindFirst<HomePages>() is { PageCount: > 0 }, 10)) yield return null;
+                foreach (var _ in TurnTo(chapter)) yield return null;
+                if (!_engine.Scene.FindFirst<HomePages>()!.IsOpen(chapter))
+                {
+                    if (whole) throw new AutoplayFailure($"chapter {chapter} is not open, with every room before it finished");
+                    _engine.Log.Write($"autoplay: chapter {chapter} is not open yet; its rooms are left out");
+                    continue;
+                }
+                foreach (var _ in Click($"Rooms/{chapter}/Cards/{rooms[0].Scene}", $"open {rooms[0].Scene} from Home")) yield return null;
+            }
+            foreach (var room in rooms.Skip(first).Select(r => r.Scene))
+            {
+                foreach (var _ in WaitFor($"reach {room}", () => _engine.Scenes.ActiveName == room && _engine.Scene.FindFirst<RoomController>() is { } c && c.Tray is { IsShown: false }, 10)) yield return null;
+                foreach (var _ in PlayRoom(room)) yield return null;
+            }
+            // After the first chapter's rooms, played from its first, the next load with an ad goes
+            // to the congratulations (a run that started in a later room comes back Home instead);
+            // after a later chapter's, its gallery.
+            var gallery = chapter > 1 ? SwitchScene.ChapterGalleryScene : first == 0 ? SwitchScene.CongratulationsScene : null;
+            if (gallery is null) continue;
+            foreach (var _ in WaitFor($"reach the gallery of chapter {chapter}", () => _engine.Scenes.ActiveName == gallery, 10)) yield return null;
+            foreach (var _ in Pause(1.5, $"celebrate the rooms of chapter {chapter}")) yield return null;
+            if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, chapter > 1 ? $"{gallery}-{chapter}.png" : $"{gallery}.png"));
             yield return null;
-            foreach (var _ in Click("Home", "go Home from the congratulations")) yield return null;
+            foreach (var _ in Click("Home", $"go Home from the gallery of chapter {chapter}")) yield return null;
         }
-        foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
-        foreach (var _ in Click("Rooms/Studio", "open the studio from Home")) yield return null;
+        foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home" && _engine.Scene.FindFirst<HomePages>() is { PageCount: > 0 }, 10)) yield return null;
+        foreach (var _ in TurnTo(list.ChaptersWithRooms().Select(c => c.Number).DefaultIfEmpty(1).First())) yield return null;
+        foreach (var _ in Click("Studio", "open the studio from Home")) yield return null;
         foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
         foreach (var _ in PlayStudio()) yield return null;
         foreach (var _ in WaitFor("come back Home from the studio", () => _engine.Scenes.ActiveName == "Home", 10)) yield return null;
         foreach (var _ in VisitAlbum()) yield return null;
         Step = "done";
+    }
+
+    /// <summary>Turns Home's pages with their arrows until the chapter's page is shown.</summary>
+    IEnumerable TurnTo(int chapter)
+    {
+        var pages = _engine.Scene.FindFirst<HomePages>() ?? throw new AutoplayFailure("Home has no pages of chapters");
+        for (var turns = 0; pages.ShownChapter != chapter; turns++)
+        {
+            if (turns > pages.PageCount) throw new AutoplayFailure($"Home shows no page of chapter {chapter}");
+            var back = pages.ShownChapter > chapter;
+            var page = pages.Page;
+            foreach (var _ in Click(back ? "Pages/Prev" : "Pages/Next", $"turn Home's page towards chapter {chapter}")) yield return null;
+            foreach (var _ in WaitFor($"Home turns its page towards chapter {chapter}", () => pages.Page != page, 2)) yield return null;
+        }
     }
 
     IEnumerable PlayRoom(string room)
@@ -158,7 +187,8 @@ public sealed class Autoplay
         {
             _saveScreen(Path.Combine(_screenshots, $"{room}-finished.png"));
             // The picture the room stored for the gallery, as read back from its render target.
-            if (CommonVars.LevelSpr[controller.LevelNo]?.Texture is { } t) Png.Write(Path.Combine(_screenshots, $"{room}-snapshot.png"), t.Width, t.Height, t.Pixels);
+            var table = RoomPictures.Of(RoomList.Of(_engine).Find(room)?.Chapter ?? 1);
+            if (controller.LevelNo >= 0 && controller.LevelNo < table.Length && table[controller.LevelNo]?.Texture is { } t) Png.Write(Path.Combine(_screenshots, $"{room}-snapshot.png"), t.Width, t.Height, t.Pixels);
         }
         yield return null;
         foreach (var _ in Click(controller.Next!.Path, $"{room}: press Next")) yield return null;

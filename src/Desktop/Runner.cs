@@ -19,6 +19,7 @@ public static class Runner
         // Without a window the game runs faster than real time; the ad network follows game time.
         using var ads = Ads(options, () => engine.Clock.Time);
         engine.UseAds(ads);
+        engine.Scenes.Loaded += name => log.Write($"scene: {name}");
         if (!Start(engine, options)) return 1;
         var pointer = new ScriptedPointer();
         var keys = options.Keys ? new Queue<RoomMakeover.Platform.Ui.NavKey>() : null;

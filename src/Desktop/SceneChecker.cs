@@ -18,6 +18,7 @@ public static class SceneChecker
         AssetChecks.Animations,
         AssetChecks.Pictures,
         SceneRules.AcrossScenes,
+        RoomListCheck.Rooms,
         SceneRules.Warnings,
         LayoutCheck.Scenes,
     };

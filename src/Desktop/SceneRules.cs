@@ -71,8 +71,10 @@ static class SceneRules
             foreach (var o in Built(built.Roots))
                 foreach (var controller in o.Components.OfType<LevelController>())
                     rooms.Add((def.Name, controller, built.SpotOf(controller, nameof(LevelController.LevelNo))));
+        // The drag-and-drop room is in no chapter: it shares the first chapter's gallery.
+        var list = RoomList.Read(c.Assets.Root);
         foreach (var drag in rooms.Where(r => r.Controller is LevelManager))
-            foreach (var room in rooms.Where(r => r.Controller is not LevelManager && r.Controller.LevelNo == drag.Controller.LevelNo))
+            foreach (var room in rooms.Where(r => r.Controller is not LevelManager && r.Controller.LevelNo == drag.Controller.LevelNo && (list.Find(r.Scene)?.Chapter ?? 1) == 1))
                 c.Warning(new SceneError(drag.Spot.File, drag.Spot.Line, drag.Controller.Owner.Path + "/LevelManager.LevelNo",
                     $"the drag-and-drop room shares gallery slot {drag.Controller.LevelNo} with \"{room.Scene}\"; finishing one replaces the other's picture"));
     }

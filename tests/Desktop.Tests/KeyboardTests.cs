@@ -59,10 +59,10 @@ public class KeyboardTests(Display display)
             Assert.True(window.Length > 0, "the game's window did not appear");
             X(display, "windowfocus", window);
 
-            WaitForLog(log, "focus: Home starts at Rooms/Hall", game);
+            WaitForLog(log, "focus: Home starts at Rooms/1/Cards/Hall", game);
             X(display, "key", "Right");
             X(display, "key", "Return");
-            WaitForLog(log, "keys: pressed Rooms/Kitchen", game);
+            WaitForLog(log, "keys: pressed Rooms/1/Cards/Kitchen", game);
             var first = WaitForLog(log, "focus: Kitchen starts at Ui/Btns/", game);
             X(display, "key", "Return"); // opens the tray of the first kind
             WaitForLog(log, "keys: pressed " + first[(first.IndexOf("Ui/Btns/", StringComparison.Ordinal))..], game);

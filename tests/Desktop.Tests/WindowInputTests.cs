@@ -19,13 +19,13 @@ public class WindowInputTests(Display display)
         LiveGame.RequireTools(display);
         using var game = Start(display);
         game.WaitForLog("scene: Home");
-        game.Tap(200, 320); // Rooms/Hall: (0, -50) + (-160, -270), with xdotool click
+        game.Tap(210, 405); // Rooms/1/Cards/Hall: (-150, -235), with xdotool click
         game.WaitForLog("scene: Hall");
 
         // A tap whose press and release come one right after the other, surely within one frame.
         using var again = Start(display);
         again.WaitForLog("scene: Home");
-        again.Click(520, 320); // Rooms/Kitchen
+        again.Click(510, 405); // Rooms/1/Cards/Kitchen
         again.WaitForLog("scene: Kitchen");
     }
 

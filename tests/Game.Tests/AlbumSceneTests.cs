@@ -164,19 +164,19 @@ public class AlbumSceneTests
         Until(h, () => progress.PicturesShown == 2, "the pictures on the cards");
         foreach (var (card, done) in new[] { ("Hall", true), ("Kitchen", false), ("Bathroom", false), ("Bedroom", false), ("Studio", true) })
         {
-            Assert.Equal(done, h.Find($"Rooms/{card}/Tick").IsShown);
-            Assert.Equal(done, h.Find($"Rooms/{card}/Snap").IsShown);
+            Assert.Equal(done, h.Find(h.CardPath(card) + "/Tick").IsShown);
+            Assert.Equal(done, h.Find(h.CardPath(card) + "/Snap").IsShown);
         }
         // The newest of the hall's two pictures.
-        var hall = h.Get<ImageControl>("Rooms/Hall/Snap/Photo").Picture!.Texture!;
+        var hall = h.Get<ImageControl>(h.CardPath("Hall") + "/Snap/Photo").Picture!.Texture!;
         Assert.Equal(220, hall.Pixels[0]);
-        Assert.Equal(90, h.Get<ImageControl>("Rooms/Studio/Snap/Photo").Picture!.Texture!.Pixels[0]);
+        Assert.Equal(90, h.Get<ImageControl>(h.CardPath("Studio") + "/Snap/Photo").Picture!.Texture!.Pixels[0]);
 
         // A room finished in this run shows at once, even with its album copy still on the way.
         AlbumTests.FinishRoom(h, "Kitchen");
         h.Load("Home");
         h.Frame();
-        Assert.True(h.Find("Rooms/Kitchen/Tick").IsShown);
-        Assert.Same(CommonVars.LevelSpr[1], h.Get<ImageControl>("Rooms/Kitchen/Snap/Photo").Picture);
+        Assert.True(h.Find(h.CardPath("Kitchen") + "/Tick").IsShown);
+        Assert.Same(CommonVars.LevelSpr[1], h.Get<ImageControl>(h.CardPath("Kitchen") + "/Snap/Photo").Picture);
     }
 }

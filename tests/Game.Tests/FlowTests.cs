@@ -40,7 +40,7 @@ public class FlowTests
         using var h = new Harness();
         h.Load("Home");
         h.Frame();
-        h.Click("Rooms/Bathroom");
+        h.Click(h.CardPath("Bathroom"));
         h.Advance(0.25);
         Assert.Equal("Home", h.Scene);
         h.Advance(0.1);

@@ -74,6 +74,8 @@ public sealed class Harness : IDisposable
     {
         CommonVars.ResetToLaunchState();
         SwitchScene.ClearRoomFlags();
+        HomePages.ForgetPage();
+        ChapterGallery.Chapter = 2;
         Zel_MediationHandler.Instance = null;
         VideoAdHandler.Instance = null;
         VideoAdHandler.ForgetCallbacks();

@@ -76,9 +76,9 @@ public class KeyboardTests
     {
         using var h = new Harness(ads: true);
         h.Boot("Home");
-        Assert.Equal("Rooms/Hall", h.Engine.Focus.Current?.Path); // the first room card
+        Assert.Equal(h.CardPath("Hall"), h.Engine.Focus.Current?.Path); // the first room card
         Press(h, NavKey.Right);
-        Assert.Equal("Rooms/Kitchen", h.Engine.Focus.Current?.Path);
+        Assert.Equal(h.CardPath("Kitchen"), h.Engine.Focus.Current?.Path);
         Press(h, NavKey.Left);
         Press(h, NavKey.Activate);
         WaitFor(h, () => h.Scene == "Hall" && h.Engine.Focus.Current?.Path.StartsWith("Ui/Btns/", StringComparison.Ordinal) == true, "the hall with the focus on its first kind");
@@ -218,21 +218,21 @@ public class KeyboardTests
         h.Boot("Home");
         h.Advance(0.5); // past the frames in which the window reports the pointer's place
         Assert.NotNull(h.Engine.Focus.RingRect);
-        var kitchen = h.ScreenPoint(h.Find("Rooms/Kitchen"));
+        var kitchen = h.ScreenPoint(h.Find(h.CardPath("Kitchen")));
         h.Backend.MovePointer(kitchen.X, kitchen.Y);
         h.Frame();
         Assert.False(h.Engine.Focus.RingShown);
         Assert.Null(h.Engine.Focus.RingRect);
         Press(h, NavKey.Down); // only shows the ring
         Assert.True(h.Engine.Focus.RingShown);
-        Assert.Equal("Rooms/Kitchen", h.Engine.Focus.Current?.Path);
+        Assert.Equal(h.CardPath("Kitchen"), h.Engine.Focus.Current?.Path);
         Press(h, NavKey.Down);
-        Assert.Equal("Rooms/Bedroom", h.Engine.Focus.Current?.Path);
+        Assert.Equal(h.CardPath("Bedroom"), h.Engine.Focus.Current?.Path);
         // Away from every control, the ring comes back on the last focused one.
         h.Backend.MovePointer(5, 5);
         h.Frame();
         Press(h, NavKey.Up);
-        Assert.Equal("Rooms/Bedroom", h.Engine.Focus.Current?.Path);
+        Assert.Equal(h.CardPath("Bedroom"), h.Engine.Focus.Current?.Path);
     }
 
     /// <summary>Every scene file of the game.</summary>

@@ -65,6 +65,10 @@ public static class Player
 
     public static void Tap(this Harness h, SceneObject o) => h.Click(o.Path);
 
+    /// <summary>The path of a room's card on Home: on its chapter's page for a room of the list, else (the studio) at the top.</summary>
+    public static string CardPath(this Harness h, string room) =>
+        RoomList.Of(h.Engine).Find(room) is { } r ? $"Rooms/{r.Chapter}/Cards/{room}" : room;
+
     /// <summary>The tray-opening control bound to panel <paramref name="k"/> of the room.</summary>
     public static SceneObject TabOf(this RoomController room, int k) =>
         room.Btns!.Children.Single(t => t.Get<Button>()?.OnClick.Any(b => b.Operation.Name == nameof(RoomController.TrayList) && b.Argument is int i && i == k) == true);

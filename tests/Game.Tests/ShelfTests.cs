@@ -128,7 +128,7 @@ public class ShelfTests
         h.Boot("Home");
         Until(h, () => Zel_MediationHandler.Instance?.interstitial?.IsLoaded() == true, "an interstitial to load");
         var loader = LoadingScreen.Instance!.Loader!;
-        foreach (var card in new[] { "Rooms/Hall", "Rooms/Studio" })
+        foreach (var card in new[] { h.CardPath("Hall"), h.CardPath("Studio") })
         {
             h.Tap(h.Find(card));
             var overlay = false;
@@ -139,7 +139,7 @@ public class ShelfTests
         }
 
         var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" };
-        h.Tap(h.Find("Rooms/Hall"));
+        h.Tap(h.Find(h.CardPath("Hall")));
         Until(h, () => h.Scene == "Hall", "the hall");
         for (var r = 0; r < rooms.Length; r++)
         {

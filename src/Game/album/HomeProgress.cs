@@ -10,10 +10,13 @@ namespace RoomMakeover.Game;
 /// ("Tick"), and the room's latest picture ("Snap", with its "Photo"): this run's picture when the
 /// room was finished in this run, else the newest one in the album. The tick follows the record
 /// alone, so deleting pictures never takes it away. Once the record holds every room of the
-/// round, the way to their gallery ("Gallery") is shown.
+/// round, the way to their gallery ("Gallery") is shown. The cards of the rooms of the list are found by
+/// their room's name under <see cref="Chapters"/>; other cards (the studio's) are named here.
 /// </summary>
 public sealed class HomeProgress : BehaviourComponent
 {
+    /// <summary>Where the cards of the list's rooms are, each named after its room's scene.</summary>
+    public SceneObject? Chapters;
     public SceneObject?[] Cards = Array.Empty<SceneObject?>();
     /// <summary>The room of each card, as the album names its pictures (the scene names).</summary>
     public string[] Rooms = Array.Empty<string>();
@@ -25,15 +28,21 @@ public sealed class HomeProgress : BehaviourComponent
     /// <summary>Cards that show a picture read from the album so far.</summary>
     public int PicturesShown { get; private set; }
 
+    readonly List<(SceneObject card, string room)> _cards = new();
+
     protected override void OnFirstFrame()
     {
+        if (Chapters is not null)
+            foreach (var room in RoomList.Of(Engine).Rooms)
+                if (CardOf(Chapters, room.Scene) is { } c) _cards.Add((c, room.Scene));
+        for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
+            if (Cards[i] is { } c) _cards.Add((c, Rooms[i]));
         // The rooms finished in this run show at once; the folder is listed off the frame loop and
         // the other cards fill in when the list arrives.
-        for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
+        foreach (var (card, room) in _cards)
         {
-            if (Cards[i] is not { } card) continue;
-            card.Find("Tick")?.SetShown(RoomProgress.IsFinished(Rooms[i]));
-            if (PictureOfThisRun(Rooms[i]) is { } picture) SetPhoto(card, picture);
+            card.Find("Tick")?.SetShown(RoomProgress.IsFinished(room));
+            if (PictureOfThisRun(room) is { } picture) SetPhoto(card, picture);
         }
         Gallery?.SetShown(RoomProgress.RoundFinished);
         if (Engine.Album is { } album) album.ListLater(Engine, Listed);
@@ -43,10 +52,8 @@ public sealed class HomeProgress : BehaviourComponent
     void Listed(List<AlbumEntry> all)
     {
         if (IsDestroyed) return;
-        for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
+        foreach (var (card, room) in _cards)
         {
-            if (Cards[i] is not { } card) continue;
-            var room = Rooms[i];
             // A room with pictures from before the record was kept was finished then.
             if (!RoomProgress.IsFinished(room) && all.Any(e => e.Room == room))
             {
@@ -62,6 +69,17 @@ public sealed class HomeProgress : BehaviourComponent
             }
         }
         Gallery?.SetShown(RoomProgress.RoundFinished);
+    }
+
+    /// <summary>The card named after the room, anywhere under <paramref name="parent"/>.</summary>
+    static SceneObject? CardOf(SceneObject parent, string room)
+    {
+        foreach (var c in parent.Children)
+        {
+            if (c.Name == room && c.Get<Button>() is not null) return c;
+            if (CardOf(c, room) is { } found) return found;
+        }
+        return null;
     }
 
     static Picture? PictureOfThisRun(string room)

@@ -1,0 +1,102 @@
+using System.Globalization;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game;
+
+/// <summary>
+/// Home's pages, one per chapter of the list of rooms, one shown at a time, turned by the two
+/// arrows. A chapter after the first opens once every room of the chapter before it is finished
+/// (the record of finished rooms, in any run); until then its cards are faint and take no touch,
+/// and its page shows what opens it. Home comes back to the page it showed last in this run, and
+/// the first time to the newest open chapter.
+/// </summary>
+public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStartPlace
+{
+    /// <summary>One page per chapter, named by its number, in order; each holds "Cards" (with a UI
+    /// group) and "Lock" (shown while the chapter is not open).</summary>
+    public SceneObject? Pages;
+    public SceneObject? Prev;
+    public SceneObject? Next;
+    /// <summary>Shown with the first page only (the studio).</summary>
+    public SceneObject?[] FirstPageOnly = [];
+
+    /// <summary>The chapter Home showed last in this run (0: none yet).</summary>
+    static int _lastChapter;
+
+    const float LockedOpacity = 0.45f;
+
+    readonly List<(SceneObject page, int chapter, bool open)> _pages = new();
+
+    public int Page { get; private set; }
+    public int PageCount => _pages.Count;
+    public int ShownChapter => _pages.Count > 0 ? _pages[Page].chapter : 0;
+    public bool IsOpen(int chapter) => _pages.Any(p => p.chapter == chapter && p.open);
+
+    SceneObject? IFocusStartPlace.FocusStartPlace =>
+        _pages.Count == 0 ? null
+        : _pages[Page].open ? _pages[Page].page.Find("Cards")?.Child(0)
+        : Next is { IsShown: true } ? Next : Prev;
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        if (!check.Present(Pages, nameof(Pages), "the object of the chapters' pages")) return;
+        foreach (var page in Pages!.Children)
+        {
+            check.Require(int.TryParse(page.Name, NumberStyles.None, CultureInfo.InvariantCulture, out _), nameof(Pages), $"the page {page.Path} is not named by its chapter's number");
+            check.Require(page.Find("Cards") is not null, nameof(Pages), $"the page {page.Path} has no \"Cards\"");
+        }
+        check.Present(Prev, nameof(Prev), "the arrow to the page before");
+        check.Present(Next, nameof(Next), "the arrow to the page after");
+    }
+
+    /// <summary>Whether a chapter is open: the first always; a later one once every room of the chapter before it is finished.</summary>
+    public static bool ChapterOpen(RoomList list, int chapter)
+    {
+        var before = list.Rooms.Where(r => r.Chapter < chapter).Select(r => r.Chapter).DefaultIfEmpty(0).Max();
+        return before == 0 || list.InChapter(before).All(r => RoomProgress.IsFinished(r.Scene));
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (Pages is null) return;
+        var list = RoomList.Of(Engine);
+        foreach (var page in Pages.Children)
+        {
+            if (!int.TryParse(page.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var chapter)) continue;
+            var open = ChapterOpen(list, chapter);
+            page.Find("Lock")?.SetShown(!open);
+            if (page.Find("Cards")?.Get<UiGroup>() is { } group)
+            {
+                group.Interactable = open;
+                group.Opacity = open ? 1 : LockedOpacity;
+            }
+            _pages.Add((page, chapter, open));
+        }
+        if (_pages.Count == 0) return;
+        var start = _pages.FindIndex(p => p.chapter == _lastChapter);
+        if (start < 0) start = _pages.FindLastIndex(p => p.open);
+        ShowPage(Math.Max(0, start));
+    }
+
+    /// <summary>Turns <paramref name="by"/> pages on (or back, when negative), as far as there are pages.</summary>
+    public void TurnPage(int by)
+    {
+        if (_pages.Count == 0) return;
+        ShowPage(Math.Clamp(Page + by, 0, _pages.Count - 1));
+    }
+
+    void ShowPage(int page)
+    {
+        Page = page;
+        for (var i = 0; i < _pages.Count; i++) _pages[i].page.SetShown(i == page);
+        foreach (var o in FirstPageOnly) o?.SetShown(page == 0);
+        Prev?.SetShown(page > 0);
+        Next?.SetShown(page < _pages.Count - 1);
+        _lastChapter = _pages[page].chapter;
+        Log.Write($"home: page {page + 1} of {_pages.Count}, chapter {_pages[page].chapter}{(_pages[page].open ? "" : " (not open yet)")}");
+    }
+
+    /// <summary>Back to the values of a new launch.</summary>
+    internal static void ForgetPage() => _lastChapter = 0;
+}
