@@ -27,6 +27,12 @@ foreach (var room in rooms)
             var p = new Pic(kind.W, kind.H);
             kind.Draw(p, s);
             Write(Path.Combine(sprites, room.Folder, kind.Folder, $"{s}.svg"), p.Svg());
+            if (kind.DrawThumb != null)
+            {
+                var t = new Pic(kind.TW, kind.TH);
+                kind.DrawThumb(t, s);
+                Write(Path.Combine(sprites, room.Folder, kind.Folder, $"thumb-{s}.svg"), t.Svg());
+            }
         }
         Write(Path.Combine(sprites, room.Folder, "icons", $"{kind.Folder}.svg"), Art.Icon(kind));
     }
@@ -59,8 +65,11 @@ static string FindRepo()
     throw new InvalidOperationException("make-room-art: run it inside the Room Makeover repository");
 }
 
-/// <summary>A kind of furniture: its folder, its picture size, how many styles, how to draw one.</summary>
-sealed record Kind(string Folder, double W, double H, Action<Pic, int> Draw, int Styles = 4, int IconStyle = 0, Action<Pic>? DrawIcon = null);
+/// <summary>A kind of furniture: its folder, its picture size, how many styles, how to draw one;
+/// optionally its own icon, and its own tray thumbnails (of size TW x TH) where the picture is too
+/// wide to read small (a pair of chairs shows one chair in the tray).</summary>
+sealed record Kind(string Folder, double W, double H, Action<Pic, int> Draw, int Styles = 4, int IconStyle = 0, Action<Pic>? DrawIcon = null,
+    double TW = 0, double TH = 0, Action<Pic, int>? DrawThumb = null);
 /// <summary>A place of the room: the kind it shows, where (room coordinates, as in the scene), and
 /// whether it is shown from the start (the empty look).</summary>
 sealed record Place(string Name, string Kind, double X, double Y, bool Shown = false, int CardStyle = 0);
@@ -73,12 +82,29 @@ static class Art
     {
         var p = new Pic(64, 64) { Icon = true };
         if (k.DrawIcon != null) { p.Sw = 4; k.DrawIcon(p); return p.Svg(); }
-        double s = 58 / Math.Max(k.W, k.H);
-        p.Sw = 3.6 / s;
-        p.Begin($"translate({Pic.N(32 - k.W * s / 2)} {Pic.N(32 - k.H * s / 2)}) scale({Pic.N4(s)})");
-        k.Draw(p, k.IconStyle);
-        p.End();
+        Fit(p, k.W, k.H, q => k.Draw(q, k.IconStyle));
         return p.Svg();
+    }
+
+    /// <summary>Draws a picture of size w x h into a 64 x 64 icon, its outline thickened to match.</summary>
+    public static void Fit(Pic p, double w, double h, Action<Pic> draw, double room = 58)
+    {
+        double s = room / Math.Max(w, h), sw = p.Sw;
+        p.Sw = 3.6 / s;
+        p.Begin($"translate({Pic.N(32 - w * s / 2)} {Pic.N(32 - h * s / 2)}) scale({Pic.N4(s)})");
+        draw(p);
+        p.End();
+        p.Sw = sw;
+    }
+
+    /// <summary>A rug's tray icon: a rug seen from above, its stripes and fringe.</summary>
+    public static void RugIcon(Pic p, string a, string b)
+    {
+        p.Rect(8, 14, 48, 36, 6, a);
+        p.Path("M20 14V50M32 14V50M44 14V50", "none", false);
+        p.Line("M20 16V48M44 16V48", 5, b);
+        p.Rect(8, 14, 48, 36, 6, "none");
+        p.Line("M14 50V57M22 50V57M30 50V57M38 50V57M46 50V57M54 50V57M14 7V14M22 7V14M30 7V14M38 7V14M46 7V14M54 7V14", 2.5);
     }
 
     /// <summary>The Home card: the finished room, seen through a rounded window on a white card.</summary>
@@ -372,7 +398,7 @@ static class Nursery
             new("tiles", Art.WallW, Art.FloorH, Floor, DrawIcon: p => FloorIcon(p, "#f3d7b0", "#e2bb8a")),
             new("window", 210, 250, Window),
             new("crib", 360, 270, Crib),
-            new("rug", 440, 120, Rug),
+            new("rug", 440, 120, Rug, DrawIcon: p => Art.RugIcon(p, Mint, Pink)),
             new("rocker", 190, 230, Rocker),
             new("dresser", 180, 200, Dresser),
             new("wallart", 200, 150, WallArt, IconStyle: 2),
@@ -680,16 +706,17 @@ static class Nursery
                 Art.Bar(p, "M40 96H132L142 130", 7, Wood);
                 break;
             }
-            case 1: // a mint glider, soft and round
+            case 1: // a mint armchair on rockers, soft and round
             {
-                Art.Bar(p, "M50 166L36 204M140 166L156 204", 8, "#f4eee6");
+                Art.Bar(p, "M44 170L30 204M146 170L160 204", 8, "#f4eee6");
                 Art.Bar(p, rock, 9, "#f4eee6");
-                p.Path("M30 150V50Q30 14 70 14Q104 14 104 50V120Z", p.G(Mint));
-                p.Rect(28, 118, 140, 52, 18, p.G(Mint));
-                p.Rect(40, 110, 124, 24, 12, p.G(Light(Mint, 0.3)));
-                p.Path("M118 96Q160 92 166 112V150H118Z", p.G(Mint));
-                p.Circ(70, 62, 6, Pic.Dark(Mint, 0.3), false);
-                p.Shine("M40 40Q44 24 60 22M48 124H120", 4);
+                string f = p.G(Mint);
+                p.Path("M22 160V46Q22 12 62 12Q96 12 98 46L104 132Z", f);
+                p.Rect(24, 126, 146, 48, 16, f);
+                p.Rect(38, 116, 128, 26, 12, p.G(Light(Mint, 0.35)));
+                p.Path("M120 104Q120 90 140 90Q166 90 166 110V172H120Z", f);
+                p.Circ(60, 60, 5, Pic.Dark(Mint, 0.3), false); p.Circ(60, 92, 5, Pic.Dark(Mint, 0.3), false);
+                p.Shine("M34 44Q38 24 56 22M50 122H118", 4);
                 break;
             }
             case 2: // pink with a heart cut-out
@@ -926,13 +953,19 @@ static class Study
             new("bg", Art.WallW, Art.WallH, Wall, DrawIcon: p => Nursery.WallIcon(p, Sage, "#ffffff")),
             new("tiles", Art.WallW, Art.FloorH, Floor, DrawIcon: p => Nursery.FloorIcon(p, "#d9a878", "#b98257")),
             new("window", 240, 230, Window),
-            new("bookcase", 200, 420, Bookcase),
+            new("bookcase", 200, 420, Bookcase, DrawIcon: p =>
+            {
+                p.Rect(12, 4, 40, 56, 4, Walnut);
+                p.Rect(17, 10, 30, 44, 2, Pic.Light(Walnut, 0.5));
+                p.Line("M15 24H49M15 39H49", 3);
+                p.Line("M21 12V22M26 14V22M38 12V22M24 27V37M33 29V37M41 27V37M20 42V52M29 42V52M36 44V52", 3.5, Rose);
+            }),
             new("desk", 340, 200, Desk),
             new("chair", 160, 220, Chair),
             new("lamp", 90, 130, Lamp),
             new("globe", 140, 250, Globe),
             new("frame", 150, 170, Frame),
-            new("rug", 480, 120, Rug),
+            new("rug", 480, 120, Rug, DrawIcon: p => Art.RugIcon(p, "#d98f6e", Navy)),
         },
         new Place[]
         {
@@ -1420,7 +1453,7 @@ static class Dining
             new("tiles", Art.WallW, Art.FloorH, Floor, DrawIcon: p => Nursery.FloorIcon(p, "#f3c7a8", "#d98a66")),
             new("window", 220, 260, Window),
             new("sideboard", 190, 320, Sideboard),
-            new("chairs", 560, 220, Chairs),
+            new("chairs", 560, 220, Chairs, DrawIcon: p => Art.Fit(p, 150, 220, q => Chair(q, 1, 0)), TW: 150, TH: 220, DrawThumb: (p, s) => Chair(p, s, 0)),
             new("table", 360, 170, Table),
             new("centrepiece", 180, 110, Centrepiece, IconStyle: 1),
             new("painting", 260, 160, Painting),
@@ -1862,8 +1895,8 @@ static class Patio
             new("tiles", Art.WallW, Art.FloorH, Floor, DrawIcon: p => Nursery.FloorIcon(p, "#e9ddc8", "#cdbb9c")),
             new("parasol", 320, 400, Parasol),
             new("table", 200, 150, Table),
-            new("chairs", 440, 180, Chairs),
-            new("lounger", 300, 150, Lounger),
+            new("chairs", 440, 180, Chairs, DrawIcon: p => Art.Fit(p, 150, 180, q => Chair(q, 0)), TW: 150, TH: 180, DrawThumb: Chair),
+            new("lounger", 300, 150, Lounger, IconStyle: 1),
             new("planter", 140, 230, Planter),
             new("fountain", 170, 210, Fountain),
             new("lantern", 90, 140, Lantern),
@@ -2380,6 +2413,7 @@ sealed class Pic
     /// <summary>A glow: colour c fading out from the middle.</summary>
     public string Glow(string c, double op = 0.7)
     {
+        if (Icon) return "none";
         var id = "g" + ids++;
         defs.Append($"<radialGradient id=\"{id}\" cx=\"0.5\" cy=\"0.5\" r=\"0.5\"><stop offset=\"0\" stop-color=\"{c}\" stop-opacity=\"{N(op)}\"/><stop offset=\"0.55\" stop-color=\"{c}\" stop-opacity=\"{N(op * 0.35)}\"/><stop offset=\"1\" stop-color=\"{c}\" stop-opacity=\"0\"/></radialGradient>");
         return $"url(#{id})";
