@@ -6,78 +6,26 @@ namespace RoomMakeover.Desktop.Tests;
 [Collection("display")]
 public class KeyboardTests(Display display)
 {
-    static string? Xdotool => Tools.Find("xdotool");
-
-    static string X(Display d, params string[] args) => Tools.Run(d, "xdotool", args);
-
-    /// <summary>Waits for a line of the game's log that starts with <paramref name="text"/>; returns it.</summary>
-    static string WaitForLog(string log, string text, Process game, int seconds = 90)
-    {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until && !game.HasExited)
-        {
-            if (File.Exists(log))
-            {
-                using var f = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                using var r = new StreamReader(f);
-                while (r.ReadLine() is { } line)
-                    if (line.Contains(text, StringComparison.Ordinal)) return line;
-            }
-            Thread.Sleep(50);
-        }
-        var seen = File.Exists(log) ? File.ReadAllText(log) : "(no log)";
-        throw new Xunit.Sdk.XunitException($"the log never showed \"{text}\"{(game.HasExited ? $" (the game exited with {game.ExitCode})" : "")}:\n{seen}");
-    }
-
     [SkippableFact]
     public void Key_presses_alone_open_a_room_from_Home_and_choose_a_style()
     {
-        display.Require();
-        if (Xdotool is null)
-        {
-            if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1") throw new InvalidOperationException("xdotool is needed to press real keys");
-            Skip.If(true, "xdotool is not installed");
-        }
-        var dir = Directory.CreateTempSubdirectory("rm-keys-").FullName;
-        var log = Path.Combine(dir, "game.log");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game.Program, "--size", "540x960", "--log", log, "--settings", Path.Combine(dir, "settings.json") }) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name!;
-        start.Environment["XDG_DATA_HOME"] = start.Environment["XDG_STATE_HOME"] = dir;
-        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(dir, "Pictures");
-        using var game = Process.Start(start)!;
-        _ = game.StandardOutput.ReadToEndAsync();
-        _ = game.StandardError.ReadToEndAsync();
-        try
-        {
-            var window = "";
-            for (var i = 0; i < 600 && window.Length == 0 && !game.HasExited; i++)
-            {
-                Thread.Sleep(100);
-                window = X(display, "search", "--name", "^Room Makeover$").Split('\n')[0];
-            }
-            Assert.True(window.Length > 0, "the game's window did not appear");
-            X(display, "windowfocus", window);
-
-            WaitForLog(log, "focus: Home starts at Rooms/1/Cards/Hall", game);
-            X(display, "key", "Right");
-            X(display, "key", "Return");
-            WaitForLog(log, "keys: pressed Rooms/1/Cards/Kitchen", game);
-            var first = WaitForLog(log, "focus: Kitchen starts at Ui/Btns/", game);
-            X(display, "key", "Return"); // opens the tray of the first kind
-            WaitForLog(log, "keys: pressed " + first[(first.IndexOf("Ui/Btns/", StringComparison.Ordinal))..], game);
-            // Down to the lowest row of the shelf, the open tray: the arrows stop at the last row.
-            for (var i = 0; i < 5; i++) X(display, "key", "Down");
-            X(display, "key", "Return");
-            var chosen = WaitForLog(log, "keys: pressed Ui/Tray/P0/", game);
-            Assert.False(game.HasExited, "the game stopped");
-            Assert.DoesNotContain("ERROR", File.ReadAllText(log));
-            Assert.Matches(@"keys: pressed Ui/Tray/P0/\d$", chosen.TrimEnd());
-        }
-        finally
-        {
-            if (!game.HasExited) { game.Kill(entireProcessTree: true); game.WaitForExit(10000); }
-        }
+        LiveGame.RequireTools(display);
+        using var game = new LiveGame(display, ["--size", "540x960"]);
+        game.X("windowfocus", game.Window);
+        game.WaitForLog("focus: Home starts at Rooms/1/Cards/Hall");
+        game.X("key", "Right");
+        game.X("key", "Return");
+        game.WaitForLog("keys: pressed Rooms/1/Cards/Kitchen");
+        var first = game.WaitForLog("focus: Kitchen starts at Ui/Btns/");
+        game.X("key", "Return"); // opens the tray of the first kind
+        game.WaitForLog("keys: pressed " + first[first.IndexOf("Ui/Btns/", StringComparison.Ordinal)..].TrimEnd());
+        // Down to the lowest row of the shelf, the open tray: the arrows stop at the last row.
+        for (var i = 0; i < 5; i++) game.X("key", "Down");
+        game.X("key", "Return");
+        var chosen = game.WaitForLog("keys: pressed Ui/Tray/P0/");
+        Assert.False(game.HasExited, "the game stopped");
+        Assert.False(game.Logged("error: "), File.ReadAllText(game.LogFile));
+        Assert.Matches(@"keys: pressed Ui/Tray/P0/\d$", chosen.TrimEnd());
     }
 
     [Fact]

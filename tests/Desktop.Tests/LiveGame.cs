@@ -149,7 +149,8 @@ public sealed class LiveGame : IDisposable
     }
 
     /// <summary>Takes pictures of the window until one shows what <paramref name="shows"/> looks for; returns it.</summary>
-    public SKBitmap WaitForPicture(Func<SKBitmap, bool> shows, string what, int seconds = 60)
+    /// <param name="seen">what the last picture showed instead, for the message when none shows it</param>
+    public SKBitmap WaitForPicture(Func<SKBitmap, bool> shows, string what, int seconds = 60, Func<string>? seen = null)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
@@ -157,7 +158,7 @@ public sealed class LiveGame : IDisposable
             var b = Shot();
             if (shows(b)) return b;
             b.Dispose();
-            if (DateTime.UtcNow > until || _process.HasExited) throw new Xunit.Sdk.XunitException($"the window never showed {what}" + Output());
+            if (DateTime.UtcNow > until || _process.HasExited) throw new Xunit.Sdk.XunitException($"the window never showed {what}{(seen is null ? "" : $" ({seen()})")}" + Output());
             Thread.Sleep(150);
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using RoomMakeover.Game;
 using RoomMakeover.Platform;
@@ -14,10 +13,6 @@ namespace RoomMakeover.Desktop.Tests;
 public class TabEdgeTests(Display display)
 {
     const int Width = 540, Height = 960;
-
-    static string? Tool(string name) => Tools.Find(name);
-
-    static string Run(Display d, string tool, params string[] args) => Tools.Run(d, tool, args);
 
     /// <summary>A tab as drawn in the window: the centre and radius of its circle (ui/tab: centre 36,35 and radius 31 of 72), and its Mark ring's radius.</summary>
     sealed record Tab(string Path, int Panel, Vector2 Centre, float Radius, float MarkRadius);
@@ -68,86 +63,32 @@ public class TabEdgeTests(Display display)
     [InlineData("Bedroom")]
     public void Every_tab_opens_its_tray_with_a_click_4_px_inside_its_circle(string scene)
     {
-        display.Require();
-        if (Tool("xdotool") is null || Tool("import") is null)
-        {
-            if (Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1") throw new InvalidOperationException("xdotool and ImageMagick's import are needed to click the window and look at it");
-            Skip.If(true, "xdotool or ImageMagick's import is not installed");
-        }
+        LiveGame.RequireTools(display);
         var tabs = Tabs(scene);
         Assert.True(tabs.Count >= 9, $"{scene} has {tabs.Count} tabs");
-        var dir = Directory.CreateTempSubdirectory("rm-tabs-").FullName;
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Game.Program, "--scene", scene, "--size", $"{Width}x{Height}", "--settings", Path.Combine(dir, "s.json"), "--log", Path.Combine(dir, "game.log") })
-            start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = display.Name!;
-        start.Environment["XDG_CONFIG_HOME"] = start.Environment["XDG_DATA_HOME"] = start.Environment["XDG_STATE_HOME"] = dir;
-        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(dir, "Pictures");
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        try
+        using var game = new LiveGame(display, ["--scene", scene, "--size", $"{Width}x{Height}"]);
+        game.WaitForLog($"scene: {scene}");
+        // The room is up once its tabs are drawn: the brown rim of every circle, 2 px inside its edge.
+        bool Drawn(SKBitmap shot, Tab t)
         {
-            var window = "";
-            for (var i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
-            {
-                Thread.Sleep(100);
-                window = Run(display, "xdotool", "search", "--name", "^Room Makeover$").Split('\n')[0];
-            }
-            Assert.True(window.Length > 0, "the game's window did not appear");
-            SKBitmap? TryShot()
-            {
-                var file = Path.Combine(dir, "shot.png");
-                File.Delete(file);
-                Run(display, "import", "-window", window, file);
-                return File.Exists(file) ? SKBitmap.Decode(file) : null;
-            }
-            SKBitmap Shot() => TryShot() ?? throw new InvalidOperationException("no picture of the window");
-            // The room is up once its tabs are drawn: the brown rim of every circle, 2 px inside its edge.
-            bool Drawn(SKBitmap shot, Tab t)
-            {
-                var c = shot.GetPixel((int)(t.Centre.X - t.Radius + 2), (int)t.Centre.Y);
-                return Math.Abs(c.Red - 0xd9) < 40 && Math.Abs(c.Green - 0x97) < 40 && Math.Abs(c.Blue - 0x5c) < 40;
-            }
-            var ready = DateTime.UtcNow.AddSeconds(30);
-            while (!game.HasExited)
-            {
-                using var first = TryShot();
-                if (first is not null && first.Width == Width && tabs.All(t => Drawn(first, t))) break;
-                Assert.True(DateTime.UtcNow < ready, $"{scene}: the tabs were not drawn within 30 s");
-                Thread.Sleep(200);
-            }
-            Thread.Sleep(300);
-            var sides = new[] { new Vector2(-1, 0), new Vector2(0, -1), new Vector2(1, 0), new Vector2(0, 1) };
-            for (var i = 0; i < tabs.Count; i++)
-            {
-                var tab = tabs[i];
-                // A point 4 px inside the drawn circle, on a side that turns with each tab.
-                var at = tab.Centre + sides[i % 4] * (tab.Radius - 4);
-                Run(display, "xdotool", "mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString());
-                Thread.Sleep(60);
-                Run(display, "xdotool", "click", "1");
-                var until = DateTime.UtcNow.AddSeconds(15);
-                double shown;
-                SKBitmap shot;
-                do
-                {
-                    Thread.Sleep(100);
-                    shot = Shot();
-                    shown = MarkShown(shot, tab.Centre, tab.MarkRadius);
-                } while (shown < 0.6 && DateTime.UtcNow < until && !game.HasExited);
-                Assert.True(shown >= 0.6, $"{scene}: a click at ({at.X:0}, {at.Y:0}), 4 px inside the circle of {tab.Path}, did not open its tray ({shown:P0} of its mark shows)");
-                // No other tab is marked.
-                foreach (var other in tabs.Where(o => o != tab))
-                    Assert.True(MarkShown(shot, other.Centre, other.MarkRadius) < 0.3, $"{scene}: after a click on {tab.Path}, {other.Path} looks marked too");
-                shot.Dispose();
-            }
+            var c = shot.GetPixel((int)(t.Centre.X - t.Radius + 2), (int)t.Centre.Y);
+            return Math.Abs(c.Red - 0xd9) < 40 && Math.Abs(c.Green - 0x97) < 40 && Math.Abs(c.Blue - 0x5c) < 40;
         }
-        finally
+        game.WaitForPicture(shot => shot.Width == Width && tabs.All(t => Drawn(shot, t)), $"{scene}'s tabs", 30).Dispose();
+        var sides = new[] { new Vector2(-1, 0), new Vector2(0, -1), new Vector2(1, 0), new Vector2(0, 1) };
+        for (var i = 0; i < tabs.Count; i++)
         {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.WaitForExit(10000);
+            var tab = tabs[i];
+            // A point 4 px inside the drawn circle, on a side that turns with each tab.
+            var at = tab.Centre + sides[i % 4] * (tab.Radius - 4);
+            game.Tap(at.X, at.Y);
+            var shown = 0.0;
+            using var shot = game.WaitForPicture(b => (shown = MarkShown(b, tab.Centre, tab.MarkRadius)) >= 0.6,
+                $"the tray of {tab.Path} open after a click at ({at.X:0}, {at.Y:0}), 4 px inside its circle", 15, () => $"{shown:P0} of its mark shows");
+            // No other tab is marked.
+            foreach (var other in tabs.Where(o => o != tab))
+                Assert.True(MarkShown(shot, other.Centre, other.MarkRadius) < 0.3, $"{scene}: after a click on {tab.Path}, {other.Path} looks marked too");
         }
-        Assert.DoesNotContain("an error was logged", output.Result + errors.Result);
+        Assert.False(game.Logged("error: "), "an error was logged:\n" + File.ReadAllText(game.LogFile));
     }
 }
