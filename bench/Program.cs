@@ -245,6 +245,7 @@ static class WindowPart
         Report("rss_growth_pct", (after - first) / first * 100, "%");
         // The native caches (the GL driver's, the C heap's) fill during the first rounds; after them the figure is flat.
         Report("rss_growth_after_10_loads_pct", (after - afterTen) / afterTen * 100, "%");
+        FallbackLetterFigure.Run(host, Report);
         AlbumFigures.Run(host, Report, Rss);
         File.WriteAllLines(resultsFile, lines);
         backend.Dispose();

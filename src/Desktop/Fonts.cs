@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Gui;
@@ -11,11 +9,12 @@ namespace RoomMakeover.Desktop;
 
 /// <summary>
 /// Text in the game's own font (Fredoka, in <c>assets/fonts</c>), the same on every system,
-/// loaded at the sizes drawn. Letters the font does not have come from a system font: the one
-/// fontconfig names on Linux (and, for letters that one lacks too, the one fontconfig names for
-/// the letter), Segoe UI or Arial on Windows. Raylib's small built-in font is
-/// the last resort. Fonts hold the printable ASCII letters plus whatever other letters the game
-/// has drawn so far, so an atlas stays small; a new letter reloads the fonts that need it.
+/// loaded at the sizes drawn. Letters the font does not have come from a system font: the
+/// system's sans-serif font, and for letters that one lacks too, the font the system's font
+/// manager names for the letter (asked in the process, through SkiaSharp, once per letter).
+/// Raylib's small built-in font is the last resort. Fonts hold the printable ASCII letters plus
+/// whatever other letters the game has drawn so far, so an atlas stays small; a new letter
+/// reloads the fonts that need it.
 /// </summary>
 public sealed class Fonts
 {
@@ -25,57 +24,98 @@ public sealed class Fonts
     /// <summary>Most letters beyond ASCII kept per face; further new letters are drawn as the font's missing-letter mark.</summary>
     public const int MaxExtraLetters = 1024;
 
-    /// <summary>One font file with the letters it has and its loaded sizes.</summary>
+    /// <summary>Largest system font file read to draw letters from (the large CJK collections stay below it).</summary>
+    const long MaxSystemFontBytes = 64L * 1024 * 1024;
+
+    /// <summary>One font (a file of the game's, or a system typeface) with the letters it has and its loaded sizes.</summary>
     sealed class Face
     {
-        public readonly string? File;
+        /// <summary>The game's font file, or the system font's family and style.</summary>
+        public readonly string? Name;
+        readonly string? _file;
+        readonly SKTypeface? _typeface;
+        byte[]? _data;
         readonly SKFont? _glyphs;
         public readonly List<int> Letters = new();
         readonly HashSet<int> _letterSet = new();
         public int Version;
         public readonly Dictionary<int, (Font font, int version)> Sizes = new();
 
-        public Face(string? file)
+        readonly int _ascii;
+
+        Face(string? name, string? file, SKTypeface? typeface, byte[]? data = null, bool ascii = true)
         {
-            File = file;
-            if (file is null) return;
-            try { var t = SKTypeface.FromFile(file); if (t is not null) _glyphs = new SKFont(t, 12, 1, 0); } catch (Exception e) when (e is IOException or ArgumentException) { }
+            Name = name;
+            _file = file;
+            _typeface = typeface;
+            _data = data;
+            if (typeface is not null) _glyphs = new SKFont(typeface, 12, 1, 0);
+            if (!ascii) return;
             for (var c = 32; c < 127; c++) { Letters.Add(c); _letterSet.Add(c); }
+            _ascii = Letters.Count;
         }
 
-        public bool Usable => File is not null && _glyphs is not null;
+        /// <summary>A font file of the game's.</summary>
+        public static Face FromFile(string? file)
+        {
+            SKTypeface? t = null;
+            if (file is not null)
+                try { t = SKTypeface.FromFile(file); } catch (Exception e) when (e is IOException or ArgumentException) { }
+            return new Face(file, file, t);
+        }
+
+        /// <summary>A typeface the system's font manager gave (none: a face that draws nothing of its
+        /// own). A face only for the letters the others lack holds just those (<paramref name="ascii"/> false).</summary>
+        public static Face FromSystem(SKTypeface? typeface, byte[]? data = null, bool ascii = true) =>
+            new(typeface is null ? null : NameOf(typeface), null, typeface, data, ascii);
+
+        public static string NameOf(SKTypeface t) => $"{t.FamilyName} {t.FontWeight}/{t.FontWidth}/{t.FontSlant}";
+
+        public bool Usable => Name is not null && _glyphs is not null;
         public bool Loaded(int letter) => _letterSet.Contains(letter);
         public bool Has(int letter) => _glyphs is not null && _glyphs.ContainsGlyph(letter);
 
         /// <summary>Adds a letter to the ones loaded (the next draw reloads the sizes).</summary>
         public void Add(int letter)
         {
-            if (Letters.Count - 95 >= MaxExtraLetters || !_letterSet.Add(letter)) return;
+            if (Letters.Count - _ascii >= MaxExtraLetters || !_letterSet.Add(letter)) return;
             Letters.Add(letter);
             Version++;
+        }
+
+        /// <summary>The face's letters as a Raylib font of <paramref name="px"/> pixels (no texture when it cannot be made).</summary>
+        public Font Load(int px)
+        {
+            if (_file is not null) return Raylib.LoadFontEx(_file, px, Letters.ToArray(), Letters.Count);
+            if ((_data ??= ReadData(_typeface)) is not { } data) return default;
+            return Raylib.LoadFontFromMemory(".ttf", data, px, Letters.ToArray(), Letters.Count);
+        }
+
+        /// <summary>A system font's file as the font manager holds it; none for the second and later fonts of a collection, which the font loader cannot pick.</summary>
+        public static byte[]? ReadData(SKTypeface? typeface)
+        {
+            if (typeface is null) return null;
+            using var stream = typeface.OpenStream(out var index);
+            if (stream is null || index != 0 || stream.Length <= 0 || stream.Length > MaxSystemFontBytes) return null;
+            var data = new byte[stream.Length];
+            return stream.Read(data, data.Length) == data.Length ? data : null;
         }
     }
 
     readonly Log _log;
     readonly Face _ownRegular, _ownBold;
-    readonly Task<(string? regular, string? bold)> _systemLookup;
+    readonly Task<(SKTypeface? regular, SKTypeface? bold)> _systemLookup;
     Face? _systemRegular, _systemBold;
 
-    static readonly string[] KnownRegular = { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf" };
-    static readonly string[] KnownBold = { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf" };
-
     public int LoadedCount => _ownRegular.Sizes.Count + _ownBold.Sizes.Count + (_systemRegular?.Sizes.Count ?? 0) + (_systemBold?.Sizes.Count ?? 0) + _extraFaces.Values.Sum(f => f.Sizes.Count);
-
-    /// <summary>The file the regular text is drawn from (null: the built-in font).</summary>
-    public string? TextFile => _ownRegular.Usable ? _ownRegular.File : SystemFaces().regular.File;
 
     public Fonts(Log log, string fontsFolder)
     {
         _log = log;
-        _ownRegular = new Face(OwnFile(fontsFolder, RegularFile));
-        _ownBold = new Face(OwnFile(fontsFolder, BoldFile) ?? _ownRegular.File);
-        // The system's fonts are only needed for letters the game's font lacks; they are looked
-        // for in the background while the window opens.
+        _ownRegular = Face.FromFile(OwnFile(fontsFolder, RegularFile));
+        _ownBold = Face.FromFile(OwnFile(fontsFolder, BoldFile) ?? _ownRegular.Name);
+        // The system's fonts are only needed for letters the game's font lacks; the font manager
+        // reads the system's list of fonts in the background while the window opens.
         _systemLookup = Task.Run(FindSystemFonts);
     }
 
@@ -87,52 +127,21 @@ public sealed class Fonts
         return null;
     }
 
-    static (string? regular, string? bold) FindSystemFonts()
+    static (SKTypeface? regular, SKTypeface? bold) FindSystemFonts()
     {
-        if (OperatingSystem.IsWindows())
-        {
-            var dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
-            string? First(params string[] names) => names.Select(n => Path.Combine(dir, n)).FirstOrDefault(File.Exists);
-            var r = First("segoeui.ttf", "arial.ttf", "tahoma.ttf");
-            return (r, First("segoeuib.ttf", "arialbd.ttf", "tahomabd.ttf") ?? r);
-        }
-        var regular = FontConfig("sans") ?? KnownRegular.FirstOrDefault(File.Exists);
-        var bold = FontConfig("sans:bold") ?? KnownBold.FirstOrDefault(File.Exists) ?? regular;
+        var manager = SKFontManager.Default;
+        var regular = manager.MatchFamily("sans-serif", SKFontStyle.Normal) ?? manager.MatchFamily(null, SKFontStyle.Normal);
+        var bold = manager.MatchFamily("sans-serif", SKFontStyle.Bold) ?? regular;
         return (regular, bold);
     }
-
-    static string? FontConfig(string pattern)
-    {
-        try
-        {
-            var exe = new[] { "fc-match", "/usr/bin/fc-match", "/usr/local/bin/fc-match" }.FirstOrDefault(e => !e.StartsWith('/') ? OnPath(e) : File.Exists(e));
-            if (exe is null) return null;
-            var start = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add(pattern);
-            using var p = Process.Start(start);
-            if (p is null) return null;
-            var file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? file : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
-    }
-
-    static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, name)));
 
     (Face regular, Face bold) SystemFaces()
     {
         if (_systemRegular is null)
         {
             var (r, b) = _systemLookup.GetAwaiter().GetResult();
-            _systemRegular = new Face(r);
-            _systemBold = new Face(b ?? r);
+            _systemRegular = Face.FromSystem(r);
+            _systemBold = Face.FromSystem(b ?? r);
             if (r is null) _log.Write("text: no system font found for letters the game's font lacks; they use the built-in font");
         }
         return (_systemRegular, _systemBold!);
@@ -153,52 +162,103 @@ public sealed class Fonts
 
     readonly Dictionary<(int letter, bool bold), Face> _chosen = new();
     readonly Dictionary<string, Face> _extraFaces = new(StringComparer.Ordinal);
-    int _fontConfigAsked;
 
-    /// <summary>Most letters whose face is remembered, and most fontconfig questions and extra font files.</summary>
-    const int MaxChosen = 4096, MaxFontConfigQuestions = 256, MaxExtraFaces = 8;
+    /// <summary>Most letters whose face is remembered, and most letters asked of the font manager and extra fonts.</summary>
+    const int MaxChosen = 4096, MaxLetterQuestions = 256, MaxExtraFaces = 8;
 
     /// <summary>Which face draws a letter: the main one when it has it, else the system's, else the
-    /// font fontconfig names for that letter; the main font's missing-letter mark when none has it.</summary>
-    Face FaceFor(int letter, bool bold)
+    /// font the system's font manager names for that letter; the main font's missing-letter mark when none has it.</summary>
+    Face FaceFor(int letter, bool bold, bool patient = false)
     {
         var main = Main(bold);
         if (main.Loaded(letter)) return main;
         if (_chosen.TryGetValue((letter, bold), out var face)) return face;
-        face = Choose(letter, bold, main);
-        if (_chosen.Count < MaxChosen) _chosen[(letter, bold)] = face;
-        return face;
+        if (Choose(letter, bold, main, patient) is not { } chosen) return main; // its missing-letter mark, this once
+        if (_chosen.Count < MaxChosen) _chosen[(letter, bold)] = chosen;
+        return chosen;
     }
 
-    Face Choose(int letter, bool bold, Face main)
+    /// <summary>The face for a letter the main one has not loaded; null while the font manager's answer is still to come.</summary>
+    Face? Choose(int letter, bool bold, Face main, bool patient)
     {
         if (main.Has(letter)) { main.Add(letter); return main; }
         var system = bold ? SystemFaces().bold : SystemFaces().regular;
         if (system != main && system.Usable && (system.Loaded(letter) || system.Has(letter))) { system.Add(letter); return system; }
-        if (ForLetter(letter, bold) is { } extra) { extra.Add(letter); return extra; }
-        return main;
+        if (ForLetter(letter, bold, patient, out var pending) is { } extra) { extra.Add(letter); return extra; }
+        return pending ? null : main;
     }
 
-    /// <summary>Asks fontconfig for a font with this letter (not on Windows, which has no fontconfig).</summary>
-    Face? ForLetter(int letter, bool bold)
+    /// <summary>A font the system's font manager named for a letter, with its file's bytes.</summary>
+    sealed record Found(string Name, SKTypeface Typeface, byte[]? Data);
+
+    readonly Dictionary<(int letter, bool bold), Task<Found?>> _asked = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<byte[]?>> _fontData = new(StringComparer.Ordinal);
+    long _waitsFrom;
+    double _waitedMs;
+
+    /// <summary>How long drawing waits, at the most, within 50 ms, for the font manager to name the
+    /// fonts of new letters; a letter whose font comes later shows the missing-letter mark until it does.</summary>
+    const double LetterWaitMs = 5;
+
+    /// <summary>
+    /// Asks the system's font manager, on a worker thread, for a font with this letter (once per
+    /// letter), and waits a little for the answer (<paramref name="patient"/>: until it comes).
+    /// Null when no font has it, or while the answer has not come (<paramref name="pending"/>).
+    /// </summary>
+    Face? ForLetter(int letter, bool bold, bool patient, out bool pending)
     {
-        if (OperatingSystem.IsWindows() || _fontConfigAsked >= MaxFontConfigQuestions) return null;
-        _fontConfigAsked++;
-        var file = FontConfig($"sans{(bold ? ":bold" : "")}:charset={letter:x}");
-        if (file is null) return null;
-        if (!_extraFaces.TryGetValue(file, out var face))
+        pending = false;
+        if (!_asked.TryGetValue((letter, bold), out var asking))
+        {
+            if (_asked.Count >= MaxLetterQuestions) return null;
+            _asked[(letter, bold)] = asking = Task.Run(() => Find(letter, bold));
+        }
+        if (patient) asking.Wait();
+        else if (!asking.IsCompleted && !Wait(asking)) { pending = true; return null; }
+        if (asking.Result is not { } found) return null;
+        if (!_extraFaces.TryGetValue(found.Name, out var face))
         {
             if (_extraFaces.Count >= MaxExtraFaces) return null;
-            _extraFaces[file] = face = new Face(file);
+            _extraFaces[found.Name] = face = Face.FromSystem(found.Typeface, found.Data, ascii: false);
         }
         return face.Usable && face.Has(letter) ? face : null;
     }
 
-    /// <summary>The font file a letter is drawn from (null: Raylib's built-in font).</summary>
-    public string? FileFor(int letter, bool bold)
+    bool Wait(Task asking)
     {
-        var face = FaceFor(letter, bold);
-        return face.Usable ? face.File : null;
+        var now = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        if (global::System.Diagnostics.Stopwatch.GetElapsedTime(_waitsFrom, now).TotalMilliseconds > 50) { _waitsFrom = now; _waitedMs = 0; }
+        var left = LetterWaitMs - _waitedMs;
+        if (left <= 0) return false;
+        var done = asking.Wait(TimeSpan.FromMilliseconds(left));
+        _waitedMs += global::System.Diagnostics.Stopwatch.GetElapsedTime(now).TotalMilliseconds;
+        return done;
+    }
+
+    /// <summary>On a worker thread: the font the font manager names for the letter, and its bytes (read once per font).</summary>
+    Found? Find(int letter, bool bold)
+    {
+        try
+        {
+            _systemLookup.GetAwaiter().GetResult(); // the font manager has read the system's list of fonts
+            // Typefaces are shared by the font manager: they are kept, not disposed.
+            var found = SKFontManager.Default.MatchCharacter("sans-serif", bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, letter);
+            if (found is null) return null;
+            var name = Face.NameOf(found);
+            return new Found(name, found, _fontData.GetOrAdd(name, _ => new Lazy<byte[]?>(() => Face.ReadData(found))).Value);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Where a letter is drawn from once the font manager has answered: the game's font
+    /// file, or a system font's family and style (null: Raylib's built-in font).</summary>
+    public string? SourceOf(int letter, bool bold)
+    {
+        var face = FaceFor(letter, bold, patient: true);
+        return face.Usable ? face.Name : null;
     }
 
     Font Get(Face face, float size)
@@ -209,7 +269,7 @@ public sealed class Fonts
             if (loaded.version == face.Version) return loaded.font;
             if (loaded.font.Texture.Id != 0 && loaded.font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(loaded.font);
         }
-        var f = face.Usable ? Raylib.LoadFontEx(face.File!, px, face.Letters.ToArray(), face.Letters.Count) : Raylib.GetFontDefault();
+        var f = face.Usable ? face.Load(px) : Raylib.GetFontDefault();
         if (f.Texture.Id == 0) f = Raylib.GetFontDefault();
         else if (face.Usable)
         {

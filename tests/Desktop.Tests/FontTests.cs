@@ -12,19 +12,22 @@ public class FontTests(Display display)
     {
         var log = new Log(toConsole: false, capture: true);
         var fonts = new Fonts(log, FontsFolder);
-        Assert.EndsWith(Fonts.RegularFile, fonts.FileFor('R', bold: false));
-        Assert.EndsWith(Fonts.BoldFile, fonts.FileFor('R', bold: true));
-        Assert.EndsWith(Fonts.RegularFile, fonts.FileFor('é', bold: false));
+        Assert.EndsWith(Fonts.RegularFile, fonts.SourceOf('R', bold: false));
+        Assert.EndsWith(Fonts.BoldFile, fonts.SourceOf('R', bold: true));
+        Assert.EndsWith(Fonts.RegularFile, fonts.SourceOf('é', bold: false));
         // Cyrillic is not in the game's font: a system font draws it, when this system has one with it.
-        var cyrillic = fonts.FileFor('Ж', bold: false);
+        var cyrillic = fonts.SourceOf('Ж', bold: false);
         if (cyrillic is not null) Assert.DoesNotContain("Fredoka", cyrillic);
-        // Chinese: from whichever font fontconfig names for it, when this system has one that holds it.
-        var chinese = fonts.FileFor('房', bold: false)!;
-        using (var typeface = SkiaSharp.SKTypeface.FromFile(chinese))
-        using (var font = new SkiaSharp.SKFont(typeface))
-            Assert.True(chinese.EndsWith(Fonts.RegularFile) || font.ContainsGlyph('房'), chinese);
+        // Chinese: from whichever font the system's font manager names for it, when this system has one that holds it.
+        var chinese = fonts.SourceOf('房', bold: false)!;
+        if (!chinese.EndsWith(Fonts.RegularFile))
+        {
+            var typeface = SkiaSharp.SKFontManager.Default.MatchCharacter('房'); // shared by the font manager: not disposed
+            Assert.NotNull(typeface);
+            Assert.StartsWith(typeface.FamilyName + " ", chinese);
+        }
         // A letter no font has stays with the game's font (its missing-letter mark).
-        Assert.EndsWith(Fonts.RegularFile, fonts.FileFor(0x10FFFD, bold: false));
+        Assert.EndsWith(Fonts.RegularFile, fonts.SourceOf(0x10FFFD, bold: false));
         Assert.Equal(0, log.ErrorCount);
     }
 
@@ -34,8 +37,8 @@ public class FontTests(Display display)
         var log = new Log(toConsole: false, capture: true);
         var fonts = new Fonts(log, Path.Combine(Path.GetTempPath(), "rm-no-fonts-" + Guid.NewGuid().ToString("N")));
         Assert.Contains(log.Lines, l => l.Contains("the game's font") && l.Contains("is missing"));
-        var file = fonts.FileFor('R', bold: false);
-        if (file is not null) Assert.DoesNotContain("Fredoka", file);
+        var source = fonts.SourceOf('R', bold: false);
+        if (source is not null) Assert.DoesNotContain("Fredoka", source);
     }
 
     [SkippableFact]
