@@ -547,13 +547,19 @@ static class Nursery
                 Art.Grid(p, new double[] { 0, 44, 100, 166, 240 }, (i, r) => Pic.Light(cs[((i + 20) + r * 3) % 4], 0.35), "#ffffff", 3, 100, 170);
                 break;
             }
-            case 2: // a deep cream carpet
-                p.Rect(0, 0, 888, 240, 0, "#f4e6d6", false);
-                for (int i = 0; i < 260; i++)
+            case 2: // a soft peach carpet scattered with little white clouds
+                p.Rect(0, 0, 888, 240, 0, "#fbdccb", false);
+                for (int i = 0; i < 200; i++)
                 {
                     double x = (i * 137.5) % 888, y = (i * 71.3) % 240;
-                    p.Circ(x, y, 1.6 + (i % 3) * 0.5, i % 2 == 0 ? "#e6d0b8" : "#ffffff", false, 0.8);
+                    p.Circ(x, y, 1.8, i % 2 == 0 ? "#f2c6b0" : "#ffffff", false, 0.8);
                 }
+                for (int r = 0; r < 4; r++)
+                    for (int c = 0; c < 9; c++)
+                    {
+                        double y = 24 + r * 58 + r * r * 4, sc = 0.7 + y / 240 * 0.6;
+                        p.Path(Pic.Cloud(c * 104 + (r % 2) * 52 + 20, y + 8, 18 * sc), "#ffffff", false, 0.85);
+                    }
                 break;
             default: // lilac and white diamonds
                 Art.Grid(p, new double[] { 0, 30, 66, 110, 166, 240 }, (i, r) => ((i + r) % 2 == 0) ? "#e4d6f5" : "#fbf7ff", "#c7b3e6", 2.5, 64, 110);
@@ -1595,11 +1601,12 @@ static class Dining
             case 2: Art.Grid(p, new double[] { 0, 34, 76, 128, 192, 240 }, (i, r) => ((i + r) % 2 == 0) ? "#fbf6ee" : "#7fa8a4", "#6f8f8c", 2, 80, 134); break;
             default: // diagonal terrazzo
                 p.Rect(0, 0, 888, 240, 0, "#f3ebe0", false);
-                for (int i = 0; i < 320; i++)
+                for (int i = 0; i < 420; i++)
                 {
                     double x = (i * 131.7) % 888, y = (i * 57.9) % 240;
                     string c = new[] { "#f0a98a", "#c5cf96", "#9fd3cf", "#f2c86a" }[i % 4];
-                    p.Path($"M{Pic.N(x)} {Pic.N(y)}l{3 + i % 4} -2l2 4l-5 2z", c, false, 0.9);
+                    double k = 1 + y / 240;
+                    p.Path($"M{Pic.N(x)} {Pic.N(y)}l{Pic.N((5 + i % 4) * k)} {Pic.N(-3 * k)}l{Pic.N(3 * k)} {Pic.N(5 * k)}l{Pic.N(-7 * k)} {Pic.N(3 * k)}z", c, false);
                 }
                 break;
         }
@@ -2154,10 +2161,12 @@ static class Patio
                 p.Line("M40 90q20 -20 30 0q-10 14 -20 4M160 90q-20 -20 -30 0q10 14 20 4", 3);
                 p.Rect(8, 24, 184, 20, 8, p.G(White));
                 break;
-            default: // a terrazzo drum
-                p.Path("M40 40H160L150 140H50Z", p.G("#f6ede2"));
-                if (!p.Icon) for (int i = 0; i < 30; i++) p.Circ(50 + (i * 37) % 100, 50 + (i * 23) % 84, 3, new[] { Coral, Sea, Sun, Leaf }[i % 4], false);
-                p.Ell(100, 38, 76, 12, p.G("#f6ede2"));
+            default: // a tree-stump table, its rings on top
+                p.Path("M44 44Q40 100 34 138Q20 144 30 146H170Q180 144 166 138Q160 100 156 44Z", p.G("#c99a6a"));
+                if (!p.Icon) p.Line("M62 60Q58 100 56 138M100 62V140M136 60Q142 100 144 138", 2.5, "#8a5a3a", 0.8);
+                p.Ell(100, 40, 60, 14, p.G("#f3d8a8"));
+                if (!p.Icon) { p.Ell(100, 40, 40, 9, "none", true); p.Ell(100, 40, 20, 4.5, "none", true); }
+                p.Path(Art.Leaf(40, 120, 200, 22, 0.4), p.G(Leaf));
                 break;
         }
     }
@@ -2312,13 +2321,20 @@ static class Patio
                 p.Line("M122 58Q154 90 146 178M128 60Q160 100 156 178", 3, "#9fd3e6");
                 p.Path(Art.Leaf(60, 52, -120, 30) + Art.Leaf(80, 50, -80, 34) + Art.Leaf(106, 52, -50, 30), p.G(Deep));
                 break;
-            default: // a modern cube with a sheet of water
-                p.Rect(20, 150, 130, 54, 6, p.G(Sea));
-                p.Rect(40, 60, 90, 110, 6, p.G("#d8d4e0"));
-                p.Rect(50, 70, 70, 90, 4, p.G("#bfe3f0"));
-                p.Line("M58 74V156M72 74V156M86 74V156M100 74V156M112 74V156", 2, "#ffffff", 0.6);
-                p.Rect(16, 196, 138, 10, 4, p.G("#d8d4e0"));
+            default: // a little pond ringed with stones, lily pads and a frog
+            {
+                p.Ell(85, 170, 82, 30, p.G("#d8d2c6"));
+                p.Ell(85, 168, 66, 20, p.G(Sea));
+                if (!p.Icon)
+                    for (int i = 0; i < 12; i++) { double a = i * 30 * Math.PI / 180; p.Ell(85 + 74 * Math.Cos(a), 170 + 25 * Math.Sin(a), 12, 7, p.G("#ece6da"), true); }
+                p.Path("M52 166a14 6 0 1 0 0.1 0zM112 172a12 5 0 1 0 0.1 0z", p.G(Leaf));
+                p.Path(Art.Leaf(96, 120, -100, 44, 0.2) + Art.Leaf(100, 122, -70, 40, 0.2) + Art.Leaf(94, 122, -130, 36, 0.2), p.G(Deep));
+                foreach (var (x, y) in new[] { (92.0, 80.0), (104, 84) }) p.Ell(x, y, 4, 9, "#c9a06a", true);
+                p.Ell(120, 160, 12, 8, p.G("#8fcb80"));
+                p.Circ(114, 152, 4, "#ffffff", true); p.Circ(124, 152, 4, "#ffffff", true);
+                p.Circ(114, 152, 1.8, Pic.Ink, false); p.Circ(124, 152, 1.8, Pic.Ink, false);
                 break;
+            }
         }
     }
 
@@ -2343,12 +2359,17 @@ static class Patio
                 p.Path("M45 56q7 10 0 16q-7 -6 0 -16z", "#ffb347", true);
                 p.Rect(14, 118, 62, 14, 5, p.G(Wood));
                 break;
-            case 2: // a paper lantern on the ground
-                p.Ell(45, 90, 44, 40, p.Glow("#fff3b0", 0.7), false);
-                p.Path("M20 50H70L78 128H12Z", p.G("#fbe6c0", 0.06));
-                if (!p.Icon) p.Line("M18 76H72M16 102H74", 1.6, "#e8c890");
-                p.Path(Pic.Star(45, 90, 12), "#fff3b0", true);
-                p.Line("M24 50Q45 20 66 50", 3);
+            case 2: // two glass jars of fairy lights
+                foreach (var (x, h) in new[] { (26.0, 64.0), (64, 50) })
+                {
+                    double top = 134 - h;
+                    p.Ell(x, top + h / 2, 30, h * 0.6, p.Glow("#fff3b0", 0.7), false);
+                    p.Rect(x - 20, top, 40, h, 10, "#eaf6fb", true, 0.75);
+                    if (!p.Icon) for (int k = 0; k < 5; k++) p.Circ(x - 12 + (k * 11) % 26, top + 12 + (k * 17) % (h - 20), 3.5, "#ffe27a", false);
+                    p.Rect(x - 16, top - 8, 32, 10, 3, p.G(Iron));
+                    p.Line($"M{x - 14} {top - 8}Q{x} {top - 28} {x + 14} {top - 8}", 2.5);
+                    p.Shine($"M{x - 13} {top + 10}V{top + h - 10}", 3, 0.7);
+                }
                 break;
             default: // three little solar stake lights
                 foreach (var (x, h) in new[] { (18.0, 60.0), (45, 40), (72, 70) })
