@@ -188,7 +188,7 @@ public sealed class Autoplay
             _saveScreen(Path.Combine(_screenshots, $"{room}-finished.png"));
             // The picture the room stored for the gallery, as read back from its render target.
             var table = RoomPictures.Of(RoomList.Of(_engine).Find(room)?.Chapter ?? 1);
-            if (controller.LevelNo >= 0 && controller.LevelNo < table.Length && table[controller.LevelNo]?.Texture is { } t) Png.Write(Path.Combine(_screenshots, $"{room}-snapshot.png"), t.Width, t.Height, t.Pixels);
+            if (controller.LevelNo >= 0 && controller.LevelNo < table.Length && table[controller.LevelNo]?.Texture is { } t) RoomMakeover.Platform.Album.PngFile.Save(Path.Combine(_screenshots, $"{room}-snapshot.png"), new RoomMakeover.Platform.Album.RgbaImage(t.Width, t.Height, t.Pixels));
         }
         yield return null;
         foreach (var _ in Click(controller.Next!.Path, $"{room}: press Next")) yield return null;

@@ -1,4 +1,5 @@
 using RoomMakeover.Platform;
+using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Settings;
@@ -89,7 +90,7 @@ public static class Runner
         // In the album: the picture it shows full size.
         var texture = controller?.sourceRender ?? engine.Scene.Find("Viewer/Photo")?.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture?.Texture;
         if (texture is null) { engine.Log.Write($"autoplay: no snapshot to write as {path}"); return; }
-        try { Png.Write(path, texture.Width, texture.Height, texture.Pixels); }
+        try { PngFile.Save(path, new RgbaImage(texture.Width, texture.Height, texture.Pixels)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             engine.Log.Error($"autoplay: cannot write {path}: {e.Message}");

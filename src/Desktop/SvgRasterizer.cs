@@ -1,6 +1,7 @@
 using SkiaSharp;
 using Svg.Skia;
 using RoomMakeover.Platform;
+using RoomMakeover.Platform.Album;
 
 namespace RoomMakeover.Desktop;
 
@@ -46,12 +47,7 @@ public sealed class SvgRasterizer
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            var tmp = file + "." + Environment.ProcessId + ".tmp";
-            using (var data = bitmap.Encode(SKEncodedImageFormat.Png, 100))
-            using (var f = File.Create(tmp))
-                data.SaveTo(f);
-            File.Move(tmp, file, overwrite: true);
+            PngFile.Save(file, new RgbaImage(bitmap.Width, bitmap.Height, bitmap.GetPixelSpan().ToArray()));
             Trim();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

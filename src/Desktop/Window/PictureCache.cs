@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RoomMakeover.Platform;
+using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Rendering;
 
@@ -149,15 +150,10 @@ public sealed unsafe class PictureCache
             // The size is in the header: a file of another size is not decoded at all.
             if (bytes.Length < 24 || BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)) != w ||
                 BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)) != h) return default;
-            var img = Raylib.LoadImageFromMemory(".png", bytes);
-            if (img.Width != w || img.Height != h || img.Data == null) { Raylib.UnloadImage(img); return default; }
-            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.UnloadImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            return tex;
+            var image = PngFile.Decode(bytes);
+            return image.Width == w && image.Height == h ? Upload(image.Pixels, w, h) : default;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return default; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { return default; }
     }
 
     /// <summary>RGBA pixels as a texture drawn with bilinear filtering.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RoomMakeover.Platform;
+using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.Gui;
 using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Rendering;
@@ -245,11 +246,12 @@ public sealed unsafe class WindowRenderer : IRenderer
         Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
         var img = Raylib.LoadImageFromScreen();
         Raylib.ImageCrop(ref img, _window.Viewport);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var written = Raylib.ExportImage(img, path);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new byte[img.Width * img.Height * 4];
+        new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
+        var image = new RgbaImage(img.Width, img.Height, pixels);
         Raylib.UnloadImage(img);
-        if (!written) throw new IOException($"the picture could not be written as {path}");
+        PngFile.Save(path, image);
     }
 
     static RColor ToColor(PColor c) => new(c.R8, c.G8, c.B8, c.A8);

@@ -46,6 +46,33 @@ public static class PngFile
         output.Write(EndChunk);
     }
 
+    /// <summary>
+    /// Writes a picture as a PNG file that appears whole or not at all: into a hidden temporary
+    /// file beside it, flushed, then renamed over <paramref name="path"/> (its folder is made when
+    /// missing). Throws an I/O exception when it cannot be written; the temporary file goes then.
+    /// </summary>
+    public static void Save(string path, RgbaImage image, RgbaImage? thumbnail = null)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(dir);
+        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Write(f, image, thumbnail);
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+            temp = null;
+        }
+        finally
+        {
+            if (temp is not null) try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     static byte[] Header(RgbaImage image)
     {
         var h = new byte[13];
