@@ -2212,16 +2212,16 @@ static class Patio
         p.Shadow(150, 144, 140, 6);
         switch (s)
         {
-            case 0: // a striped deck chair
+            case 0: // a striped deck chair, seen from the side
             {
-                Art.Bar(p, "M40 140L120 20M100 140L60 70M200 140L260 60M120 20L150 24", 7, Wood);
-                string sling = "M120 24Q150 80 210 96L260 62Q200 60 150 22Z";
+                Art.Bar(p, "M70 142L150 14M240 142L126 60M90 142L190 110", 7, Wood);
+                string sling = "M140 20Q130 118 222 110L228 96Q150 102 158 18Z";
                 p.Path(sling, White);
                 p.BeginClip(p.Clip($"<path d=\"{sling}\"/>"));
-                for (int i = 0; i < 6; i++) p.Path($"M{110 + i * 28} 0l14 0l-40 140l-14 0z", Coral, false);
+                for (int i = 0; i < 8; i++) p.Path($"M120 {10 + i * 26}H240V{23 + i * 26}H120Z", Coral, false);
                 p.End();
                 p.Path(sling, "none");
-                Art.Bar(p, "M200 140L210 96", 7, Wood);
+                Art.Bar(p, "M150 14H162M218 104H232", 6, Wood);
                 break;
             }
             case 1: // a chaise lounger with a long cushion
