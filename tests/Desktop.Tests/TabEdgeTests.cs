@@ -56,11 +56,16 @@ public class TabEdgeTests(Display display)
         return hits / (double)n;
     }
 
+    /// <summary>Every room of the list of rooms.</summary>
+    public static TheoryData<string> Rooms()
+    {
+        var d = new TheoryData<string>();
+        foreach (var r in RoomMakeover.Game.RoomList.Read(Assets.Locate()).Rooms) d.Add(r.Scene);
+        return d;
+    }
+
     [SkippableTheory]
-    [InlineData("Hall")]
-    [InlineData("Kitchen")]
-    [InlineData("Bathroom")]
-    [InlineData("Bedroom")]
+    [MemberData(nameof(Rooms))]
     public void Every_tab_opens_its_tray_with_a_click_4_px_inside_its_circle(string scene)
     {
         LiveGame.RequireTools(display);

@@ -10,7 +10,7 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class DesignTests
 {
-    public static TheoryData<string> Rooms() => new() { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+    public static TheoryData<string> Rooms() => TheRooms.All();
 
     static string NewSettingsPath() => Path.Combine(Path.GetTempPath(), "rm-design-" + Guid.NewGuid().ToString("N"), "settings.json");
 

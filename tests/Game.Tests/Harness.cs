@@ -29,7 +29,7 @@ public sealed class Harness : IDisposable
         if (freshRun) ResetRun();
         Backend = new HeadlessBackend(width, height);
         SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
-        Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), assets ?? Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
+        Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), assets ?? AssetsOfThisTest.Value ?? Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
         AlbumFolder = albumFolder ?? Path.Combine(Path.GetTempPath(), "rm-album-" + Guid.NewGuid().ToString("N"));
         Engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(AlbumFolder, Log);
         Engine.App.AlbumFolder = Engine.Album.Folder;
@@ -43,6 +43,11 @@ public sealed class Harness : IDisposable
     }
 
     public AdNetwork.TestAdNetwork? Ads { get; }
+
+    /// <summary>Another assets folder for the harnesses (and the cases of <see cref="TheRooms"/>) of
+    /// the running test alone: a test that adds a room to a copy of the assets runs the per-room
+    /// tests over it.</summary>
+    public static readonly AsyncLocal<string?> AssetsOfThisTest = new();
 
     /// <summary>Starts as the game does: the splash (with its single instances), then <paramref name="scene"/>.</summary>
     public void Boot(string scene)

@@ -73,6 +73,10 @@ public static class Player
     public static SceneObject TabOf(this RoomController room, int k) =>
         room.Btns!.Children.Single(t => t.Get<Button>()?.OnClick.Any(b => b.Operation.Name == nameof(RoomController.TrayList) && b.Argument is int i && i == k) == true);
 
+    /// <summary>The tray panel whose styles fill place <paramref name="place"/>.</summary>
+    public static int PanelOf(this RoomController room, int place) =>
+        Enumerable.Range(0, room.TrayItems.Length).First(p => room.PlaceOfPanel(p) == place);
+
     /// <summary>The style controls of panel <paramref name="k"/> (the controls that talk to the room), in order.</summary>
     public static List<SceneObject> StylesOf(this RoomController room, int k) =>
         room.TrayItems[k]!.Children.Where(c => c.Get<Button>()?.OnClick.Any(b => b.Target == room.Owner) == true).ToList();

@@ -209,7 +209,7 @@ public class RewardTests
     [Fact]
     public void Every_room_locks_two_styles_under_video_badges()
     {
-        foreach (var room in new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" })
+        foreach (var room in TheRooms.Of().Select(r => r.Scene))
         {
             using var h = new Harness(ads: true);
             h.Boot(room);

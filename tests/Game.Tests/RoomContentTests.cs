@@ -4,7 +4,7 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class RoomContentTests
 {
-    public static TheoryData<string> Rooms => new() { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+    public static TheoryData<string> Rooms => TheRooms.All();
 
     [Theory]
     [MemberData(nameof(Rooms))]

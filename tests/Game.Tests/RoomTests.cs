@@ -9,14 +9,8 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class RoomTests
 {
-    public static TheoryData<string, int, int[]> Rooms => new()
-    {
-        // scene, places, places shown after set-up
-        { "Hall", 11, new[] { 1, 6, 7 } },
-        { "Kitchen", 9, new[] { 5, 6, 7, 8 } },
-        { "Bathroom", 11, new[] { 8, 9 } },
-        { "Bedroom", 9, new[] { 3, 7 } },
-    };
+    /// <summary>Every room of the list; what each must show comes from <see cref="TheRooms.Declared"/>.</summary>
+    public static TheoryData<string> Rooms => TheRooms.All();
 
     static RoomController Start(Harness h, string scene)
     {
@@ -33,10 +27,12 @@ public class RoomTests
 
     [Theory]
     [MemberData(nameof(Rooms))]
-    public void Set_up_shows_the_start_places_with_the_tray_closed_and_Done_and_Next_hidden(string scene, int places, int[] shown)
+    public void Set_up_shows_the_start_places_with_the_tray_closed_and_Done_and_Next_hidden(string scene)
     {
         using var h = new Harness();
         var room = Start(h, scene);
+        var (places, shown) = TheRooms.Declared(room);
+        Assert.Equal(places, room.Items.Length);
         var actual = Enumerable.Range(0, places).Where(i => room.Items[i]!.IsShown).ToArray();
         Assert.Equal(shown, actual);
         Assert.False(room.Tray!.IsShown);
@@ -48,10 +44,11 @@ public class RoomTests
 
     [Theory]
     [MemberData(nameof(Rooms))]
-    public void Styling_every_place_in_any_order_shows_Done_with_the_last_choice(string scene, int places, int[] shown)
+    public void Styling_every_place_in_any_order_shows_Done_with_the_last_choice(string scene)
     {
         using var h = new Harness();
         var room = Start(h, scene);
+        var places = TheRooms.Declared(room).Places;
         var order = Enumerable.Range(0, places).OrderBy(i => (i * 7 + 3) % places).ToArray();
         var plays = room.oksnd!.PlayCount;
         for (var n = 0; n < order.Length; n++)
@@ -79,7 +76,6 @@ public class RoomTests
         h.Click(room.TrayItems[order[0]]!.Find("2")!.Path);
         Assert.True(room.Done.IsShown);
         Assert.EndsWith("/2", PictureOf(room.Items[order[0]]!)!.Asset);
-        _ = shown;
     }
 
     [Fact]
@@ -121,14 +117,14 @@ public class RoomTests
     }
 
     [Theory]
-    [InlineData("Hall", 0)]
-    [InlineData("Kitchen", 1)]
-    [InlineData("Bathroom", 2)]
-    [InlineData("Bedroom", 3)]
-    public void Done_hides_the_controls_sets_the_flag_and_the_snapshot_goes_to_its_slot(string scene, int levelNo)
+    [MemberData(nameof(Rooms))]
+    public void Done_hides_the_controls_sets_the_flag_and_the_snapshot_goes_to_its_slot(string scene)
     {
         using var h = new Harness();
         var room = Start(h, scene);
+        var entry = TheRooms.Of().Single(r => r.Scene == scene);
+        var levelNo = entry.Slot;
+        var table = RoomPictures.Of(entry.Chapter);
         FillRoom(h, room);
         var gear = h.First<SettingBtn>().Owner;
         var done = room.Done!;
@@ -143,8 +139,11 @@ public class RoomTests
         Assert.False(room.Btns!.IsShown);
         Assert.False(done.IsShown);
         Assert.False(gear.IsShown);
-        Assert.True(scene switch { "Hall" => SwitchScene.BHall, "Kitchen" => SwitchScene.BKitchen, "Bathroom" => SwitchScene.BBathroom, _ => SwitchScene.BBedroom });
-        var picture = CommonVars.LevelSpr[levelNo];
+        // A room of the first chapter sets its own flag; a room made from data sets none.
+        var flag = TheRooms.Flag(room);
+        if (flag is { } f) Assert.True(f);
+        else Assert.False(SwitchScene.BHall || SwitchScene.BKitchen || SwitchScene.BBathroom || SwitchScene.BBedroom);
+        var picture = table[levelNo];
         Assert.NotNull(picture);
         Assert.False(room.Next!.IsShown);
         Assert.False(room.DoneBtP!.Owner.IsShown);
@@ -158,8 +157,10 @@ public class RoomTests
         Assert.Equal(new Vector2(0.5f, 0.5f), picture.Pivot);
         Assert.Equal(100f, picture.PixelsPerUnit);
         Assert.Same(room.sourceRender, picture.Texture);
-        for (var i = 0; i < 4; i++)
-            if (i != levelNo) Assert.Null(CommonVars.LevelSpr[i]);
+        // Its own slot of its own chapter's table, nothing else.
+        foreach (var (pictures, _) in RoomPictures.All())
+            for (var i = 0; i < pictures.Length; i++)
+                if (pictures != table || i != levelNo) Assert.Null(pictures[i]);
     }
 
     [Fact]

@@ -1,10 +1,10 @@
 namespace RoomMakeover.Game.Tests;
 
-/// <summary>A round of the four rooms, played through: the gallery comes only when all four are done.</summary>
+/// <summary>A round of the first chapter's four rooms, played through: the gallery comes only when all four are done.</summary>
 [Collection("game")]
 public class RoundTests
 {
-    static readonly string[] Names = { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+    static readonly string[] Names = TheRooms.InChapter(1);
     public static TheoryData<string> Rooms => new(Names);
 
     [Theory]

@@ -8,22 +8,32 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class SceneWiringTests
 {
+    public static TheoryData<string> Cards()
+    {
+        var d = TheRooms.All();
+        d.Add("Studio");
+        return d;
+    }
+
     [Theory]
-    [InlineData("Hall", "Hall")]
-    [InlineData("Kitchen", "Kitchen")]
-    [InlineData("Bathroom", "Bathroom")]
-    [InlineData("Bedroom", "Bedroom")]
-    [InlineData("Studio", "Studio")]
-    public void Each_card_on_Home_opens_the_room_it_names(string label, string scene)
+    [MemberData(nameof(Cards))]
+    public void Each_card_on_Home_opens_the_room_it_names(string scene)
     {
         using var h = new Harness();
+        // Every chapter open: each earlier chapter's rooms in the record.
+        var entry = TheRooms.Of().SingleOrDefault(r => r.Scene == scene);
+        foreach (var r in TheRooms.Of().Where(r => r.Chapter < (entry?.Chapter ?? 1))) RoomProgress.MarkFinished(r.Scene);
         h.Boot("Home");
-        h.Tap(h.Labelled(label));
+        var pages = h.First<HomePages>();
+        // Turned to the card's page with the arrows, as a player would.
+        while (pages.ShownChapter != (entry?.Chapter ?? 1))
+            h.Tap(pages.ShownChapter > (entry?.Chapter ?? 1) ? pages.Prev! : pages.Next!);
+        h.Tap(h.Labelled(entry?.Title ?? "Studio"));
         h.Wait(0.6);
         Assert.Equal(scene, h.Scene);
     }
 
-    public static TheoryData<string> MenuScenes => new() { "Hall", "Kitchen", "Bathroom", "Bedroom", "Studio" };
+    public static TheoryData<string> MenuScenes => Cards();
 
     [Theory]
     [MemberData(nameof(MenuScenes))]
@@ -60,11 +70,12 @@ public class SceneWiringTests
         }
     }
 
-    [Fact]
-    public void Each_labelled_frame_of_the_gallery_shows_the_room_it_names()
+    [Theory]
+    [MemberData(nameof(TheRooms.Chapters), MemberType = typeof(TheRooms))]
+    public void Each_labelled_frame_of_a_chapters_gallery_shows_the_room_it_names(int chapter)
     {
         using var h = new Harness(width: 180, height: 320);
-        var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" };
+        var rooms = TheRooms.InChapter(chapter);
         var taken = new Dictionary<string, Texture>();
         RoomController room = null!;
         foreach (var name in rooms)
@@ -73,8 +84,8 @@ public class SceneWiringTests
             taken[name] = h.Finish(room);
         }
         h.Tap(room.Next!);
-        h.Wait(0.1);
-        Assert.Equal("Congragulations", h.Scene);
+        h.Wait(0.5);
+        Assert.Equal(chapter == 1 ? SwitchScene.CongratulationsScene : SwitchScene.ChapterGalleryScene, h.Scene);
 
         var snapshots = taken.Values.ToHashSet();
         foreach (var name in rooms)

@@ -20,14 +20,23 @@ public class ShelfTests
         string.Join(",", c.TrayItems.Select(p => p!.IsShown)) + "/" +
         $"{SwitchScene.BHall}{SwitchScene.BKitchen}{SwitchScene.BBathroom}{SwitchScene.BBedroom}";
 
-    /// <summary>Per room: the places shown at the start, then choices (panel, style) with the count after each.</summary>
-    public static TheoryData<string, int, int, (int panel, int style, int count)[]> Choices => new()
+    public static TheoryData<string> Rooms => TheRooms.All();
+
+    /// <summary>Choices (panel, style) with the count after each, for a room as it declares itself: a
+    /// place that is empty (+1), the same place again (the same count), a place shown from the start
+    /// (the same), another empty place (+1).</summary>
+    static (int places, int atStart, (int panel, int style, int count)[] choices) Choices(string scene)
     {
-        { "Hall", 11, 3, new[] { (0, 1, 4), (1, 2, 4), (8, 0, 5), (0, 3, 5), (10, 2, 6) } },
-        { "Kitchen", 9, 4, new[] { (4, 1, 5), (4, 2, 5), (0, 0, 6), (6, 3, 6) } },
-        { "Bathroom", 11, 2, new[] { (5, 1, 3), (9, 0, 3), (2, 2, 4), (2, 1, 4) } },
-        { "Bedroom", 9, 2, new[] { (2, 0, 3), (8, 1, 4), (3, 2, 4), (2, 3, 4) } },
-    };
+        using var h = new Harness(width: 360, height: 640);
+        var room = h.Enter(scene);
+        var (places, shown) = TheRooms.Declared(room);
+        var empty = Enumerable.Range(0, places).Except(shown).ToArray();
+        var count = shown.Length;
+        var choices = new List<(int, int, int)> { (room.PanelOf(empty[0]), 1, ++count), (room.PanelOf(empty[0]), 2, count) };
+        if (shown.Length > 0) choices.Add((room.PanelOf(shown[0]), 0, count));
+        if (empty.Length > 1) choices.Add((room.PanelOf(empty[^1]), 1, ++count));
+        return (places, shown.Length, choices.ToArray());
+    }
 
     /// <summary>Plays the choices in a fresh room; after each, the controller's state (and, with the shelf, what it shows).</summary>
     static List<string> Play(string scene, (int panel, int style, int count)[] choices, bool shelf, Action<Harness, RoomController, (int panel, int style, int count)>? look = null)
@@ -48,9 +57,10 @@ public class ShelfTests
     }
 
     [Theory]
-    [MemberData(nameof(Choices))]
-    public void The_count_and_the_ticks_follow_the_places_and_never_change_the_room(string scene, int places, int atStart, (int panel, int style, int count)[] choices)
+    [MemberData(nameof(Rooms))]
+    public void The_count_and_the_ticks_follow_the_places_and_never_change_the_room(string scene)
     {
+        var (places, atStart, choices) = Choices(scene);
         var seen = Play(scene, choices, shelf: true, (h, room, choice) =>
         {
             var (panel, style, count) = choice;
@@ -138,9 +148,9 @@ public class ShelfTests
             h.Frame();
         }
 
-        var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" };
-        h.Tap(h.Find(h.CardPath("Hall")));
-        Until(h, () => h.Scene == "Hall", "the hall");
+        var rooms = TheRooms.InChapter(1);
+        h.Tap(h.Find(h.CardPath(rooms[0])));
+        Until(h, () => h.Scene == rooms[0], "the first room");
         for (var r = 0; r < rooms.Length; r++)
         {
             var room = h.First<RoomController>();

@@ -1,0 +1,142 @@
+using System.Text.RegularExpressions;
+using RoomMakeover.Game;
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Settings;
+
+namespace RoomMakeover.Desktop.Tests;
+
+/// <summary>A copy of the game's assets in a temporary folder, for a room to be added or broken in.</summary>
+sealed class AssetsCopy : IDisposable
+{
+    public readonly string Root = Path.Combine(Directory.CreateTempSubdirectory("rm-rooms-").FullName, "assets");
+
+    public AssetsCopy() => Copy(Assets.Locate(), Root);
+
+    public string Scene(string name) => Path.Combine(Root, "scenes", name + ".yaml");
+
+    static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from))
+            if (!Path.GetFileName(f).StartsWith("zz-", StringComparison.Ordinal)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    public (int code, string text) Check()
+    {
+        var output = new StringWriter();
+        var code = SceneChecker.Run(Assets.Locate(), Root, output);
+        return (code, output.ToString());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path.GetDirectoryName(Root)!, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>The list of rooms under the scene check: every room's places against what it must show,
+/// the list's own lines, and a room added with one line and nothing else.</summary>
+public class RoomListCheckTests
+{
+    /// <summary>Every room of the list, with a place more and a place less than it must show.</summary>
+    public static TheoryData<string, int> PlacesOff()
+    {
+        var d = new TheoryData<string, int>();
+        foreach (var r in RoomList.Read(Assets.Locate()).Rooms)
+        {
+            d.Add(r.Scene, +1);
+            d.Add(r.Scene, -1);
+        }
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlacesOff))]
+    public void A_room_with_one_place_more_or_less_than_it_must_show_fails_with_file_and_line(string scene, int off)
+    {
+        using var assets = new AssetsCopy();
+        var lines = File.ReadAllLines(assets.Scene(scene));
+        var at = Array.FindIndex(lines, l => Regex.IsMatch(l, @"^\s+Items: \[.+\]\s*$"));
+        Assert.True(at >= 0, $"{scene}.yaml writes no Items: [...] on one line");
+        var items = lines[at][(lines[at].IndexOf('[') + 1)..lines[at].LastIndexOf(']')].Split(',').Select(s => s.Trim()).ToList();
+        var must = items.Count;
+        if (off > 0) items.Add(items[0]); else items.RemoveAt(items.Count - 1);
+        lines[at] = lines[at][..(lines[at].IndexOf('[') + 1)] + string.Join(", ", items) + "]";
+        File.WriteAllLines(assets.Scene(scene), lines);
+
+        var (code, text) = assets.Check();
+        Assert.True(code == 1, text);
+        var expected = new Regex($@"assets/scenes/{scene}\.yaml:{at + 1}: Controller/\w+\.Items: the room has {must} places that must be shown; Items holds {must + off}");
+        Assert.True(expected.IsMatch(text), $"no \"{expected}\" in:\n{text}");
+    }
+
+    public static TheoryData<string, string, string> BrokenLists => new()
+    {
+        // what, replacement of the kitchen's line, the problem expected on that line
+        { "a scene that is not there", "{ scene: Kitchn, card: home/card_kitchen, chapter: 1, slot: 1 }", "there is no scene \"Kitchn\"" },
+        { "a card that is not there", "{ scene: Kitchen, card: home/card_kitchn, chapter: 1, slot: 1 }", "there is no picture \"home/card_kitchn\" for the card" },
+        { "a slot outside the gallery", "{ scene: Kitchen, card: home/card_kitchen, chapter: 1, slot: 4 }", "slot: expected a whole number 0..3, found \"4\"" },
+        { "no chapter", "{ scene: Kitchen, card: home/card_kitchen, slot: 1 }", "the room needs chapter" },
+        { "a key the list does not know", "{ scene: Kitchen, card: home/card_kitchen, chapter: 1, slot: 1, next: Hall }", "unknown key \"next\"" },
+        { "a room twice", "{ scene: Hall, card: home/card_kitchen, chapter: 1, slot: 1 }", "the room \"Hall\" is already in the list" },
+        { "a scene that is no room", "{ scene: Album, card: home/card_kitchen, chapter: 1, slot: 1 }", "the scene \"Album\" is no room" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLists))]
+    public void A_broken_line_of_the_list_fails_the_check_with_its_line(string what, string line, string message)
+    {
+        using var assets = new AssetsCopy();
+        var list = Path.Combine(assets.Root, "rooms.yaml");
+        var lines = File.ReadAllLines(list);
+        var at = Array.FindIndex(lines, l => l.Contains("scene: Kitchen,", StringComparison.Ordinal));
+        lines[at] = "  - " + line;
+        File.WriteAllLines(list, lines);
+        var (code, text) = assets.Check();
+        Assert.True(code == 1, $"{what}: {text}");
+        Assert.True(text.Contains($"assets/rooms.yaml:{at + 1}: {message}", StringComparison.Ordinal), $"{what}: no \"assets/rooms.yaml:{at + 1}: {message}\" in:\n{text}");
+    }
+
+    [Fact]
+    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_scene_line()
+    {
+        using var assets = new AssetsCopy();
+        var lines = File.ReadAllLines(assets.Scene("Study"));
+        var at = Array.FindIndex(lines, l => l.Trim() == "LevelNo: 1");
+        lines[at] = lines[at].Replace("LevelNo: 1", "LevelNo: 2");
+        File.WriteAllLines(assets.Scene("Study"), lines);
+        var (code, text) = assets.Check();
+        Assert.True(code == 1, text);
+        Assert.Contains($"assets/scenes/Study.yaml:{at + 1}: Controller/DataRoom.LevelNo: LevelNo 2, but assets/rooms.yaml:", text);
+    }
+
+    /// <summary>A copy of a chapter-2 room under a new name, with one line in the list and nothing
+    /// else: the check passes, and the autoplay plays it with the others.</summary>
+    [Fact]
+    public void A_copied_room_added_with_one_line_passes_the_check_and_is_played_by_the_autoplay()
+    {
+        using var assets = new AssetsCopy();
+        File.WriteAllText(assets.Scene("Playroom"), File.ReadAllText(assets.Scene("Patio")).Replace("scene: Patio", "scene: Playroom"));
+        File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), "  - { scene: Playroom, card: home/card_patio, chapter: 2, slot: 3 }\n");
+
+        var (code, text) = assets.Check();
+        Assert.True(code == 0, text);
+        Assert.Contains("\"Playroom\" shares slot 3 of chapter 2's gallery with \"Patio\"", text); // a warning, no problem
+
+        var dir = Directory.CreateTempSubdirectory("rm-autoplay-copy-").FullName;
+        using var log = new Log(toConsole: false, capture: true);
+        var settings = new StoredSettings(Path.Combine(dir, "settings.json"), log);
+        var run = Runner.RunHeadless(CommandLine.Parse(["--headless", "--autoplay"]), assets.Root, log, settings, albumFolder: Path.Combine(dir, "album"));
+        var lines = log.Lines;
+        Assert.True(run == 0, string.Join('\n', lines));
+        var scenes = lines.Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Select(l => l[7..]).ToList();
+        var rooms = RoomList.Read(assets.Root).Rooms.Select(r => r.Scene).ToList();
+        Assert.Contains("Playroom", rooms);
+        // Every room of the list, in the order of play, the copy last: after the patio, before the chapter's gallery.
+        Assert.Equal(rooms, scenes.Where(rooms.Contains).ToList());
+        Assert.Equal("Gallery", scenes[scenes.IndexOf("Playroom") + 1]);
+        Assert.Contains("autoplay: done, back at Home", lines);
+    }
+}
