@@ -81,9 +81,10 @@ public static class Player
     public static List<SceneObject> StylesOf(this RoomController room, int k) =>
         room.TrayItems[k]!.Children.Where(c => c.Get<Button>()?.OnClick.Any(b => b.Target == room.Owner) == true).ToList();
 
-    /// <summary>The picture of the room's art drawn on a style control (not the shelf's own chrome, such as its ring).</summary>
+    /// <summary>The picture of the room's art drawn on a style control (not the shelf's own chrome, such as its ring).
+    /// A kind may draw its styles' thumbnails apart, as <c>KIND/thumb-N</c> for <c>KIND/N</c>: that is the picture named.</summary>
     public static string? ThumbnailOf(SceneObject control) =>
-        control.Children.Select(c => c.Get<ImageControl>()?.Picture?.Asset).LastOrDefault(a => a is not null && !a.StartsWith("ui/", StringComparison.Ordinal));
+        control.Children.Select(c => c.Get<ImageControl>()?.Picture?.Asset).LastOrDefault(a => a is not null && !a.StartsWith("ui/", StringComparison.Ordinal))?.Replace("/thumb-", "/", StringComparison.Ordinal);
 
     /// <summary>Opens the tray at place <paramref name="k"/> and chooses style number <paramref name="style"/> there.</summary>
     public static SceneObject Choose(this Harness h, RoomController room, int k, int style)
