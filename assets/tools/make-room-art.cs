@@ -54,7 +54,7 @@ static void PrintLayout(RoomArt room)
     foreach (var pl in room.Places)
     {
         var k = room.Kinds.First(k => k.Folder == pl.Kind);
-        Console.WriteLine($"      - {{ name: {pl.Name}, at: [{Pic.N(pl.X)}, {Pic.N(pl.Y)}], size: [{Pic.N(k.W)}, {Pic.N(k.H)}]{(pl.Shown ? "" : ", active: false")}, image: {{ picture: {room.Folder}/{pl.Kind}/0 }} }}");
+        Console.WriteLine($"      - {{ name: {pl.Name}, at: [{Pic.N(pl.X)}, {Pic.N(pl.Y)}], size: [{Pic.N(k.W * pl.Scale)}, {Pic.N(k.H * pl.Scale)}]{(pl.Shown ? "" : ", active: false")}, image: {{ picture: {room.Folder}/{pl.Kind}/0 }} }}");
     }
 }
 
@@ -71,8 +71,8 @@ static string FindRepo()
 sealed record Kind(string Folder, double W, double H, Action<Pic, int> Draw, int Styles = 4, int IconStyle = 0, Action<Pic>? DrawIcon = null,
     double TW = 0, double TH = 0, Action<Pic, int>? DrawThumb = null);
 /// <summary>A place of the room: the kind it shows, where (room coordinates, as in the scene), and
-/// whether it is shown from the start (the empty look).</summary>
-sealed record Place(string Name, string Kind, double X, double Y, bool Shown = false, int CardStyle = 0);
+/// whether it is shown from the start (the empty look), at what scale of its picture's size.</summary>
+sealed record Place(string Name, string Kind, double X, double Y, bool Shown = false, int CardStyle = 0, double Scale = 1);
 sealed record RoomArt(string Folder, Kind[] Kinds, Place[] Places);
 
 static class Art
@@ -120,8 +120,9 @@ static class Art
         foreach (var pl in room.Places)
         {
             var k = room.Kinds.First(k => k.Folder == pl.Kind);
-            double x = cx + (pl.X - k.W / 2) * s, y = top + (pl.Y - k.H / 2 - y0) * s;
-            p.Begin($"translate({Pic.N(x)} {Pic.N(y)}) scale({Pic.N4(s)})");
+            double w = k.W * pl.Scale, h = k.H * pl.Scale;
+            double x = cx + (pl.X - w / 2) * s, y = top + (pl.Y - h / 2 - y0) * s;
+            p.Begin($"translate({Pic.N(x)} {Pic.N(y)}) scale({Pic.N4(s * pl.Scale)})");
             k.Draw(p, pl.CardStyle);
             p.End();
         }
@@ -409,13 +410,13 @@ static class Nursery
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Window", "window", -255, -255),
-            new("WallArt", "wallart", 270, -290, CardStyle: 1),
+            new("WallArt", "wallart", 272, -292, CardStyle: 1, Scale: 1.15),
             new("Rug", "rug", -10, 222),
             new("Dresser", "dresser", 282, -40),
             new("Crib", "crib", 20, -8),
             new("Rocker", "rocker", -262, 150),
             new("Toy", "toy", 236, 190),
-            new("Mobile", "mobile", 20, -485),
+            new("Mobile", "mobile", 20, -462, Scale: 1.2),
         });
 
     /// <summary>A wallpaper roll for the wall's tray icon.</summary>
