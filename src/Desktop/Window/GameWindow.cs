@@ -48,7 +48,9 @@ public sealed class GameWindow
         }
         else FitToScreen(width.Value, height ?? 800);
         var mouse = Raylib.GetMousePosition();
-        WindowPointerEvents.Install(log, mouse.X, mouse.Y);
+        nint handle;
+        unsafe { handle = (nint)Raylib.GetWindowHandle(); }
+        WindowPointerEvents.Install(log, handle, mouse.X, mouse.Y);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);

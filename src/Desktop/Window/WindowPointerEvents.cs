@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Hosting;
 
@@ -7,66 +6,46 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// Every press, move and release of the mouse in the order the window system delivers them.
 /// Raylib keeps only the state at the end of each frame, so a press released within the same
-/// frame (a touchpad tap, a quick click) would be lost. Its window layer (GLFW, linked into the
-/// Raylib library) calls back for each event; the callbacks are chained here so that each event
-/// is noted and then handed on to Raylib as before. The window layer's functions are internal to
-/// the library, so they are found through the library's symbol table (Linux builds ship with one);
-/// where they cannot be found the backend falls back to the state of each frame.
+/// frame (a touchpad tap, a quick click) would be lost. Each system's own hook notes the events
+/// as they arrive and hands them on to Raylib as before: on Linux <see cref="GlfwPointerHook"/>
+/// (the window layer's callbacks), on Windows <see cref="Win32PointerHook"/> (the window's
+/// messages). Where neither can be set up, one log line says so and the backend falls back to the
+/// state of each frame.
 /// </summary>
-static unsafe class WindowPointerEvents
+static class WindowPointerEvents
 {
-    /// <summary>A mouse event in window (screen) coordinates.</summary>
+    /// <summary>A mouse event in window coordinates (client pixels).</summary>
     public readonly record struct Raw(PointerAction Action, float X, float Y);
 
+    /// <summary>More than a frame's events ever are; past this a stalled frame drops the rest.</summary>
+    const int MaxQueued = 4096;
     static readonly List<Raw> Events = new();
-    static delegate* unmanaged<nint, int, int, int, void> _nextButton;
-    static delegate* unmanaged<nint, double, double, void> _nextMove;
-    static float _x, _y;
-    static nint _window;
-    static delegate* unmanaged<nint, int, int> _attribute;
-    const int Iconified = 0x00020002, Visible = 0x00020004;
-
-    /// <summary>
-    /// Whether the window is minimised or not shown, asked of the window system itself (Raylib's
-    /// own flag misses the change under some window managers); null where that cannot be asked.
-    /// </summary>
-    public static bool? IsHidden() =>
-        Active && _attribute != null ? _attribute(_window, Iconified) != 0 || _attribute(_window, Visible) == 0 : null;
+    static Func<bool?>? _hidden;
 
     public static bool Active { get; private set; }
 
-    /// <summary>Chains the callbacks of the open window. Returns false (and changes nothing) where that is not possible.</summary>
-    public static bool Install(Log log, float x, float y)
+    /// <summary>
+    /// Whether the window is minimised or not shown, as the window system tells it (Raylib's own
+    /// flag misses the change under some window managers); null where that cannot be told.
+    /// </summary>
+    public static bool? IsHidden() => Active ? _hidden?.Invoke() : null;
+
+    /// <summary>Hooks the open window (<paramref name="window"/>: what Raylib gives as its handle). Returns false, after one log line, where that is not possible.</summary>
+    public static bool Install(Log log, nint window, float x, float y)
     {
         if (Active) return true;
-        if (!OperatingSystem.IsLinux()) return false;
-        try
+        string? why;
+        if (window == 0) why = "the window has no handle";
+        else if (OperatingSystem.IsLinux()) why = GlfwPointerHook.Install(window, x, y, out _hidden);
+        else if (OperatingSystem.IsWindows()) why = Win32PointerHook.Install(window, out _hidden);
+        else why = "this system has no hook for them";
+        if (why is not null)
         {
-            var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
-            var anchor = NativeLibrary.GetExport(lib, "InitWindow");
-            var file = MappedFile(anchor);
-            if (file is null) { log.Write("input: the window library's file was not found; quick clicks within one frame may be lost"); return false; }
-            var symbols = ElfSymbols.Read(file, "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetWindowAttrib");
-            if (symbols.Count < 5) { log.Write("input: the window library has no symbol table; quick clicks within one frame may be lost"); return false; }
-            var baseAddress = anchor - (nint)symbols["InitWindow"];
-            var current = (delegate* unmanaged<nint>)(baseAddress + (nint)symbols["glfwGetCurrentContext"]);
-            var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)(baseAddress + (nint)symbols["glfwSetMouseButtonCallback"]);
-            var setMove = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)(baseAddress + (nint)symbols["glfwSetCursorPosCallback"]);
-            var window = current();
-            if (window == 0) return false;
-            _x = x; _y = y;
-            _window = window;
-            _attribute = (delegate* unmanaged<nint, int, int>)(baseAddress + (nint)symbols["glfwGetWindowAttrib"]);
-            _nextButton = setButton(window, &OnButton);
-            _nextMove = setMove(window, &OnMove);
-            Active = true;
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or FormatException)
-        {
-            log.Write($"input: the window's pointer events could not be read ({e.Message}); quick clicks within one frame may be lost");
+            log.Write($"input: the window's pointer events cannot be read one by one ({why}); quick clicks within one frame may be lost");
             return false;
         }
+        Active = true;
+        return true;
     }
 
     /// <summary>Hands over the events since the last call, oldest first.</summary>
@@ -76,38 +55,23 @@ static unsafe class WindowPointerEvents
         Events.Clear();
     }
 
-    [UnmanagedCallersOnly]
-    static void OnButton(nint window, int button, int action, int mods)
+    /// <summary>The left button went down or up at (x, y).</summary>
+    internal static void Button(bool down, float x, float y)
     {
-        if (_nextButton != null) _nextButton(window, button, action, mods);
-        if (button != 0 || action > 1) return; // the left button's press and release
-        if (Events.Count < 4096) Events.Add(new Raw(action == 1 ? PointerAction.Down : PointerAction.Up, _x, _y));
+        if (Events.Count < MaxQueued) Events.Add(new Raw(down ? PointerAction.Down : PointerAction.Up, x, y));
     }
 
-    [UnmanagedCallersOnly]
-    static void OnMove(nint window, double x, double y)
+    /// <summary>The pointer moved to (x, y); moves in a row are one move to the last place.</summary>
+    internal static void Move(float x, float y)
     {
-        if (_nextMove != null) _nextMove(window, x, y);
-        _x = (float)x; _y = (float)y;
-        if (Events.Count > 0 && Events[^1].Action == PointerAction.Move) Events[^1] = new Raw(PointerAction.Move, _x, _y);
-        else if (Events.Count < 4096) Events.Add(new Raw(PointerAction.Move, _x, _y));
+        if (Events.Count > 0 && Events[^1].Action == PointerAction.Move) Events[^1] = new Raw(PointerAction.Move, x, y);
+        else if (Events.Count < MaxQueued) Events.Add(new Raw(PointerAction.Move, x, y));
     }
 
-    /// <summary>The file mapped at an address of this process (from /proc/self/maps).</summary>
-    static string? MappedFile(nint address)
+    /// <summary>The window is gone: nothing more arrives.</summary>
+    internal static void Stopped()
     {
-        var a = (ulong)address;
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            var dash = line.IndexOf('-');
-            var space = line.IndexOf(' ');
-            if (dash <= 0 || space <= dash) continue;
-            if (!ulong.TryParse(line.AsSpan(0, dash), global::System.Globalization.NumberStyles.HexNumber, null, out var from) ||
-                !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), global::System.Globalization.NumberStyles.HexNumber, null, out var to)) continue;
-            if (a < from || a >= to) continue;
-            var slash = line.IndexOf('/');
-            return slash >= 0 ? line[slash..] : null;
-        }
-        return null;
+        Active = false;
+        _hidden = null;
     }
 }

@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// Linux: the window layer (GLFW, linked into the Raylib library) calls back for each mouse
+/// event; the callbacks are chained here, so that each event goes into
+/// <see cref="WindowPointerEvents"/> and then on to Raylib as before. The window layer's
+/// functions are internal to the library, so they are found through the library's symbol table
+/// (Linux builds ship with one); each must be defined in the library itself, where Raylib's own
+/// functions are.
+/// </summary>
+static unsafe class GlfwPointerHook
+{
+    static delegate* unmanaged<nint, int, int, int, void> _nextButton;
+    static delegate* unmanaged<nint, double, double, void> _nextMove;
+    static delegate* unmanaged<nint, int, int> _attribute;
+    static nint _window;
+    static float _x, _y;
+    const int Iconified = 0x00020002, Visible = 0x00020004;
+    const int LeftButton = 0, Release = 0, Press = 1;
+
+    /// <summary>Chains the callbacks of <paramref name="window"/> (the window layer's own window, as Raylib hands it out). Null when done, else why not (and nothing changed).</summary>
+    public static string? Install(nint window, float x, float y, out Func<bool?>? hidden)
+    {
+        hidden = null;
+        try
+        {
+            var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+            var anchor = NativeLibrary.GetExport(lib, "InitWindow");
+            var file = MappedFile(anchor);
+            if (file is null) return "the window library's file was not found";
+            string[] names = ["InitWindow", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetWindowAttrib"];
+            var symbols = ElfSymbols.Read(file, names);
+            if (names.FirstOrDefault(n => !symbols.ContainsKey(n)) is { } missing) return $"the window library does not define {missing}";
+            var baseAddress = anchor - (nint)symbols["InitWindow"];
+            var at = new Dictionary<string, nint>();
+            foreach (var n in names)
+            {
+                at[n] = baseAddress + (nint)symbols[n];
+                if (MappedFile(at[n]) != file) return $"{n} does not lie in the window library";
+            }
+            var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)at["glfwSetMouseButtonCallback"];
+            var setMove = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)at["glfwSetCursorPosCallback"];
+            _x = x; _y = y;
+            _window = window;
+            _attribute = (delegate* unmanaged<nint, int, int>)at["glfwGetWindowAttrib"];
+            _nextButton = setButton(window, &OnButton);
+            _nextMove = setMove(window, &OnMove);
+            hidden = IsHidden;
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or FormatException)
+        {
+            return e.Message;
+        }
+    }
+
+    static bool? IsHidden() => _attribute(_window, Iconified) != 0 || _attribute(_window, Visible) == 0;
+
+    [UnmanagedCallersOnly]
+    static void OnButton(nint window, int button, int action, int mods)
+    {
+        if (_nextButton != null) _nextButton(window, button, action, mods);
+        if (button == LeftButton && action is Press or Release) WindowPointerEvents.Button(action == Press, _x, _y);
+    }
+
+    [UnmanagedCallersOnly]
+    static void OnMove(nint window, double x, double y)
+    {
+        if (_nextMove != null) _nextMove(window, x, y);
+        _x = (float)x; _y = (float)y;
+        WindowPointerEvents.Move(_x, _y);
+    }
+
+    /// <summary>The file mapped at an address of this process (from /proc/self/maps).</summary>
+    static string? MappedFile(nint address)
+    {
+        var a = (ulong)address;
+        foreach (var line in File.ReadLines("/proc/self/maps"))
+        {
+            var dash = line.IndexOf('-');
+            var space = line.IndexOf(' ');
+            if (dash <= 0 || space <= dash) continue;
+            if (!ulong.TryParse(line.AsSpan(0, dash), NumberStyles.HexNumber, null, out var from) ||
+                !ulong.TryParse(line.AsSpan(dash + 1, space - dash - 1), NumberStyles.HexNumber, null, out var to)) continue;
+            if (a < from || a >= to) continue;
+            var slash = line.IndexOf('/');
+            return slash >= 0 ? line[slash..] : null;
+        }
+        return null;
+    }
+}
