@@ -210,7 +210,7 @@ public sealed class Autoplay
                 foreach (var _ in CarryByKeys(level, k, piece, start)) yield return null;
                 continue;
             }
-            if (k == 0)
+            if (k == 0 && !level.success[k]) // a slot filled on an earlier run (restored) has nothing to show here
             {
                 var away = Centre(slot) + new Vector2(Centre(slot).X < 360 ? 300 : -300, 0);
                 foreach (var _ in DragTo(piece, away, "studio: a drop far from the slot")) yield return null;
