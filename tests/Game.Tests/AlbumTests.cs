@@ -163,6 +163,7 @@ public class AlbumTests
         Assert.NotNull(CommonVars.LevelSpr[0]);
         Assert.Empty(h.Album.List());
         Assert.Equal(0, h.Log.ErrorCount);
+        h.WaitForNext(hall);
         h.Click(hall.Next!.Path);
         h.Advance(1.5);
         Assert.Equal("Kitchen", h.Scene);

@@ -54,6 +54,7 @@ public class DataRoomTests
         Assert.False(SwitchScene.BHall || SwitchScene.BKitchen || SwitchScene.BBathroom || SwitchScene.BBedroom);
 
         // The chapter's last room leads to the chapter's gallery, which shows the picture.
+        h.WaitForNext(room);
         h.Tap(room.Next);
         h.Wait(1);
         Assert.Equal("Gallery", h.Scene);

@@ -168,8 +168,7 @@ public class KeyboardTests
         }
         Assert.True(level.Done!.IsShownInScene);
         KeyTo(h, level.Done.Path);
-        h.Advance(0.2);
-        Assert.Same(level.Next, h.Engine.Focus.Current);
+        WaitFor(h, () => h.Engine.Focus.Current == level.Next, "the focus on Next");
         Press(h, NavKey.Activate);
         h.Advance(1);
         Assert.Equal("Home", h.Scene);

@@ -111,7 +111,15 @@ public static class Player
         h.Tap(room.Done);
         h.Frames(3);
         Assert.True(room.Next!.IsShown, $"{h.Scene}: Next is not shown after Done");
+        h.WaitForNext(room);
         return room.sourceRender!;
+    }
+
+    /// <summary>Lets the finish play until Next takes a tap.</summary>
+    public static void WaitForNext(this Harness h, LevelController level)
+    {
+        for (var i = 0; i < 300 && !h.Engine.PointerEvents.HitTest(h.ScreenPoint(level.Next!)).acts; i++) h.Frame();
+        Assert.True(h.Engine.PointerEvents.HitTest(h.ScreenPoint(level.Next!)).acts, $"{h.Scene}: Next takes no tap 5 s after Done");
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of game time, pumping the ad network.</summary>

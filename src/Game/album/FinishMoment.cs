@@ -9,9 +9,10 @@ namespace RoomMakeover.Game;
 
 /// <summary>
 /// The moment a room is finished, once its picture is taken: a camera flash, the "Room complete!"
-/// title, and the picture flying from the room into the album button of the shelf's bar, where
-/// Next fades in. Everything here starts hidden and shows only after the picture was taken, so
-/// none of it is in the picture.
+/// title, and the picture flying from the room into the album button of the shelf's bar, then
+/// Next fades in below the title. Everything here starts hidden and shows only after the picture
+/// was taken, so none of it is in the picture. Next takes no tap and no key until the picture has
+/// landed: a quick second tap on Done, or an impatient Enter, cannot skip the finish.
 /// </summary>
 public sealed class FinishMoment : BehaviourComponent
 {
@@ -21,7 +22,7 @@ public sealed class FinishMoment : BehaviourComponent
     public SceneObject? Flyer;
     /// <summary>Where the picture lands: the album button in the shelf's bar.</summary>
     public SceneObject? AlbumButton;
-    /// <summary>The Next control, which fades in as the picture lands (it is shown already).</summary>
+    /// <summary>The Next control, which fades in and takes input as the picture lands (it is shown already).</summary>
     public SceneObject? Next;
     /// <summary>Shown with Next when the finish offers the gallery of the round's rooms.</summary>
     public SceneObject? Gallery;
@@ -31,6 +32,8 @@ public sealed class FinishMoment : BehaviourComponent
 
     /// <summary>The moment has run to its end (Next fully shown).</summary>
     public bool Done { get; private set; }
+    /// <summary>Next takes input (the picture has landed).</summary>
+    public bool NextOpen { get; private set; }
     public int Plays { get; private set; }
 
     protected override void OnFirstFrame()
@@ -53,6 +56,7 @@ public sealed class FinishMoment : BehaviourComponent
         Plays++;
         Gallery?.SetShown(offerGallery);
         Done = false;
+        NextOpen = false;
         StopRoutines();
         StartRoutine(Run(picture));
     }
@@ -63,9 +67,13 @@ public sealed class FinishMoment : BehaviourComponent
     {
         var flash = Flash?.Get<UiGroup>();
         var nextGroup = Next?.Get<UiGroup>();
-        // Next is there from the start (it takes a tap and the keyboard's focus), a faint outline
-        // until the picture lands.
-        if (nextGroup is not null) nextGroup.Opacity = GhostOpacity;
+        // Next is there from the start, a faint outline that takes nothing until the picture lands.
+        if (nextGroup is not null)
+        {
+            nextGroup.Opacity = GhostOpacity;
+            nextGroup.Interactable = false;
+        }
+        if (Next is not null) Engine.Focus.Await(Next);
         Flash?.Show();
         Title?.Show();
         AlbumButton?.Show();
@@ -113,6 +121,7 @@ public sealed class FinishMoment : BehaviourComponent
                     AlbumButton.Popup(1.3f, 1f, 0.25f);
                 }
             }
+            if (!NextOpen && t >= FlyStart + FlyTime) OpenNext(nextGroup);
             if (nextGroup is not null) nextGroup.Opacity = GhostOpacity + (1 - GhostOpacity) * Math.Clamp((t - FlyStart - FlyTime) / NextFade, 0, 1);
             yield return null;
         }
@@ -125,7 +134,16 @@ public sealed class FinishMoment : BehaviourComponent
         }
         if (Title is not null) Title.LocalScale = titleScale;
         if (nextGroup is not null) nextGroup.Opacity = 1;
+        if (!NextOpen) OpenNext(nextGroup);
         Flash?.Hide();
         Done = true;
+    }
+
+    /// <summary>Next takes taps and keys from now on, and the keyboard's focus goes to it.</summary>
+    void OpenNext(UiGroup? nextGroup)
+    {
+        NextOpen = true;
+        if (nextGroup is not null) nextGroup.Interactable = true;
+        if (Next is not null) Engine.Focus.FocusOn(Next);
     }
 }

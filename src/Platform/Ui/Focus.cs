@@ -23,6 +23,8 @@ public sealed class Focus
     readonly List<SceneObject> _history = new();
     readonly List<IFocusStartPlace> _places = new();
     SceneObject? _current;
+    SceneObject? _awaited;
+    int _awaitedLoads;
     int _loads = -1;
     bool _announce;
     bool _pointerKnown;
@@ -129,6 +131,11 @@ public sealed class Focus
             if (carried.IsDestroyed || !carried.Owner.IsShownInScene) { _carry.Forget(); _current = null; }
             else return;
         }
+        if (_awaited is not null)
+        {
+            if (_awaited.IsDestroyed || _awaitedLoads != _engine.Scenes.LoadCount) _awaited = null;
+            else if (IsFocusable(_awaited)) { Set(_awaited); _awaited = null; return; }
+        }
         if (_current is not null && IsFocusable(_current)) return;
         _current = null;
         for (var i = _history.Count - 1; i >= 0; i--)
@@ -140,6 +147,30 @@ public sealed class Focus
             _engine.Log.Write($"focus: {_engine.Scenes.ActiveName} starts at {_current.Path}");
         }
     }
+
+    /// <summary>Gives the focus to a control that has just become the one to press (Next at the end
+    /// of a finish). Nothing changes when it cannot take the focus, or a piece is carried.</summary>
+    public void FocusOn(SceneObject o)
+    {
+        Validate();
+        if (_carry.Piece is not null || !IsFocusable(o)) return;
+        _awaited = null;
+        Set(o);
+    }
+
+    /// <summary>
+    /// The focus goes to <paramref name="o"/> as soon as it can be pressed (Next, while the finish
+    /// plays); until then Enter presses nothing, so a key pressed twice does not reach whatever the
+    /// focus fell to. A move of the focus by the player, the back key or a new scene ends the wait.
+    /// </summary>
+    public void Await(SceneObject o)
+    {
+        _awaited = o;
+        _awaitedLoads = _engine.Scenes.LoadCount;
+    }
+
+    /// <summary>The control the focus waits for, if any.</summary>
+    public SceneObject? Awaited => _awaited;
 
     // ---------------------------------------------------------------- keys
 
@@ -183,7 +214,17 @@ public sealed class Focus
             first = 1;
         }
         Validate();
-        for (var i = first; i < count; i++) Handle(keys![i]);
+        if (input.BackPressed) _awaited = null;
+        for (var i = first; i < count; i++)
+        {
+            if (_awaited is not null)
+            {
+                // Enter waits for the awaited control; a move of the focus is the player's own choice.
+                if (keys![i] == NavKey.Activate) continue;
+                _awaited = null;
+            }
+            Handle(keys![i]);
+        }
         if (back)
         {
             // The back key puts a carried piece back; it does not also bring the exit panel.
