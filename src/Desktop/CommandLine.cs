@@ -21,6 +21,7 @@ public sealed class CommandLine
     public int? Width, Height;
     public double AdsFill = 1.0;
     public int AdsLatencyMs = 150;
+    public int AdsInterval = (int)RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap;
 
     /// <summary>Set when the arguments ask for help, the version or completions: run it and exit with what it returns.</summary>
     public Func<int>? Answer;
@@ -30,6 +31,7 @@ public sealed class CommandLine
     public const int MinWidth = 90, MinHeight = 160;
     public const int MaxFrames = 100_000_000;
     public const int MaxAdsLatencyMs = 60_000;
+    public const int MaxAdsInterval = 86_400;
 
     /// <summary>The options, their help and their arity; the values are checked by <see cref="Apply"/>.</summary>
     static RootCommand Options()
@@ -50,6 +52,7 @@ public sealed class CommandLine
         Value("--size", "WxH", $"start the window at this size (e.g. 540x960; at most {MaxSide} on a side, and the screen)");
         Value("--ads-fill", "F", "the share of ad loads that fill, 0..1 (default 1)");
         Value("--ads-latency-ms", "N", "how long an ad load takes (default 150)");
+        Value("--ads-interval", "SECONDS", $"seconds of play between two interstitials, and before the first (at most 60); 0 shows one at every load with an ad (default {RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap:0})");
         return root;
     }
 
@@ -134,6 +137,11 @@ public sealed class CommandLine
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var ms) || ms > MaxAdsLatencyMs)
                     throw new ArgumentException($"--ads-latency-ms needs a whole number of milliseconds from 0 to {MaxAdsLatencyMs}, not {Shown(value!)}");
                 c.AdsLatencyMs = ms;
+                break;
+            case "--ads-interval":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var gap) || gap > MaxAdsInterval)
+                    throw new ArgumentException($"--ads-interval needs a whole number of seconds from 0 to {MaxAdsInterval}, not {Shown(value!)}");
+                c.AdsInterval = gap;
                 break;
         }
     }

@@ -45,11 +45,15 @@ public static class Runner
         return Outcome(engine, autoplay);
     }
 
-    static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options, Func<double>? clock = null) => new(clock: clock)
+    static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options, Func<double>? clock = null)
     {
-        FillRate = options.AdsFill,
-        Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
-    };
+        RoomMakeover.Game.Zel_MediationHandler.InterstitialGap = options.AdsInterval;
+        return new(clock: clock)
+        {
+            FillRate = options.AdsFill,
+            Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
+        };
+    }
 
     /// <summary>The player's album, in their Pictures folder (or <paramref name="folder"/>); pictures
     /// left in the album folder of earlier versions are brought over first. Without a home folder

@@ -5,7 +5,7 @@ namespace RoomMakeover.Desktop.Tests;
 /// <summary>The real program with bad arguments: exit 2, one line on standard error naming the option, no stack trace, nothing started.</summary>
 public class CommandLineTests
 {
-    static readonly string[] Numbers = { "--frames", "--ads-fill", "--ads-latency-ms", "--size" };
+    static readonly string[] Numbers = { "--frames", "--ads-fill", "--ads-latency-ms", "--ads-interval", "--size" };
     static readonly string[] Texts = { "--scene", "--screenshot", "--screenshots", "--settings", "--log" };
 
     public static TheoryData<string, string[]> UsageErrors()
@@ -32,6 +32,8 @@ public class CommandLineTests
         data.Add("--ads-fill", ["--ads-fill", "1.01"]);
         data.Add("--ads-fill", ["--ads-fill", "-0.5"]);
         data.Add("--ads-latency-ms", ["--ads-latency-ms", "60001"]);
+        data.Add("--ads-interval", ["--ads-interval", "86401"]);
+        data.Add("--ads-interval", ["--ads-interval", "2.5"]);
         data.Add("--size", ["--size", "16384x16384"]);
         data.Add("--size", ["--size", "8193x960"]);
         data.Add("--size", ["--size", "89x960"]);

@@ -131,11 +131,28 @@ public class FaultTests
     public void With_no_ad_ever_filling_the_game_still_plays_to_the_end()
     {
         var dir = Directory.CreateTempSubdirectory("rm-nofill-").FullName;
-        var r = RunHeadless("--autoplay", "--ads-fill", "0", "--settings", Path.Combine(dir, "settings.json"), "--log", Path.Combine(dir, "game.log"));
+        // Every load asks for its interstitial (no gap between them), and finds none loaded.
+        var r = RunHeadless("--autoplay", "--ads-fill", "0", "--ads-interval", "0", "--settings", Path.Combine(dir, "settings.json"), "--log", Path.Combine(dir, "game.log"));
         Assert.True(r.code == 0, r.output);
         Assert.Contains("Interstitial is not ready yet", r.output);
         Assert.Contains("autoplay: no video to watch; the style stays locked", r.output);
         Assert.Contains("autoplay: done, back at Home", r.output);
+    }
+
+    [Theory]
+    [InlineData(null, 0, 2)]   // the default gap: at most one every two minutes, none in the first
+    [InlineData("0", 5, 1000)] // no gap: one at every Next of the rooms and the studio
+    public void A_whole_autoplay_shows_interstitials_as_often_as_the_gap_lets_it(string? interval, int least, int most)
+    {
+        var dir = Directory.CreateTempSubdirectory("rm-pacing-").FullName;
+        var args = new List<string> { "--autoplay", "--settings", Path.Combine(dir, "settings.json"), "--log", Path.Combine(dir, "game.log") };
+        if (interval is not null) args.AddRange(["--ads-interval", interval]);
+        var r = RunHeadless(args.ToArray());
+        Assert.True(r.code == 0, r.output);
+        var shown = r.output.Split('\n').Count(l => l.Contains("HandleInterstitialOpened event received", StringComparison.Ordinal));
+        Assert.InRange(shown, least, most);
+        if (interval is null) Assert.Contains("LoadingScreen: no interstitial on this load", r.output);
+        else Assert.DoesNotContain("LoadingScreen: no interstitial on this load", r.output);
     }
 
     static (int code, string output) RunHeadless(params string[] args)

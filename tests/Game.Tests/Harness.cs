@@ -24,9 +24,11 @@ public sealed class Harness : IDisposable
     public readonly string AlbumFolder;
     public RoomMakeover.Platform.Album.PictureAlbum Album => Engine.Album!;
 
-    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false, string? albumFolder = null, string? assets = null)
+    public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false, string? albumFolder = null, string? assets = null, double adsInterval = 0)
     {
         if (freshRun) ResetRun();
+        // The flows of the game's loads are tested with an interstitial at every load that asks for one.
+        Zel_MediationHandler.InterstitialGap = adsInterval;
         Backend = new HeadlessBackend(width, height);
         SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
         Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), assets ?? AssetsOfThisTest.Value ?? Assets.Locate(), new[] { typeof(SwitchScene).Assembly });

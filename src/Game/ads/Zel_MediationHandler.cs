@@ -31,6 +31,16 @@ public sealed class Zel_MediationHandler : BehaviourComponent
 #pragma warning restore CS0414
     int InterstitialFailedToLoadChecker;
 
+    /// <summary>Seconds of play between two interstitials of the loads with an ad, and before the
+    /// first (at most a minute); 0 shows one at every such load. Set from the command line.</summary>
+    public static double InterstitialGap = DefaultInterstitialGap;
+    public const double DefaultInterstitialGap = 120, FirstInterstitialAfter = 60;
+    double playTime;
+    double? lastInterstitialAt;
+
+    /// <summary>Seconds played so far: the game's clock while the window is seen and no full-screen ad is up.</summary>
+    public double PlayTime => playTime;
+
     public static string OutputMessage { set => outputMessage = value ?? ""; }
     internal float SmoothedDeltaTime => deltaTime;
     internal int InterstitialFailures => InterstitialFailedToLoadChecker;
@@ -73,6 +83,7 @@ public sealed class Zel_MediationHandler : BehaviourComponent
     protected override void OnFrame()
     {
         deltaTime += (Engine.Clock.DeltaTime - deltaTime) * 0.1f;
+        if (!Engine.Backend.IsHidden && Engine.AdViews is not { FullScreenShown: true }) playTime += Engine.Clock.DeltaTime;
         if (Engine.TestSuiteKeyPressed) ShowTestSuite = !ShowTestSuite;
     }
 
@@ -132,6 +143,21 @@ public sealed class Zel_MediationHandler : BehaviourComponent
         interstitial.Show();
     }
 
+    /// <summary>
+    /// Why a load with an ad goes on without its interstitial now (null: it may show one): the
+    /// last came less than <see cref="InterstitialGap"/> seconds of play ago, or the game started
+    /// less than a minute ago. Rewarded videos are never held back: the player asks for them.
+    /// </summary>
+    public string? InterstitialHeldBack()
+    {
+        var gap = InterstitialGap;
+        if (!(gap > 0)) return null;
+        if (lastInterstitialAt is { } last)
+            return playTime - last < gap ? string.Create(CultureInfo.InvariantCulture, $"the last came {playTime - last:0} s ago (at most one every {gap:0} s)") : null;
+        var first = Math.Min(FirstInterstitialAfter, gap);
+        return playTime < first ? string.Create(CultureInfo.InvariantCulture, $"the game started {playTime:0} s ago (none in the first {first:0} s)") : null;
+    }
+
     public void ShowRewardBasedVideo()
     {
         Engine.RequireFrameThread("show the rewarded video");
@@ -172,7 +198,11 @@ public sealed class Zel_MediationHandler : BehaviourComponent
         });
     }
 
-    public void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Write("HandleInterstitialOpened event received");
+    public void HandleInterstitialOpened(object? sender, EventArgs args)
+    {
+        Log.Write("HandleInterstitialOpened event received");
+        Later(() => lastInterstitialAt = playTime);
+    }
 
     public void HandleInterstitialClosed(object? sender, EventArgs args)
     {

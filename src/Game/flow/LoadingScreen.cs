@@ -18,10 +18,16 @@ public sealed class LoadingScreen : BehaviourComponent, ISceneDataCheck
         Owner.KeepAcrossScenes();
     }
 
+    /// <summary>Shows the overlay with an interstitial; an interstitial that would come too soon
+    /// after the last (or the start) is left out, and the load goes on as with none loaded.</summary>
     public void LoadSceneWithAd()
     {
         Loader?.Show();
-        Zel_MediationHandler.Instance?.ShowInterstitial();
+        if (Zel_MediationHandler.Instance is { } ads)
+        {
+            if (ads.InterstitialHeldBack() is { } why) Log.Write($"LoadingScreen: no interstitial on this load: {why}");
+            else ads.ShowInterstitial();
+        }
         CallLater(nameof(HideLoader), timeout);
     }
 
