@@ -7,7 +7,9 @@ namespace RoomMakeover.AdNetwork;
 /// The game's own test ad network. It works like a real SDK: loads take a while and may not fill,
 /// every event is raised on the network's own thread (in subscription order), a banner shows itself
 /// once loaded, and full-screen ads stay until the player closes them. A rewarded video grants its
-/// reward only when watched to the end; closing it early gives nothing.
+/// reward only when watched to the end; its close control comes after a few seconds, and closing it
+/// before the end asks first and gives nothing. A shown ad stands still while the game is paused
+/// (its window hidden) and while the question is asked.
 /// </summary>
 public sealed class TestAdNetwork : IAdNetwork, IDisposable
 {
@@ -40,7 +42,9 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
     /// <summary>The share of loads that fill (0..1).</summary>
     public double FillRate { get; set; } = 1.0;
     /// <summary>How long the rewarded video plays before the reward is earned.</summary>
-    public TimeSpan VideoLength { get; set; } = TimeSpan.FromSeconds(3);
+    public TimeSpan VideoLength { get; set; } = TimeSpan.FromSeconds(8);
+    /// <summary>How long the rewarded video plays before its close control comes (the player may give up).</summary>
+    public TimeSpan CloseControlAfter { get; set; } = TimeSpan.FromSeconds(5);
     public string? ApplicationId { get; private set; }
     public int ManagedThreadId => _thread.ManagedThreadId;
 
@@ -137,6 +141,20 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
         }
     }
 
+    /// <summary>True when nothing is due now and nothing runs: on a game clock, what is due later
+    /// waits for the game's time to move, not for the wall clock.</summary>
+    public bool NothingDueNow
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var now = NowTicks;
+                return _busy == 0 && _jobs.TrueForAll(j => j.due > now);
+            }
+        }
+    }
+
     /// <summary>The network's time, in stopwatch ticks.</summary>
     long NowTicks => _externalClock is { } c ? (long)(c() * Stopwatch.Frequency) : _stopwatch.ElapsedTicks;
     TimeSpan Elapsed => TimeSpan.FromSeconds(NowTicks / (double)Stopwatch.Frequency);
@@ -156,31 +174,87 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             {
                 var banner = _visibleBanner;
                 var shown = _shown;
+                var video = shown is { Kind: FullScreenKind.RewardedVideo };
                 return new AdScreen(
                     banner is not null, banner?.Edge ?? AdEdge.Top, "Room Makeover Studio - more cosy games",
                     shown?.Kind ?? FullScreenKind.None,
-                    shown is null || shown.Kind != FullScreenKind.RewardedVideo ? 0 : (float)Math.Min(1, (Elapsed - shown.StartedAt).TotalSeconds / Math.Max(0.001, VideoLength.TotalSeconds)),
-                    shown is not null && (shown.Kind == FullScreenKind.Interstitial || shown.Rewarded),
-                    shown?.Rewarded ?? false);
+                    !video ? 0 : (float)Math.Min(1, shown!.WatchedAt(Elapsed).TotalSeconds / Math.Max(0.001, VideoLength.TotalSeconds)),
+                    shown is not null && (!video || shown.Rewarded || shown.WatchedAt(Elapsed) >= CloseControlAfter),
+                    shown?.Rewarded ?? false)
+                { AskingToClose = shown?.Asking ?? false };
             }
         }
     }
 
+    /// <summary>A full-screen ad on show, with the time it has played: its clock stands while the
+    /// game is paused and while the close question is asked (under the network's lock).</summary>
     sealed class FullScreen(FullScreenKind kind, TimeSpan startedAt, Action onClose)
     {
         public readonly FullScreenKind Kind = kind;
-        public readonly TimeSpan StartedAt = startedAt;
         public readonly Action OnClose = onClose;
         public bool Rewarded;
+        public bool Asking;
+        TimeSpan _played;
+        TimeSpan? _runningSince = startedAt;
+
+        public TimeSpan WatchedAt(TimeSpan now) => _played + (_runningSince is { } since ? now - since : TimeSpan.Zero);
+
+        /// <summary>Stops or restarts its clock.</summary>
+        public void Run(bool running, TimeSpan now)
+        {
+            if (running == _runningSince.HasValue) return;
+            if (running) _runningSince = now;
+            else { _played = WatchedAt(now); _runningSince = null; }
+        }
     }
 
+    bool _paused;
+
+    /// <summary>The game is paused (its window hidden): the shown ad stands still until it goes on.</summary>
+    public void SetPaused(bool paused)
+    {
+        lock (_gate)
+        {
+            _paused = paused;
+            _shown?.Run(!paused && !_shown.Asking, Elapsed);
+        }
+    }
+
+    /// <summary>
+    /// The close control: an interstitial or a watched video closes; a video closed before its end
+    /// asks first (see <see cref="AnswerCloseQuestion"/>); before its close control has come, nothing.
+    /// </summary>
     public void CloseShown()
     {
         FullScreen? shown;
         lock (_gate)
         {
             shown = _shown;
-            if (shown is null || !(shown.Kind == FullScreenKind.Interstitial || shown.Rewarded)) return;
+            if (shown is null || shown.Asking) return;
+            if (shown.Kind == FullScreenKind.RewardedVideo && !shown.Rewarded)
+            {
+                if (shown.WatchedAt(Elapsed) >= CloseControlAfter)
+                {
+                    shown.Asking = true;
+                    shown.Run(false, Elapsed);
+                }
+                return;
+            }
+            _shown = null;
+        }
+        Schedule(TimeSpan.Zero, shown.OnClose);
+    }
+
+    /// <summary>The answer to "Close the video? The reward is lost.": close it without the reward, or watch on.</summary>
+    public void AnswerCloseQuestion(bool closeVideo)
+    {
+        FullScreen? shown;
+        lock (_gate)
+        {
+            shown = _shown;
+            if (shown is not { Asking: true }) return;
+            shown.Asking = false;
+            if (!closeVideo) { shown.Run(!_paused, Elapsed); return; }
             _shown = null;
         }
         Schedule(TimeSpan.Zero, shown.OnClose);
@@ -207,6 +281,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
             if (_shown is not null || !ready()) return false;
             useUp();
             _shown = f;
+            f.Run(!_paused, Elapsed);
             return true;
         }
     }
@@ -342,15 +417,25 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 Opening?.Invoke(this, EventArgs.Empty);
                 Started?.Invoke(this, EventArgs.Empty);
             });
-            net.Schedule(net.VideoLength, () =>
+            net.Schedule(net.VideoLength, () => Reward(f));
+        }
+
+        /// <summary>At the end of the video, once it has played its whole length (paused time and
+        /// questions left out), the reward; a video closed before then earns nothing.</summary>
+        void Reward(FullScreen f)
+        {
+            lock (net._gate)
             {
-                lock (net._gate)
+                if (net._shown != f) return; // closed before the end: no reward
+                var left = net.VideoLength - f.WatchedAt(net.Elapsed);
+                if (left > TimeSpan.Zero || f.Asking)
                 {
-                    if (net._shown != f) return; // closed before the end: no reward
-                    f.Rewarded = true;
+                    net.Schedule(left > TimeSpan.FromMilliseconds(10) ? left : TimeSpan.FromMilliseconds(10), () => Reward(f));
+                    return;
                 }
-                Rewarded?.Invoke(this, new AdReward("coins", 1));
-            });
+                f.Rewarded = true;
+            }
+            Rewarded?.Invoke(this, new AdReward("coins", 1));
         }
 
     }

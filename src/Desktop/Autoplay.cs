@@ -277,14 +277,15 @@ public sealed class Autoplay
         done(true);
     }
 
-    /// <summary>Waits until the shown ad can be closed, then presses its close control.</summary>
+    /// <summary>Waits until the shown ad can be closed (a video: watched to its end), then presses its close control.</summary>
     IEnumerable CloseAd(RoomMakeover.Platform.Ads.AdViews views)
     {
         var kind = _engine.Ads!.Screen.FullScreen;
         var before = Step;
         Step = $"close the {(kind == RoomMakeover.Platform.Ads.FullScreenKind.RewardedVideo ? "rewarded video" : "interstitial")}";
         var until = DateTime.UtcNow.AddSeconds(15);
-        while (!_engine.Ads.Screen.CanClose)
+        // A video is watched to its end (its close control comes earlier, for a player who gives up).
+        while (!_engine.Ads.Screen.CanClose || (kind == RoomMakeover.Platform.Ads.FullScreenKind.RewardedVideo && !_engine.Ads.Screen.Rewarded))
         {
             if (DateTime.UtcNow > until) throw new AutoplayFailure("the ad never offered its close control");
             yield return null;

@@ -107,6 +107,7 @@ public sealed class Engine
     public bool TestSuiteKeyPressed => _input.ToggleTestSuite;
 
     int _errors;
+    bool _adsPaused;
 
     /// <summary>Unhandled errors caught from game code so far, on any thread (the ad network's
     /// event handlers included), and work refused because it came from off the frame loop.</summary>
@@ -247,6 +248,8 @@ public sealed class Engine
         // The game's sound pauses while nobody sees the game, and under a full-screen ad.
         var quiet = Backend.IsHidden || AdViews is { FullScreenShown: true };
         if (quiet != Audio.Paused) Audio.SetPaused(quiet);
+        // A shown ad (a video and its progress, an interstitial) stands still while nobody sees it.
+        if (Ads is not null && Backend.IsHidden != _adsPaused) Ads.SetPaused(_adsPaused = Backend.IsHidden);
         if (_pointer.PressedThisFrame || _input.BackPressed) Notice.Dismiss();
         PointerTaken = InputOverlay is not null && InputOverlay(_pointer);
         if (PointerTaken) PointerEvents.Cancel();

@@ -35,6 +35,7 @@ public sealed class Harness : IDisposable
         AlbumFolder = albumFolder ?? Path.Combine(Path.GetTempPath(), "rm-album-" + Guid.NewGuid().ToString("N"));
         Engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(AlbumFolder, Log);
         Engine.App.AlbumFolder = Engine.Album.Folder;
+        _adsOnGameTime = ads && adsOnGameTime;
         if (ads)
         {
             Ads = adsOnGameTime
@@ -67,12 +68,16 @@ public sealed class Harness : IDisposable
         for (var round = 0; round < 200 && quiet < 3; round++)
         {
             var until = DateTime.UtcNow.AddSeconds(5);
-            while (Ads is not null && !Ads.IsIdle && DateTime.UtcNow < until) Thread.Sleep(1);
-            var settled = (Ads is null || Ads.IsIdle) && Engine.PostedCount == 0;
+            while (Ads is not null && !AdsIdle() && DateTime.UtcNow < until) Thread.Sleep(1);
+            var settled = (Ads is null || AdsIdle()) && Engine.PostedCount == 0;
             Frame();
-            quiet = settled && (Ads is null || Ads.IsIdle) && Engine.PostedCount == 0 ? quiet + 1 : 0;
+            quiet = settled && (Ads is null || AdsIdle()) && Engine.PostedCount == 0 ? quiet + 1 : 0;
         }
     }
+
+    /// <summary>On game time, what is due later waits for frames, not for the wall clock.</summary>
+    bool AdsIdle() => _adsOnGameTime ? Ads!.NothingDueNow : Ads!.IsIdle;
+    readonly bool _adsOnGameTime;
 
     public int Count(string text) => Log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
 

@@ -12,6 +12,7 @@ public sealed class AdViews
     readonly Engine _engine;
     readonly IAdNetwork _network;
     bool _pressOnClose;
+    int _pressOnAnswer = -1;
 
     public AdViews(Engine engine, IAdNetwork network)
     {
@@ -43,10 +44,40 @@ public sealed class AdViews
 
     public bool FullScreenShown => _network.Screen.FullScreen != FullScreenKind.None;
 
-    /// <summary>The back key while a full-screen ad is shown: it closes the ad where its close control is up.</summary>
+    /// <summary>The question of a video closed early is up.</summary>
+    public bool Asking => _network.Screen is { FullScreen: not FullScreenKind.None, AskingToClose: true };
+
+    /// <summary>The question's panel, in viewport pixels.</summary>
+    public RectF QuestionRect
+    {
+        get
+        {
+            var s = _engine.Screen;
+            var u = s.Height / Units.ReferenceHeight;
+            return new RectF(s.Width / 2 - 300 * u, s.Height / 2 - 170 * u, 600 * u, 340 * u);
+        }
+    }
+
+    /// <summary>The question's two answers: 0 "Keep watching" (where the focus starts: the player stays), 1 "Close".</summary>
+    public RectF AnswerRect(int answer)
+    {
+        var q = QuestionRect;
+        var u = _engine.Screen.Height / Units.ReferenceHeight;
+        float w = 250 * u, h = 90 * u;
+        return new RectF(answer == 0 ? q.X + 35 * u : q.X + q.Width - 35 * u - w, q.Y + q.Height - h - 35 * u, w, h);
+    }
+
+    /// <summary>Answers the question: 1 gives the video up, anything else watches on.</summary>
+    public void Answer(int answer) => _network.AnswerCloseQuestion(answer == 1);
+
+    /// <summary>The back key while a full-screen ad is shown: it puts the question away (the video
+    /// goes on), else presses the close control where it is up.</summary>
     internal void BackPressed()
     {
-        if (_network.Screen is { FullScreen: not FullScreenKind.None, CanClose: true }) _network.CloseShown();
+        var screen = _network.Screen;
+        if (screen.FullScreen == FullScreenKind.None) return;
+        if (screen.AskingToClose) _network.AnswerCloseQuestion(false);
+        else if (screen.CanClose) _network.CloseShown();
     }
 
     bool TakeInput(Ui.PointerState p)
@@ -55,15 +86,28 @@ public sealed class AdViews
         if (screen.FullScreen == FullScreenKind.None)
         {
             _pressOnClose = false;
+            _pressOnAnswer = -1;
             if (!screen.BannerVisible) return false;
             var r = BannerRect(screen.BannerEdge);
             return (p.PressedThisFrame && r.Contains(p.X, p.Y)) || (p.Down && r.Contains(p.PressX, p.PressY));
         }
+        if (screen.AskingToClose)
+        {
+            _pressOnClose = false;
+            if (p.PressedThisFrame) _pressOnAnswer = AnswerRect(0).Contains(p.X, p.Y) ? 0 : AnswerRect(1).Contains(p.X, p.Y) ? 1 : -1;
+            if (p.ReleasedThisFrame && _pressOnAnswer >= 0 && AnswerRect(_pressOnAnswer).Contains(p.X, p.Y)) Answer(_pressOnAnswer);
+            if (p.ReleasedThisFrame) _pressOnAnswer = -1;
+            return true;
+        }
+        _pressOnAnswer = -1;
         var close = CloseRect;
         if (p.PressedThisFrame) _pressOnClose = screen.CanClose && close.Contains(p.X, p.Y);
         if (p.ReleasedThisFrame && _pressOnClose && close.Contains(p.X, p.Y)) _network.CloseShown();
         return true;
     }
+
+    /// <summary>What the question asks.</summary>
+    public const string CloseQuestion = "Close the video? The reward is lost.";
 
     /// <summary>What every ad of the test network says it is, where the player sees it.</summary>
     public const string TestLabel = "Test Ad";
@@ -112,11 +156,29 @@ public sealed class AdViews
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = bar, Colour = new Rgba(0.8f, 0.78f, 0.75f), Text = "" });
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = bar with { Width = bar.Width * Math.Clamp(screen.VideoProgress, 0, 1) }, Colour = new Rgba(0.3f, 0.75f, 0.45f), Text = "" });
         }
-        if (screen.CanClose)
+        if (screen.CanClose && !screen.AskingToClose)
         {
             var c = CloseRect;
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = c, Colour = new Rgba(1, 1, 1, 0.95f), Text = "" });
             gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = c, Text = "X", FontSize = (int)(c.Height * 0.6f), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+        }
+        if (screen.AskingToClose)
+        {
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(0, 0, w, h), Colour = new Rgba(0.06f, 0.05f, 0.12f, 0.6f), Text = "" });
+            var q = QuestionRect;
+            gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = q, Colour = Rgba.White, Text = "" });
+            gui.Add(new GuiItem
+            {
+                Kind = GuiItemKind.Label, Rect = new RectF(q.X + 30 * u, q.Y + 30 * u, q.Width - 60 * u, 160 * u),
+                Text = CloseQuestion.Replace("? ", "?\n", StringComparison.Ordinal), FontSize = (int)(40 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
+            });
+            string[] answers = ["Keep watching", "Close"];
+            for (var a = 0; a < 2; a++)
+            {
+                var r = AnswerRect(a);
+                gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = r, Colour = a == 0 ? new Rgba(0.3f, 0.75f, 0.45f) : new Rgba(0.8f, 0.78f, 0.75f), Text = "" });
+                gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = r, Text = answers[a], FontSize = (int)(32 * u), Colour = a == 0 ? Rgba.White : new Rgba(0.3f, 0.25f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+            }
         }
     }
 }

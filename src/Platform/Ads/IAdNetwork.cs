@@ -14,8 +14,13 @@ public interface IAdNetwork
     IRewardedVideo RewardedVideo { get; }
     /// <summary>What is on screen now, for drawing and input (read on the frame loop).</summary>
     AdScreen Screen { get; }
-    /// <summary>The player pressed the close control of the full-screen ad on show.</summary>
+    /// <summary>The player pressed the close control of the full-screen ad on show (a rewarded video
+    /// closed before its end asks first: <see cref="AdScreen.AskingToClose"/>).</summary>
     void CloseShown();
+    /// <summary>The player's answer to the question of a video closed before its end: close it (the reward is lost) or watch on.</summary>
+    void AnswerCloseQuestion(bool closeVideo);
+    /// <summary>The game cannot be seen (its window is hidden): a shown ad stands still until it can.</summary>
+    void SetPaused(bool paused);
     /// <summary>Hears of an exception thrown by a handler of one of the network's events (on the
     /// network's thread), so that it is counted and logged with the game's other errors.</summary>
     Action<Exception>? HandlerFailed { get; set; }

@@ -43,6 +43,8 @@ public sealed class Focus
     public SceneObject? Current => _engine.AdViews is { FullScreenShown: true } ? null : _current;
     /// <summary>Whether the ring is shown (keys in use); moving the pointer hides it.</summary>
     public bool RingShown { get; private set; } = true;
+    /// <summary>The answer of the ad's close question that has the focus: 0 "Keep watching", where it starts, or 1 "Close".</summary>
+    public int AdAnswer { get; private set; }
     /// <summary>A full-screen ad is up and its close control has the focus.</summary>
     public bool OnAdClose => _engine.AdViews is { FullScreenShown: true } && _engine.Ads!.Screen.CanClose;
     /// <summary>The piece carried by keys, if any; <see cref="Current"/> is then the place it would be dropped.</summary>
@@ -201,7 +203,15 @@ public sealed class Focus
             RingShown = true;
             Validate();
             for (var i = 0; i < count; i++)
-                if (keys![i] == NavKey.Activate && _engine.Ads!.Screen.CanClose) { _engine.Ads.CloseShown(); break; }
+            {
+                if (_engine.AdViews.Asking)
+                {
+                    // The question of a video closed early: the keys go between its two answers.
+                    if (keys![i] == NavKey.Activate) { _engine.AdViews.Answer(AdAnswer); AdAnswer = 0; break; }
+                    AdAnswer = 1 - AdAnswer;
+                }
+                else if (keys![i] == NavKey.Activate && _engine.Ads!.Screen.CanClose) { AdAnswer = 0; _engine.Ads.CloseShown(); break; }
+            }
             return;
         }
         var first = 0;
@@ -272,10 +282,12 @@ public sealed class Focus
     internal void Draw(GuiList gui)
     {
         RingRect = null;
+        if (_engine.AdViews is not { Asking: true }) AdAnswer = 0; // each question starts on "Keep watching"
         if (!RingShown) return;
         Validate();
         RectF r;
-        if (OnAdClose && _engine.AdViews is { } views) r = views.CloseRect;
+        if (_engine.AdViews is { Asking: true } asking) r = asking.AnswerRect(AdAnswer);
+        else if (OnAdClose && _engine.AdViews is { } views) r = views.CloseRect;
         else if (_current is null || _engine.AdViews is { FullScreenShown: true }) return;
         else r = ScreenRect(_current);
         var u = _engine.Screen.Height / Units.ReferenceHeight;
