@@ -162,7 +162,8 @@ public class AlbumSceneTests
         h.Boot("Home");
         var progress = h.First<HomeProgress>();
         Until(h, () => progress.PicturesShown == 2, "the pictures on the cards");
-        foreach (var (card, done) in new[] { ("Hall", true), ("Kitchen", false), ("Bathroom", false), ("Bedroom", false), ("Studio", true) })
+        // Every card of the list's rooms (the later chapters' too, on their own pages) and the studio's.
+        foreach (var (card, done) in TheRooms.Of().Select(r => (r.Scene, r.Scene == "Hall")).Append(("Studio", true)))
         {
             Assert.Equal(done, h.Find(h.CardPath(card) + "/Tick").IsShown);
             Assert.Equal(done, h.Find(h.CardPath(card) + "/Snap").IsShown);
