@@ -1,7 +1,6 @@
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Scenes;
-using Svg.Skia;
 
 namespace RoomMakeover.Desktop;
 
@@ -45,14 +44,8 @@ static class AssetChecks
 
     static string? SvgProblem(string file)
     {
-        try
-        {
-            using var data = new MemoryStream(BoundedFile.ReadBytes(file, BoundedFile.PictureBytes));
-            using var svg = new SKSvg();
-            svg.Load(data);
-            return svg.Picture is null ? "does not read as SVG" : svg.Picture.CullRect.Width <= 0 || svg.Picture.CullRect.Height <= 0 ? "has no size" : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
-        catch (Exception e) when (e is not OutOfMemoryException) { return "does not read as SVG: " + e.Message; }
+        var (svg, problem) = SvgRasterizer.Read(file);
+        using (svg)
+            return problem ?? (svg!.Picture!.CullRect.Width <= 0 || svg.Picture.CullRect.Height <= 0 ? "has no size" : null);
     }
 }

@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupChecks.SafeStandardStreams();
         CHeap.LimitArenas();
         CommandLine options;
         try { options = CommandLine.Parse(args); }

@@ -138,11 +138,12 @@ public static class Runner
 
     public static int RunWindow(CommandLine options, string assets, Log log, StoredSettings settings)
     {
-        if (!OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS() &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The display and the window library are checked before the window library touches them:
+        // a display that cannot be reached or a library cut short would crash inside native code.
+        if ((StartupChecks.DisplayProblem() ?? StartupChecks.WindowLibraryProblem()) is { } noWindow)
         {
-            Console.Error.WriteLine("RoomMakeover: there is no display to open a window on; run it with --headless, or under xvfb-run (xvfb-run -a RoomMakeover ...)");
-            return 3;
+            Console.Error.WriteLine($"RoomMakeover: {noWindow}");
+            return StartupChecks.NoWindow;
         }
         // A screenshot that cannot be written is found out before the window opens, not after the frames.
         if (options.Screenshot is { } shot && CannotWrite(shot) is { } why)
@@ -155,7 +156,7 @@ public static class Runner
         _ = Task.Run(library.Preload);
         RaylibBackend backend;
         try { backend = new RaylibBackend(new Assets(assets), log, options.Width, options.Height); }
-        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException)
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
             Console.Error.WriteLine($"RoomMakeover: the window could not be opened ({e.Message}); run it with --headless, or under xvfb-run");
             return 3;

@@ -72,22 +72,58 @@ public sealed class SvgRasterizer
         }
     }
 
+    /// <summary>The longest one picture may take to be read and drawn; a picture that takes longer is refused.</summary>
+    public static readonly TimeSpan PictureTimeLimit = TimeSpan.FromSeconds(3);
+
+    readonly Dictionary<string, string> _problems = new(StringComparer.Ordinal);
+
+    /// <summary>Why the picture could not be read, when it could not (for the log).</summary>
+    public string? ProblemOf(string asset)
+    {
+        lock (_gate) return _problems.GetValueOrDefault(asset);
+    }
+
     /// <summary>Reads an SVG file; the caller disposes what it gets. Parsed pictures are not kept:
     /// with the cache, a picture is rasterized rarely, and parsed ones take memory.</summary>
     SKSvg? Load(string asset)
     {
-        try
+        var (svg, problem) = Read(Path.Combine(_spritesFolder, asset + ".svg"));
+        if (problem is not null) lock (_gate) _problems[asset] = $"{asset}.svg {problem}";
+        if (svg?.Picture is { } p) lock (_gate) _sizes[asset] = (p.CullRect.Width, p.CullRect.Height);
+        return svg;
+    }
+
+    /// <summary>Reads an SVG file that has passed <see cref="SvgSafety"/>, within <see cref="PictureTimeLimit"/>:
+    /// the picture, or why it is refused. Never throws.</summary>
+    public static (SKSvg? svg, string? problem) Read(string file)
+    {
+        byte[] bytes;
+        try { bytes = BoundedFile.ReadBytes(file, BoundedFile.PictureBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, "cannot be read: " + e.Message); }
+        if (SvgSafety.Problem(bytes) is { } unsafeWhy) return (null, unsafeWhy);
+        var load = Task.Run<(SKSvg? svg, string? problem)>(() =>
         {
             var svg = new SKSvg();
-            using var data = new MemoryStream(BoundedFile.ReadBytes(Path.Combine(_spritesFolder, asset + ".svg"), BoundedFile.PictureBytes));
-            svg.Load(data);
-            if (svg.Picture is { } p) lock (_gate) _sizes[asset] = (p.CullRect.Width, p.CullRect.Height);
-            return svg.Picture is null ? null : svg;
-        }
-        catch (Exception)
+            try
+            {
+                using var data = new MemoryStream(bytes);
+                svg.Load(data);
+                if (svg.Picture is null) { svg.Dispose(); return (null, "does not read as SVG"); }
+                return (svg, null);
+            }
+            catch (Exception e)
+            {
+                svg.Dispose();
+                return (null, "does not read as SVG: " + e.Message);
+            }
+        });
+        if (!load.Wait(PictureTimeLimit))
         {
-            return null;
+            // Let go: whatever it makes in the end is thrown away.
+            _ = load.ContinueWith(t => t.Result.svg?.Dispose(), TaskScheduler.Default);
+            return (null, $"takes longer than {PictureTimeLimit.TotalSeconds:0} s to read");
         }
+        return load.Result;
     }
 
     /// <summary>The picture's own size (its viewBox), or null when it cannot be read.</summary>

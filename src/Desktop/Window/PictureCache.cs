@@ -10,9 +10,12 @@ using RoomMakeover.Platform.Rendering;
 namespace RoomMakeover.Desktop;
 
 /// <summary>
-/// SVG pictures as textures at the pixel size they are drawn: rasterized in parallel the first
-/// time a size is drawn (or read from the files of an earlier start), written to those files in
-/// the background, and dropped when not drawn lately once they take more than the budget.
+/// SVG pictures as textures at the pixel size they are drawn: rasterized on worker threads the
+/// first time a size is drawn (or read from the files of an earlier start), written to those files
+/// in the background, and dropped when not drawn lately once they take more than the budget. A
+/// frame waits for new pictures only for <see cref="FrameBudget"/>; what is not ready by then is
+/// left out of that frame and drawn as soon as it is (a frame that must be whole, one drawn into a
+/// render target or saved as a screenshot, waits for every picture).
 /// </summary>
 public sealed unsafe class PictureCache
 {
@@ -23,6 +26,18 @@ public sealed unsafe class PictureCache
     readonly List<(string, int, int)> _missing = new();
     /// <summary>Cache files still being written; each one leaves the list as it finishes.</summary>
     readonly HashSet<Task> _stores = new();
+    /// <summary>Pictures being rasterized, by size key.</summary>
+    readonly Dictionary<(string, int, int), Task<SkiaSharp.SKBitmap?>> _rasterizing = new();
+    readonly SemaphoreSlim _rasterizers = new(Math.Min(4, Environment.ProcessorCount));
+
+    /// <summary>The longest a frame waits for pictures being rasterized.</summary>
+    public static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(10);
+
+    /// <summary>When it answers true, the frame being drawn waits for all its pictures (a screenshot is due).</summary>
+    public Func<bool>? MustBeWhole { get; set; }
+
+    /// <summary>Pictures still being rasterized (frames left them out).</summary>
+    public int Rasterizing => _rasterizing.Count;
     long _frame;
     (string, int, int)[] _keys = new (string, int, int)[256];
     Texture2D[] _itemTextures = new Texture2D[256];
@@ -62,9 +77,10 @@ public sealed unsafe class PictureCache
     /// <summary>The texture of the list's item <paramref name="i"/> (none when it could not be drawn).</summary>
     public Texture2D TextureOf(int i) => _itemTextures[i];
 
-    /// <summary>Works out the pixel size of every picture of the list once, and rasterizes, in
-    /// parallel, those not drawn at that size before.</summary>
-    public void Prepare(DrawList list)
+    /// <summary>Works out the pixel size of every picture of the list once, and rasterizes those not
+    /// drawn at that size before (waiting for them up to <see cref="FrameBudget"/>, or for all of
+    /// them when <paramref name="whole"/>).</summary>
+    public void Prepare(DrawList list, bool whole = false)
     {
         _missing.Clear();
         if (_keys.Length < list.Count)
@@ -87,38 +103,55 @@ public sealed unsafe class PictureCache
         if (_missing.Count == 0) return;
         // Make room first: what this frame does not draw may go before the new pictures arrive.
         EvictUnused();
-        // Pictures rasterized on an earlier start come from the cache; the rest are rasterized in
-        // parallel, and written to the cache in the background.
-        var fromCache = new Texture2D[_missing.Count];
-        var cacheFiles = new string?[_missing.Count];
+        // Pictures rasterized on an earlier start come from the cache; the rest are rasterized on
+        // worker threads, and written to the cache in the background.
+        var waiting = new List<Task<SkiaSharp.SKBitmap?>>();
         for (var i = 0; i < _missing.Count; i++)
         {
-            var (asset, w, h) = _missing[i];
-            cacheFiles[i] = _svg.CacheFile(asset, w, h);
-            if (cacheFiles[i] is { } file && File.Exists(file)) fromCache[i] = LoadCached(file, w, h);
+            var key = _missing[i];
+            if (_rasterizing.TryGetValue(key, out var running)) { waiting.Add(running); continue; }
+            var (asset, w, h) = key;
+            if (_svg.CacheFile(asset, w, h) is { } file && File.Exists(file) && LoadCached(file, w, h) is { Id: not 0 } cached)
+            {
+                _textures[key] = (cached, _frame);
+                continue;
+            }
+            var task = RasterizeLater(asset, w, h);
+            _rasterizing[key] = task;
+            waiting.Add(task);
         }
-        var pixels = new SkiaSharp.SKBitmap?[_missing.Count];
-        Parallel.For(0, _missing.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) }, i =>
+        if (waiting.Count > 0)
         {
-            if (fromCache[i].Id == 0) pixels[i] = _svg.Rasterize(_missing[i].Item1, _missing[i].Item2, _missing[i].Item3);
-        });
-        for (var i = 0; i < _missing.Count; i++)
+            var all = whole || MustBeWhole?.Invoke() == true;
+            try { Task.WaitAll(waiting.ToArray(), all ? Timeout.InfiniteTimeSpan : FrameBudget); }
+            catch (AggregateException) { /* a failed picture is reported below */ }
+        }
+        foreach (var (key, task) in _rasterizing.Where(p => p.Value.IsCompleted).ToArray())
         {
-            var (asset, w, h) = _missing[i];
-            var tex = fromCache[i];
-            if (tex.Id == 0 && pixels[i] is { } bitmap)
+            _rasterizing.Remove(key);
+            var (asset, w, h) = key;
+            var tex = default(Texture2D);
+            if (task.IsCompletedSuccessfully && task.Result is { } bitmap)
             {
                 tex = Upload((byte*)bitmap.GetPixels(), w, h);
-                if (cacheFiles[i] is { } file) Store(file, bitmap);
+                if (_svg.CacheFile(asset, w, h) is { } file) Store(file, bitmap);
                 else bitmap.Dispose();
             }
-            if (tex.Id == 0) _log.Error($"picture \"{asset}\" could not be drawn (is assets/sprites/{asset}.svg valid SVG?)");
-            _textures[_missing[i]] = (tex, _frame);
+            if (tex.Id == 0) _log.Error($"picture \"{asset}\" could not be drawn ({_svg.ProblemOf(asset) ?? $"is assets/sprites/{asset}.svg valid SVG?"})");
+            _textures[key] = (tex, _frame);
         }
         for (var i = 0; i < items.Length; i++)
             if (items[i].Kind == DrawKind.Picture && items[i].Picture?.Asset is not null && _itemTextures[i].Id == 0 && _textures.TryGetValue(_keys[i], out var made))
                 _itemTextures[i] = made.tex;
     }
+
+    Task<SkiaSharp.SKBitmap?> RasterizeLater(string asset, int w, int h) => Task.Run(() =>
+    {
+        _rasterizers.Wait();
+        try { return _svg.Rasterize(asset, w, h); }
+        catch (Exception e) when (e is not OutOfMemoryException) { return null; }
+        finally { _rasterizers.Release(); }
+    });
 
     /// <summary>Writes a rasterized picture to its cache file in the background; the task is let go once done.</summary>
     void Store(string file, SkiaSharp.SKBitmap bitmap)

@@ -23,7 +23,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
         _window = new GameWindow(log, width, height, uncapped);
-        _pictures = new PictureCache(svg, log);
+        _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
         var fonts = new Fonts(log, Path.Combine(assets.Root, "fonts"));
         _renderer = new WindowRenderer(_window, _pictures, fonts);
         _sound = new SoundDevice(assets, log);

@@ -44,7 +44,7 @@ public sealed unsafe class WindowRenderer : IRenderer
 
     public void DrawScene(DrawList list, RenderTarget? target)
     {
-        _pictures.Prepare(list);
+        _pictures.Prepare(list, whole: target is not null);
         if (_trimPending && target is null)
         {
             // The old scene is gone and the new one drawn: compact the managed heap once and give

@@ -1,0 +1,147 @@
+using System.Runtime.InteropServices;
+
+namespace RoomMakeover.Desktop;
+
+/// <summary>
+/// What the system must give before the game touches it, found out so that a fault is one line
+/// and an exit code rather than a crash inside a native library: standard input, output and error
+/// that may be closed or full, a display that can be reached and is of the kind the window library
+/// speaks (X11), and a window library that is whole.
+/// </summary>
+public static partial class StartupChecks
+{
+    /// <summary>The exit code when no window can be opened (no display, one that cannot be reached,
+    /// a missing or damaged window library).</summary>
+    public const int NoWindow = 3;
+
+    /// <summary>Standard input, output or error that is closed is opened on /dev/null, so that no
+    /// file the game opens later (the settings) gets its number and the game's lines; writes to an
+    /// output that fails (a full disk, <c>/dev/full</c>, a closed pipe) are dropped, not thrown.</summary>
+    public static void SafeStandardStreams()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                for (var fd = 0; fd <= 2; fd++)
+                    if (FcntlGetFd(fd, 1) < 0)
+                    {
+                        var opened = Open("/dev/null", fd == 0 ? 0 : 1);
+                        if (opened >= 0 && opened != fd) { Dup2(opened, fd); Close(opened); }
+                    }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        Console.SetOut(new DroppingWriter(Console.Out));
+        Console.SetError(new DroppingWriter(Console.Error));
+    }
+
+    /// <summary>A writer whose failures (the output is full or gone) drop the text: the game goes on
+    /// and its files, not its terminal, keep what matters.</summary>
+    sealed class DroppingWriter(TextWriter inner) : TextWriter
+    {
+        bool _broken;
+        public override System.Text.Encoding Encoding => inner.Encoding;
+        void Try(Action write)
+        {
+            if (_broken) return;
+            try { write(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { _broken = true; }
+        }
+        public override void Write(char value) => Try(() => inner.Write(value));
+        public override void Write(string? value) => Try(() => inner.Write(value));
+        public override void Write(char[] buffer, int index, int count) => Try(() => inner.Write(buffer, index, count));
+        public override void WriteLine(string? value) => Try(() => inner.WriteLine(value));
+        public override void WriteLine() => Try(inner.WriteLine);
+        public override void Flush() => Try(inner.Flush);
+    }
+
+    /// <summary>Why no window can be opened on this system's display, or null when one can be tried.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(wayland)
+                ? "there is no display to open a window on; run it with --headless, or under xvfb-run (xvfb-run -a RoomMakeover ...)"
+                : $"only a Wayland display is set (WAYLAND_DISPLAY={Shown(wayland)}); the game's window needs an X display: set DISPLAY (XWayland), or run it with --headless";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "the X library (libX11.so.6) is not installed, so no window can be opened; run it with --headless";
+        try
+        {
+            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplayFn>(NativeLibrary.GetExport(x11, "XOpenDisplay"));
+            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplayFn>(NativeLibrary.GetExport(x11, "XCloseDisplay"));
+            // A display on another machine that never answers must not hold the start up.
+            var attempt = Task.Run(() =>
+            {
+                var handle = open(display);
+                if (handle != IntPtr.Zero) close(handle);
+                return handle != IntPtr.Zero;
+            });
+            if (!attempt.Wait(TimeSpan.FromSeconds(10))) return $"the display {Shown(display)} does not answer; run it with --headless, or under xvfb-run";
+            return attempt.Result ? null : $"cannot open the display {Shown(display)} (it is not running, or this user may not use it); run it with --headless, or under xvfb-run";
+        }
+        catch (EntryPointNotFoundException) { return "the X library (libX11.so.6) is damaged, so no window can be opened; run it with --headless"; }
+    }
+
+    /// <summary>Why the window library cannot be loaded (missing, not a library, cut short), or null.
+    /// A library cut short would crash the process the moment a missing page is touched, so its
+    /// parts are checked against its length before it is loaded.</summary>
+    public static string? WindowLibraryProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var file = new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libraylib.so"),
+            Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"),
+            Path.Combine(AppContext.BaseDirectory, "libraylib.so"),
+        }.FirstOrDefault(File.Exists);
+        if (file is null) return "the window library (libraylib.so) is missing from the game's folder; reinstall the game, or run it with --headless";
+        if (ElfProblem(file) is { } why) return $"the window library {file} {why}; reinstall the game, or run it with --headless";
+        if (!NativeLibrary.TryLoad(file, out _)) return $"the window library {file} cannot be loaded; reinstall the game, or run it with --headless";
+        return null;
+    }
+
+    /// <summary>What is wrong with a 64-bit ELF library: not one, or parts past its end.</summary>
+    public static string? ElfProblem(string file)
+    {
+        byte[] head;
+        long length;
+        try
+        {
+            using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            length = f.Length;
+            head = new byte[Math.Min(length, 64 * 1024)];
+            f.ReadExactly(head);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "cannot be read: " + e.Message; }
+        if (head.Length < 64 || head[0] != 0x7F || head[1] != (byte)'E' || head[2] != (byte)'L' || head[3] != (byte)'F' || head[4] != 2 || head[5] != 1)
+            return "is not a library of this system";
+        var phoff = (long)BitConverter.ToUInt64(head, 0x20);
+        var shoff = (long)BitConverter.ToUInt64(head, 0x28);
+        int phentsize = BitConverter.ToUInt16(head, 0x36), phnum = BitConverter.ToUInt16(head, 0x38);
+        int shentsize = BitConverter.ToUInt16(head, 0x3A), shnum = BitConverter.ToUInt16(head, 0x3C);
+        if (phentsize < 56 || phoff < 64 || phoff + (long)phnum * phentsize > head.Length) return "is damaged (its program headers)";
+        if (shoff < 0 || shoff + (long)shnum * shentsize > length) return $"is cut short ({length} bytes; its section table ends at {shoff + (long)shnum * shentsize})";
+        for (var i = 0; i < phnum; i++)
+        {
+            var at = (int)(phoff + (long)i * phentsize);
+            if (BitConverter.ToUInt32(head, at) != 1) continue; // a loaded segment
+            var offset = (long)BitConverter.ToUInt64(head, at + 8);
+            var size = (long)BitConverter.ToUInt64(head, at + 32);
+            if (offset < 0 || size < 0 || offset + size > length) return $"is cut short ({length} bytes; a part of it ends at {offset + size})";
+        }
+        return null;
+    }
+
+    static string Shown(string s) => RoomMakeover.Platform.App.LogText.Quote(s);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
+
+    [LibraryImport("libc.so.6", EntryPoint = "fcntl")] private static partial int FcntlGetFd(int fd, int command);
+    [LibraryImport("libc.so.6", EntryPoint = "dup2")] private static partial int Dup2(int from, int to);
+    [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
+    [LibraryImport("libc.so.6", EntryPoint = "close")] private static partial int Close(int fd);
+}
