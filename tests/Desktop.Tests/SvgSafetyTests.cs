@@ -101,8 +101,9 @@ public sealed class SvgSafetyTests : IDisposable
     public void The_checker_refuses_each_hostile_picture_a_scene_names_within_five_seconds_without_a_connection()
     {
         if (OperatingSystem.IsWindows()) return;
+        // An assets folder of one scene: the time is the pictures', not the game's other scenes'.
         var root = Path.Combine(_folder, "assets");
-        CopyFolder(Assets.Locate(), root);
+        foreach (var d in new[] { "scenes", "sprites", "sounds", "animations" }) Directory.CreateDirectory(Path.Combine(root, d));
         var hostile = Hostile();
         var scene = new StringBuilder("scene: ZzPictures\nobjects:\n");
         foreach (var (name, svg, _) in hostile)
@@ -120,12 +121,5 @@ public sealed class SvgSafetyTests : IDisposable
         foreach (var (name, _, why) in hostile)
             Assert.True(text.Contains($"the picture \"zz-{name}\"", StringComparison.Ordinal) && text.Contains(why, StringComparison.Ordinal), $"{name} not refused:\n{text}");
         Assert.Equal(0, Volatile.Read(ref _connections));
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        foreach (var d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
     }
 }
