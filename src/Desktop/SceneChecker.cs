@@ -23,6 +23,16 @@ public static class SceneChecker
         LayoutCheck.Scenes,
     };
 
+    /// <summary>The assets folder a scene file or a folder of scene files lies in (the folder above
+    /// the nearest "scenes" folder around it), or null when it lies in none.</summary>
+    static string? AssetsFolderOf(string path)
+    {
+        var full = Path.GetFullPath(path);
+        for (var dir = File.Exists(full) ? Path.GetDirectoryName(full) : full; dir is not null; dir = Path.GetDirectoryName(dir))
+            if (Path.GetFileName(dir) == "scenes" && Path.GetDirectoryName(dir) is { } above) return above;
+        return null;
+    }
+
     /// <summary>The scene the game starts with: what is made once per run lives there.</summary>
     public const string FirstScene = "Splash";
 
@@ -37,6 +47,9 @@ public static class SceneChecker
             assetsRoot = path;
             wholeFolder = true;
         }
+        // A scene file (or a folder of them) inside an assets folder takes its fragments and
+        // pictures from that folder, not from the game's own.
+        else if (path is not null && AssetsFolderOf(path) is { } own) assetsRoot = own;
         var log = new Log(toConsole: false);
         var host = new GameHost(new HeadlessBackend(), log, new StoredSettings(log), assetsRoot, Program.ComponentAssemblies);
         var library = host.Engine.Library;

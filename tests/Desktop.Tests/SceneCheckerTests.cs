@@ -101,6 +101,40 @@ public class SceneCheckerTests
     }
 
     [Fact]
+    public void A_scene_file_is_checked_against_the_assets_folder_it_lies_in()
+    {
+        // A modder's folder beside the game's: its fragment and its picture are in no other assets folder.
+        var root = Path.Combine(Directory.CreateTempSubdirectory("rm-own-").FullName, "assets");
+        try
+        {
+            void Write(string relative, string text)
+            {
+                var file = Path.Combine(root, relative);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, text);
+            }
+            Write("scenes/Mine.yaml", "scene: Mine\nobjects:\n  - include: mine-part\n    with: { label: Hello }\n");
+            Write("scenes/include/mine-part.yaml", "objects:\n  - name: Sign\n    size: [100, 100]\n    image: { picture: mine/sign }\n    text: { value: \"{label}\" }\n");
+            Write("sprites/mine/sign.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><rect width='10' height='10'/></svg>");
+            Write("scenes/Typo.yaml", "scene: Typo\nobjects:\n  - include: mine-part\n    with: { lable: Next }\n");
+            var output = new StringWriter();
+            var code = SceneChecker.Run(Assets.Locate(), Path.Combine(root, "scenes", "Mine.yaml"), output);
+            Assert.True(code == 0, output.ToString());
+            Assert.Contains("1 scene file(s) checked: no problems", output.ToString());
+            output = new StringWriter();
+            code = SceneChecker.Run(Assets.Locate(), Path.Combine(root, "scenes", "Typo.yaml"), output);
+            var text = output.ToString();
+            Assert.True(code == 1, text);
+            Assert.Contains("assets/scenes/Typo.yaml:4: include: \"with\" gives \"lable\", which the fragment \"mine-part\" does not use", text);
+            Assert.Contains("assets/scenes/include/mine-part.yaml:5: the placeholder {label} has no value here (the values here: lable)", text);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, true);
+        }
+    }
+
+    [Fact]
     public void A_folder_with_one_broken_file_of_each_kind_fails_and_names_each_with_its_line()
     {
         if (OperatingSystem.IsWindows()) return;

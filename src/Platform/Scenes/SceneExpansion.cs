@@ -18,7 +18,7 @@ internal sealed partial class SceneExpansion
     private static partial Regex Placeholder();
 
     /// <summary>Reads one object of a list: its map, parent, variables, file and the offset a repeat gives it.</summary>
-    public delegate ObjectDef? ObjectReader(YamlMappingNode m, ObjectDef? parent, Dictionary<string, string> vars, string file, Vector2 offset);
+    public delegate ObjectDef? ObjectReader(YamlMappingNode m, ObjectDef? parent, SceneVariables vars, string file, Vector2 offset);
 
     readonly SceneProblems _problems;
     readonly SceneValues _values;
@@ -46,12 +46,71 @@ internal sealed partial class SceneExpansion
     void Error(string file, YamlNode? node, string path, string message) => _problems.Error(file, node, path, message);
     static string Scalar(YamlNode n) => SceneValues.Scalar(n);
 
-    /// <summary>A scalar's text with the variables put in for their <c>{name}</c>.</summary>
+    /// <summary>A scalar's text with the variables put in for their <c>{name}</c>; a placeholder
+    /// none of them fills is a problem of the variables' file.</summary>
     public static string Text(YamlNode n, Dictionary<string, string> vars)
     {
         var s = (n as YamlScalarNode)?.Value ?? "";
-        if (vars.Count == 0 || s.IndexOf('{') < 0) return s;
-        return Placeholder().Replace(s, m => vars.TryGetValue(m.Groups[1].Value, out var r) ? r : m.Value);
+        if (s.IndexOf('{') < 0) return s;
+        return Placeholder().Replace(s, m =>
+        {
+            if (vars.TryGetValue(m.Groups[1].Value, out var r)) return r;
+            if (vars is SceneVariables where) where.Problems.Unresolved(where.File, n, m.Groups[1].Value, vars.Keys);
+            return m.Value;
+        });
+    }
+
+    readonly Dictionary<string, HashSet<string>?> _placeholders = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Every placeholder a fragment names, in its own text and in the fragments it includes; null
+    /// when that cannot be known before it is expanded (it includes a fragment whose name is made
+    /// of placeholders, or one that cannot be read).
+    /// </summary>
+    HashSet<string>? PlaceholdersOf(string path, HashSet<string> visiting)
+    {
+        if (_placeholders.TryGetValue(path, out var known)) return known;
+        if (!visiting.Add(path)) return new HashSet<string>(StringComparer.Ordinal); // a loop, refused where it is expanded
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var root = LoadQuietly(path);
+        var complete = root is not null && Collect(root, names, visiting);
+        visiting.Remove(path);
+        return _placeholders[path] = complete ? names : null;
+    }
+
+    bool Collect(YamlNode node, HashSet<string> names, HashSet<string> visiting)
+    {
+        switch (node)
+        {
+            case YamlScalarNode scalar:
+                foreach (Match m in Placeholder().Matches(scalar.Value ?? "")) names.Add(m.Groups[1].Value);
+                return true;
+            case YamlSequenceNode seq:
+                foreach (var item in seq.Children)
+                    if (!Collect(item, names, visiting)) return false;
+                return true;
+            case YamlMappingNode map:
+                foreach (var (k, v) in map.Children)
+                {
+                    if (!Collect(k, names, visiting) || !Collect(v, names, visiting)) return false;
+                    if (Scalar(k) != "include" || v is not YamlScalarNode { Value: { } name }) continue;
+                    if (!SceneLibrary.IsSafeName(name)) return false;
+                    var path = Path.Combine(_lib.Assets.ScenesFolder, "include", name + ".yaml");
+                    if (LoadQuietly(path) is null || PlaceholdersOf(path, visiting) is not { } inner) return false;
+                    names.UnionWith(inner);
+                }
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>A fragment read for what it names, its problems left for where it is expanded.</summary>
+    YamlMappingNode? LoadQuietly(string path)
+    {
+        if (_fragments.TryGetValue(path, out var known)) return known;
+        try { return YamlFile.Load(path, _problems.Shown(path), BoundedFile.SceneBytes) as YamlMappingNode; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or YamlFileException) { return null; }
     }
 
     /// <summary>A scene or fragment file's map, read once (null, with the problem kept, when it cannot be read).</summary>
@@ -78,7 +137,7 @@ internal sealed partial class SceneExpansion
         return _fragments[file] = root;
     }
 
-    public void ParseList(YamlNode node, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    public void ParseList(YamlNode node, ObjectDef? parent, List<ObjectDef> into, SceneVariables vars, string file)
     {
         if (node is YamlScalarNode { Value: null or "" or "~" }) return; // an empty list
         if (node is not YamlSequenceNode seq)
@@ -104,7 +163,7 @@ internal sealed partial class SceneExpansion
         }
     }
 
-    void ParseRepeat(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    void ParseRepeat(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, SceneVariables vars, string file)
     {
         var where = parent?.Path ?? "";
         int count = 0;
@@ -124,7 +183,7 @@ internal sealed partial class SceneExpansion
         if (obj is null) { Error(file, m, where, "repeat needs an \"object\""); return; }
         for (var i = 0; i < count; i++)
         {
-            var v2 = new Dictionary<string, string>(vars) { ["i"] = i.ToString(CultureInfo.InvariantCulture) };
+            var v2 = new SceneVariables(vars, file) { ["i"] = i.ToString(CultureInfo.InvariantCulture) };
             var d = _readObject(obj, parent, v2, file, step * i);
             if (d is not null) into.Add(d);
         }
@@ -134,7 +193,7 @@ internal sealed partial class SceneExpansion
     /// chapters), with the row's values as placeholders and {i} the copy's index; "where" keeps only
     /// the rows with those values; the copies go along "step", and after "columns" of them on to the
     /// next row, "row_step" further.</summary>
-    void ParseEach(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    void ParseEach(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, SceneVariables vars, string file)
     {
         var where = parent?.Path ?? "";
         string? list = null;
@@ -167,7 +226,7 @@ internal sealed partial class SceneExpansion
         {
             if (match.Any(x => !row.TryGetValue(x.Key, out var value) || value != x.Value)) continue;
             if (i >= 1000) { Error(file, m, where, "each: more than 1000 copies"); return; }
-            var v2 = new Dictionary<string, string>(vars);
+            var v2 = new SceneVariables(vars, file);
             foreach (var (key, value) in row)
                 if (value.Length <= MaxVariableLength) v2[key] = value;
             v2["i"] = i.ToString(CultureInfo.InvariantCulture);
@@ -178,11 +237,11 @@ internal sealed partial class SceneExpansion
         }
     }
 
-    void ParseInclude(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, Dictionary<string, string> vars, string file)
+    void ParseInclude(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, SceneVariables vars, string file)
     {
         var where = parent?.Path ?? "";
         string? name = null;
-        var v2 = new Dictionary<string, string>(vars);
+        var given = new List<(YamlNode key, string value)>();
         foreach (var (k, v) in m.Children)
         {
             switch (Scalar(k))
@@ -193,7 +252,7 @@ internal sealed partial class SceneExpansion
                     {
                         var value = Text(wv, vars);
                         if (value.Length > MaxVariableLength) { Error(file, wv, where, $"include: the value of \"{Scalar(wk)}\" is longer than {MaxVariableLength} characters"); continue; }
-                        v2[Scalar(wk)] = value;
+                        given.Add((wk, value));
                     }
                     break;
                 default: Error(file, k, where, $"include: unknown key \"{Scalar(k)}\" (include, with)"); break;
@@ -207,6 +266,13 @@ internal sealed partial class SceneExpansion
         if (_including.Count >= MaxIncludeDepth) _problems.Stop(file, m, where, $"include: fragments nest more than {MaxIncludeDepth} deep");
         _including.Push(path);
         var root = LoadYaml(path, m, file);
+        // The fragment's part of the scene: the outer values, and those its "with" gives.
+        var v2 = new SceneVariables(vars, path);
+        foreach (var (key, value) in given) v2[Scalar(key)] = value;
+        if (root is not null && PlaceholdersOf(path, new HashSet<string>(StringComparer.Ordinal)) is { } names)
+            foreach (var (key, _) in given)
+                if (!names.Contains(Scalar(key)))
+                    Error(file, key, where, $"include: \"with\" gives \"{Scalar(key)}\", which the fragment \"{name}\" does not use (it has no placeholder {{{Scalar(key)}}}{(names.Count == 0 ? "" : "; it uses " + string.Join(", ", names.Order(StringComparer.Ordinal)))})");
         if (root is not null)
         {
             if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);

@@ -13,20 +13,46 @@ public sealed partial class SceneLibrary
     readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     readonly Dictionary<string, SceneDef> _parsed = new(StringComparer.Ordinal);
 
+    /// <summary>Throws <see cref="ComponentNameClashException"/> when two component types share a short name.</summary>
     public SceneLibrary(Assets assets, IEnumerable<Assembly> componentAssemblies)
     {
         Assets = assets;
-        foreach (var asm in componentAssemblies.Append(typeof(SceneLibrary).Assembly).Distinct())
+        var assemblies = componentAssemblies.ToArray();
+        if (NameClashes(assemblies) is { Count: > 0 } clashes) throw new ComponentNameClashException(clashes);
+        foreach (var asm in Searched(assemblies))
             foreach (var t in asm.GetTypes())
             {
-                if (typeof(ObjectComponent).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic)
-                    _types.TryAdd(t.Name, t);
+                if (IsComponent(t)) _types.Add(t.Name, t);
                 if (typeof(ISceneLists).IsAssignableFrom(t) && !t.IsAbstract && t.IsClass && t.GetConstructor(Type.EmptyTypes) is not null)
                     _lists.Add((ISceneLists)Activator.CreateInstance(t)!);
             }
     }
 
     readonly List<ISceneLists> _lists = new();
+
+    static IEnumerable<Assembly> Searched(IEnumerable<Assembly> componentAssemblies) => componentAssemblies.Append(typeof(SceneLibrary).Assembly).Distinct();
+
+    static bool IsComponent(Type t) => typeof(ObjectComponent).IsAssignableFrom(t) && !t.IsAbstract && t.IsPublic;
+
+    /// <summary>
+    /// Scenes name a component by its short name; two component types of that name (a game class
+    /// named like one of the engine's) would leave one of them out. One line for each such name,
+    /// naming both types; none when every name is taken once.
+    /// </summary>
+    public static IReadOnlyList<string> NameClashes(IEnumerable<Assembly> componentAssemblies)
+    {
+        var first = new Dictionary<string, Type>(StringComparer.Ordinal);
+        var clashes = new List<string>();
+        foreach (var asm in Searched(componentAssemblies))
+            foreach (var t in asm.GetTypes())
+            {
+                if (!IsComponent(t)) continue;
+                if (first.TryAdd(t.Name, t)) continue;
+                var other = first[t.Name];
+                clashes.Add($"two component types are named \"{t.Name}\": {other.FullName} ({other.Assembly.GetName().Name}) and {t.FullName} ({t.Assembly.GetName().Name}); scenes name a component by that name alone, so one of them must be renamed");
+            }
+        return clashes;
+    }
 
     /// <summary>The rows of a list of the game's (for "each" in scenes), or null when no source has it.</summary>
     internal IReadOnlyList<IReadOnlyDictionary<string, string>>? ListRows(string name)

@@ -36,6 +36,16 @@ internal sealed class SceneProblems
         }
     }
 
+    readonly HashSet<(string file, int line, int column, string name)> _unresolved = new();
+
+    /// <summary>A <c>{placeholder}</c> that nothing gives a value where it is read (once for each place, however often it is read).</summary>
+    public void Unresolved(string file, YamlNode node, string name, IEnumerable<string> known)
+    {
+        if (!_unresolved.Add((file, (int)node.Start.Line, (int)node.Start.Column, name))) return;
+        var names = string.Join(", ", known.Order(StringComparer.Ordinal));
+        Error(file, node, "", $"the placeholder {{{name}}} has no value here ({(names.Length == 0 ? "no values are given here" : "the values here: " + names)})");
+    }
+
     /// <summary>Records a broken limit and stops reading the scene.</summary>
     public void Stop(string file, YamlNode? node, string path, string message)
     {

@@ -61,7 +61,7 @@ internal sealed class SceneReader
     {
         var root = _expansion.LoadYaml(_rootFile, null, _rootFile);
         if (root is null) return;
-        var vars = new Dictionary<string, string>();
+        var vars = new SceneVariables(_rootFile, _problems);
         foreach (var (k, v) in root.Children)
         {
             var key = Scalar(k);
@@ -97,7 +97,7 @@ internal sealed class SceneReader
         _refs.Check(_byPath, _problems);
     }
 
-    ObjectDef? ParseObject(YamlMappingNode m, ObjectDef? parent, Dictionary<string, string> vars, string file, Vector2 offset)
+    ObjectDef? ParseObject(YamlMappingNode m, ObjectDef? parent, SceneVariables vars, string file, Vector2 offset)
     {
         string? name = null;
         if (m.Children.TryGetValue(new YamlScalarNode("name"), out var nameNode)) name = Text(nameNode, vars);
