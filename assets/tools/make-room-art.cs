@@ -73,7 +73,10 @@ sealed record Kind(string Folder, double W, double H, Action<Pic, int> Draw, int
 /// <summary>A place of the room: the kind it shows, where (room coordinates, as in the scene), and
 /// whether it is shown from the start (the empty look), at what scale of its picture's size.</summary>
 sealed record Place(string Name, string Kind, double X, double Y, bool Shown = false, int CardStyle = 0, double Scale = 1);
-sealed record RoomArt(string Folder, Kind[] Kinds, Place[] Places);
+/// <summary>A room: its folder, its kinds, its places, and what its Home card shows.</summary>
+sealed record RoomArt(string Folder, Kind[] Kinds, Place[] Places, CardPiece[] Card);
+/// <summary>A piece on a Home card: a kind's style, its middle x and its bottom y on the card, its height there.</summary>
+sealed record CardPiece(string Kind, int Style, double X, double Bottom, double Height);
 
 static class Art
 {
@@ -107,23 +110,27 @@ static class Art
         p.Line("M14 50V57M22 50V57M30 50V57M38 50V57M46 50V57M54 50V57M14 7V14M22 7V14M30 7V14M38 7V14M46 7V14M54 7V14", 2.5);
     }
 
-    /// <summary>The Home card: the finished room, seen through a rounded window on a white card.</summary>
+    /// <summary>The Home card: a close view of the room's main pieces, seen through a rounded
+    /// window on a white card, drawn with a bolder outline, as the first rooms' cards are.</summary>
     public static string Card(RoomArt room)
     {
         var p = new Pic(300, 220);
-        const double s = 0.318, cx = 150, top = 14, y0 = -300; // room y -300 sits at the card's top
         p.Rect(6, 14, 290, 202, 26, Pic.Ink, false, 0.25);
         p.Rect(4, 4, 292, 206, 26, "#ffffff");
         var clip = p.Clip("<rect x=\"14\" y=\"14\" width=\"272\" height=\"184\" rx=\"16\"/>");
         p.BeginClip(clip);
-        p.Sw = 2.2 / s;
-        foreach (var pl in room.Places)
+        // the wall and the floor, the floor line at y 156 as on the first rooms' cards
+        double s = 300 / WallW;
+        Kind K(string f) => room.Kinds.First(k => k.Folder == f);
+        p.Begin($"translate(0 {Pic.N(156 - 672 * s)}) scale({Pic.N4(s)})"); K("bg").Draw(p, 0); p.End();
+        p.Begin($"translate(0 {Pic.N(156 + 30 * s)}) scale({Pic.N4(s)})"); K("tiles").Draw(p, 0); p.End();
+        foreach (var c in room.Card)
         {
-            var k = room.Kinds.First(k => k.Folder == pl.Kind);
-            double w = k.W * pl.Scale, h = k.H * pl.Scale;
-            double x = cx + (pl.X - w / 2) * s, y = top + (pl.Y - h / 2 - y0) * s;
-            p.Begin($"translate({Pic.N(x)} {Pic.N(y)}) scale({Pic.N4(s * pl.Scale)})");
-            k.Draw(p, pl.CardStyle);
+            var k = K(c.Kind);
+            double ks = c.Height / k.H;
+            p.Sw = 3.6 / ks;
+            p.Begin($"translate({Pic.N(c.X - k.W * ks / 2)} {Pic.N(c.Bottom - c.Height)}) scale({Pic.N4(ks)})");
+            k.Draw(p, c.Style);
             p.End();
         }
         p.End();
@@ -417,7 +424,8 @@ static class Nursery
             new("Rocker", "rocker", -262, 150),
             new("Toy", "toy", 236, 190),
             new("Mobile", "mobile", 20, -462, Scale: 1.2),
-        });
+        },
+        new CardPiece[] { new CardPiece("mobile", 0, 128, 88, 74), new CardPiece("crib", 1, 128, 186, 104), new CardPiece("toy", 0, 240, 192, 58) });
 
     /// <summary>A wallpaper roll for the wall's tray icon.</summary>
     public static void WallIcon(Pic p, string c, string dot)
@@ -987,7 +995,8 @@ static class Study
             new("Lamp", "lamp", 172, -115),
             new("Chair", "chair", -92, 122),
             new("Light", "light", 60, -500),
-        });
+        },
+        new CardPiece[] { new CardPiece("bookcase", 0, 50, 176, 150), new CardPiece("desk", 0, 166, 180, 80), new CardPiece("lamp", 0, 212, 115, 46), new CardPiece("globe", 0, 258, 194, 96) });
 
     static void Pendant(Pic p, int s)
     {
@@ -1478,7 +1487,8 @@ static class Dining
             new("Table", "table", 20, 112),
             new("Centrepiece", "centrepiece", 20, -16, CardStyle: 1),
             new("Light", "light", 20, -505),
-        });
+        },
+        new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) });
 
     static void Chandelier(Pic p, int s)
     {
@@ -1921,7 +1931,8 @@ static class Patio
             new("Lounger", "lounger", 206, 176),
             new("Lantern", "lantern", -18, 204),
             new("Lights", "lights", 0, -540),
-        });
+        },
+        new CardPiece[] { new CardPiece("parasol", 0, 112, 180, 156), new CardPiece("chairs", 0, 112, 190, 66), new CardPiece("table", 0, 112, 194, 60), new CardPiece("planter", 0, 242, 178, 96) });
 
     static void LightsIcon(Pic p)
     {
