@@ -74,6 +74,16 @@ public class LayoutCheckTests
             "  - { name: Tiny, at: [0, 0], size: [57, 57], button: {} }",
             "Fixture.yaml:7: Tiny: the control takes hits on 57 x 57 px, less than 72 x 72"
         },
+        {
+            "a wide button too short to hit",
+            "  - { name: Strip, at: [0, 0], size: [300, 30], button: {} }",
+            "Fixture.yaml:7: Strip: the control takes hits on 300 x 30 px, less than 72 x 72"
+        },
+        {
+            "a tall button too narrow to hit",
+            "  - { name: Post, at: [0, 0], size: [30, 300], button: {} }",
+            "Fixture.yaml:7: Post: the control takes hits on 30 x 300 px, less than 72 x 72"
+        },
     };
 
     [Theory]
