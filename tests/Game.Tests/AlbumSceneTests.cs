@@ -150,6 +150,89 @@ public class AlbumSceneTests
         Assert.Equal([Path.GetFullPath(folder)], system.OpenedFolders);
     }
 
+    static readonly string[] CellPaths = Enumerable.Range(0, 9).Select(c => $"Grid/Row{c / 3}/{c % 3}").ToArray();
+
+    [Theory]
+    [InlineData(9, 1, false)]
+    [InlineData(18, 2, false)]
+    [InlineData(10, 1, true)] // ten, and the tenth deleted from the second page
+    public void Pictures_that_fill_whole_pages_show_no_empty_page_and_a_single_page_shows_no_pager(int pictures, int pages, bool deleteLast)
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        for (var i = 0; i < pictures; i++) WritePicture(folder, $"Hall-2026-03-{i + 1:00}T00-00-00.png", (byte)(i * 12), 9, 16);
+        using var h = new Harness(albumFolder: folder);
+        h.Boot("Album");
+        var album = h.First<PhotoAlbum>();
+        Until(h, () => album.IsListed, "the album listed");
+        if (deleteLast)
+        {
+            Assert.Equal("1 / 2", Label(h, "Pager/Label"));
+            h.Click("Pager/Next");
+            Until(h, () => album.PageComplete, "the second page");
+            h.Click(CellPaths[0]);
+            h.Click("Viewer/Delete");
+            h.Click("Confirm/Panel/Delete");
+            h.Backend.PressBack();
+            h.Frame();
+            Assert.Equal(9, album.Entries.Count);
+        }
+        for (var page = 1; page <= pages; page++)
+        {
+            Until(h, () => album.PageComplete, $"page {page}");
+            Assert.Equal(pages > 1, h.Find("Pager").IsShownInScene);
+            if (pages > 1) Assert.Equal($"{page} / {pages}", Label(h, "Pager/Label"));
+            // Every page is a whole page: nine cards, each with its picture.
+            foreach (var cell in CellPaths)
+            {
+                Assert.True(h.Find(cell).IsShownInScene, $"page {page}: {cell} is not shown");
+                Assert.NotNull(h.Get<ImageControl>(cell + "/Photo").Picture);
+            }
+            if (page < pages) h.Click("Pager/Next");
+        }
+        Assert.False(h.Find("Pager/Next").IsShownInScene, "a page after the last one can be asked for");
+        // The last card is the oldest picture: it has nothing after it.
+        h.Click(CellPaths[^1]);
+        Assert.Equal(album.Entries.Count - 1, album.Viewing);
+        Assert.False(h.Find("Viewer/Next").IsShown);
+    }
+
+    [Fact]
+    public void A_picture_found_unreadable_after_the_grid_shows_leaves_no_blank_card_and_each_card_opens_the_picture_it_shows()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        var shades = new byte[] { 10, 60, 110, 160, 210 };
+        for (var i = 0; i < shades.Length; i++) WritePicture(folder, $"Kitchen-2026-04-{i + 1:00}T00-00-00.png", shades[i]);
+        using var h = new Harness(albumFolder: folder);
+        h.Boot("Album");
+        var album = h.First<PhotoAlbum>();
+        Until(h, () => album.PageComplete && album.ThumbnailsShown == shades.Length, "every thumbnail on the grid");
+        // The second newest is damaged while the grid shows it; opening it finds out.
+        File.WriteAllText(Path.Combine(folder, "Kitchen-2026-04-04T00-00-00.png"), "damaged");
+        h.Click(CellPaths[1]);
+        Until(h, () => album.Entries.Count == shades.Length - 1, "the damaged picture leaving the album");
+        Assert.Equal(1, h.Count("album: skipped \"Kitchen-2026-04-04T00-00-00.png\""));
+        Assert.False(h.Find("Viewer").IsShown);
+        Assert.Equal(0, h.Log.ErrorCount);
+        // The cards close up: newest first, each showing its own picture, none left blank.
+        var left = new byte[] { 210, 110, 60, 10 };
+        for (var c = 0; c < CellPaths.Length; c++)
+        {
+            Assert.Equal(c < left.Length, h.Find(CellPaths[c]).IsShown);
+            if (c >= left.Length) continue;
+            var thumb = h.Get<ImageControl>(CellPaths[c] + "/Photo").Picture;
+            Assert.True(thumb?.Texture is not null, $"{CellPaths[c]} is blank");
+            Assert.Equal(left[c], thumb!.Texture!.Pixels[0]);
+        }
+        // A tap on each card opens, full size, the picture that card shows.
+        for (var c = 0; c < left.Length; c++)
+        {
+            h.Click(CellPaths[c]);
+            Until(h, () => album.FullPictureShown, $"the picture of {CellPaths[c]}");
+            Assert.Equal(left[c], h.Get<ImageControl>("Viewer/Photo").Picture!.Texture!.Pixels[0]);
+            h.Click("Viewer/Close");
+        }
+    }
+
     [Fact]
     public void Home_shows_a_tick_and_the_latest_picture_on_each_room_finished_in_any_run()
     {
