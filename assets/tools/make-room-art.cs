@@ -72,7 +72,7 @@ sealed record Kind(string Folder, double W, double H, Action<Pic, int> Draw, int
     double TW = 0, double TH = 0, Action<Pic, int>? DrawThumb = null);
 /// <summary>A place of the room: the kind it shows, where (room coordinates, as in the scene), and
 /// whether it is shown from the start (the empty look), at what scale of its picture's size.</summary>
-sealed record Place(string Name, string Kind, double X, double Y, bool Shown = false, int CardStyle = 0, double Scale = 1);
+sealed record Place(string Name, string Kind, double X, double Y, bool Shown = false, double Scale = 1);
 /// <summary>A room: its folder, its kinds, its places, and what its Home card shows.</summary>
 sealed record RoomArt(string Folder, Kind[] Kinds, Place[] Places, CardPiece[] Card);
 /// <summary>A piece on a Home card: a kind's style, its middle x and its bottom y on the card, its height there.</summary>
@@ -417,7 +417,7 @@ static class Nursery
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Window", "window", -255, -255),
-            new("WallArt", "wallart", 272, -292, CardStyle: 1, Scale: 1.15),
+            new("WallArt", "wallart", 272, -292, Scale: 1.15),
             new("Rug", "rug", -10, 222),
             new("Dresser", "dresser", 282, -40),
             new("Crib", "crib", 20, -8),
@@ -987,7 +987,7 @@ static class Study
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Window", "window", 60, -282),
-            new("Frame", "frame", 305, -300, CardStyle: 2),
+            new("Frame", "frame", 305, -300),
             new("Rug", "rug", 20, 226),
             new("Bookcase", "bookcase", -268, -128),
             new("Globe", "globe", 312, 92),
@@ -1480,12 +1480,12 @@ static class Dining
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Window", "window", -252, -262),
-            new("Painting", "painting", 52, -300, CardStyle: 1),
+            new("Painting", "painting", 52, -300),
             new("Sideboard", "sideboard", 284, -95),
             new("Plant", "plant", -334, 104),
             new("Chairs", "chairs", 20, 62),
             new("Table", "table", 20, 112),
-            new("Centrepiece", "centrepiece", 20, -16, CardStyle: 1),
+            new("Centrepiece", "centrepiece", 20, -16),
             new("Light", "light", 20, -505),
         },
         new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) });
@@ -1924,7 +1924,7 @@ static class Patio
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Planter", "planter", 332, -45),
-            new("Fountain", "fountain", 156, -40, CardStyle: 1),
+            new("Fountain", "fountain", 156, -40),
             new("Parasol", "parasol", -190, -130),
             new("Chairs", "chairs", -190, 95),
             new("Table", "table", -190, 120),
@@ -2131,13 +2131,18 @@ static class Patio
                 p.Shine("M40 110Q70 56 130 36", 5);
                 break;
             }
-            case 2: // a square canvas sail on a tilted arm
-                Art.Bar(p, "M160 90V400", 7, Iron);
-                p.Path("M20 110L120 40H260L300 110Z", p.G(Sand));
-                p.Path("M20 110H300V126H20Z", p.G(Pic.Dark(Sand, 0.1)));
-                p.Line("M160 40V110M120 40L90 110M260 40L230 110", 2, Pic.Ink, 0.5);
-                p.Rect(148, 84, 24, 12, 4, p.G(Iron));
+            case 2: // a square canvas parasol with a striped flap
+            {
+                Art.Bar(p, "M160 50V400", 7, Iron);
+                p.Path("M16 118L104 44H216L304 118Z", p.G(Sand));
+                p.Line("M160 44V118M104 44L72 118M216 44L248 118", 2, Pic.Ink, 0.45);
+                p.Path("M104 44L132 30H188L216 44Z", p.G(Pic.Light(Sand, 0.2)));
+                p.Rect(14, 116, 292, 20, 3, Sand);
+                for (int i = 0; i < 8; i++) p.Rect(14 + i * 36.5, 116, 18, 20, 0, Leaf, false);
+                p.Rect(14, 116, 292, 20, 3, "none");
+                p.Circ(160, 26, 8, p.G(Iron));
                 break;
+            }
             default: // a thatched beach parasol with a fringe
             {
                 Art.Bar(p, "M160 60V400", 9, "#c99a6a");
