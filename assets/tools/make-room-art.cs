@@ -1884,11 +1884,15 @@ static class Dining
                 foreach (var (y, a) in new[] { (40.0, -90.0), (60, -150), (64, -30), (90, -160), (96, -20), (120, -140), (126, -40), (150, -160), (154, -20) })
                     p.Path(Art.Leaf(70, y, a, 40, 0.5), p.G(a < -90 ? Leaf : "#7fbf7a"));
                 break;
-            case 2: // a little olive tree
-                Art.Pot(p, 70, 206, 60, 48, "#e9e2d6", 2);
-                Art.Bar(p, "M70 206Q74 160 66 120Q62 100 74 80", 5, "#8a7a5e");
-                foreach (var (x, y) in new[] { (70.0, 60.0), (40, 80), (100, 78), (56, 104), (90, 110), (70, 36), (30, 110), (112, 104) })
-                    for (int k = 0; k < 4; k++) p.Path(Art.Leaf(x, y, -160 + k * 50, 20, 0.3), p.G("#a8b88a"));
+            case 2: // a little olive tree, its crown of silvery leaves
+                Art.Pot(p, 70, 206, 64, 48, "#e9e2d6", 2);
+                Art.Bar(p, "M70 206Q76 170 64 140Q56 118 72 96M66 150Q88 130 96 112", 5, "#8a7a5e");
+                foreach (var (x, y, r) in new[] { (70.0, 70.0, 40.0), (38, 96, 28), (104, 94, 28), (70, 40, 26) })
+                    p.Circ(x, y, r, p.G("#b9c79a"));
+                if (!p.Icon)
+                    foreach (var (x, y) in new[] { (56.0, 56.0), (88, 62), (44, 92), (100, 98), (70, 86), (64, 30), (82, 36) })
+                        for (int k = 0; k < 3; k++) p.Path(Art.Leaf(x, y, -150 + k * 60, 14, 0.3), "#dfe6c8", false);
+                foreach (var (x, y) in new[] { (50.0, 76.0), (92, 80), (76, 52) }) p.Ell(x, y, 4, 5, "#6e6a7e", true);
                 break;
             default: // a tall snake plant
                 Art.Pot(p, 70, 190, 70, 62, Mustard, 2);
