@@ -92,6 +92,8 @@ public sealed class CommandLine
         CheckOptionPath("--check-scenes", c.CheckPath, file: false);
         if (c.CheckPath is not null && !File.Exists(c.CheckPath) && !Directory.Exists(c.CheckPath))
             throw new ArgumentException($"--check-scenes: there is no file or folder {Shown(c.CheckPath)}");
+        if (c.CheckPath is not null && Directory.Exists(c.CheckPath) && !Directory.Exists(Path.Combine(c.CheckPath, "scenes")) && !Directory.EnumerateFiles(c.CheckPath, "*.yaml").Any())
+            throw new ArgumentException($"--check-scenes: {Shown(Path.GetFullPath(c.CheckPath))} is not an assets folder of the game (it has no \"scenes\" folder) and holds no scene files");
         if (c.Screenshot is not null && c.Frames is null) throw new ArgumentException("--screenshot needs --frames");
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");

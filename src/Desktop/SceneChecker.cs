@@ -55,7 +55,17 @@ public static class SceneChecker
         var library = host.Engine.Library;
         IEnumerable<string> files;
         if (wholeFolder) files = Directory.GetFiles(library.Assets.ScenesFolder, "*.yaml");
-        else if (Directory.Exists(path)) files = Directory.GetFiles(path!, "*.yaml");
+        else if (Directory.Exists(path))
+        {
+            files = Directory.GetFiles(path!, "*.yaml");
+            // A folder of pictures or sounds is neither an assets folder nor one of scene files: saying
+            // "no problems" about it would be a check that checked nothing.
+            if (!files.Any())
+            {
+                errors.WriteLine($"--check-scenes: \"{Path.GetFullPath(path!)}\" is not an assets folder of the game (it has no \"scenes\" folder) and holds no scene files");
+                return 2;
+            }
+        }
         else if (File.Exists(path)) files = new[] { path! };
         else { errors.WriteLine($"--check-scenes: there is no file or folder \"{path}\""); return 2; }
         var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder);
@@ -86,8 +96,9 @@ public static class SceneChecker
             }
         }
         var warnings = context.Warnings > 0 ? $", {context.Warnings} warning(s)" : "";
-        if (context.Problems == 0) output.WriteLine($"{count} scene file(s) checked: no problems{warnings}");
-        else errors.WriteLine($"{count} scene file(s) checked: {context.Problems} problem(s){warnings}");
+        var checkedWhere = wholeFolder ? $" (the assets folder {Path.GetFullPath(assetsRoot)})" : $" ({Path.GetFullPath(path!)}, with the assets folder {Path.GetFullPath(assetsRoot)})";
+        if (context.Problems == 0) output.WriteLine($"{count} scene file(s) checked: no problems{warnings}{checkedWhere}");
+        else errors.WriteLine($"{count} scene file(s) checked: {context.Problems} problem(s){warnings}{checkedWhere}");
         return context.Problems == 0 ? 0 : 1;
     }
 }

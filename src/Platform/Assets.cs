@@ -27,7 +27,12 @@ public sealed class Assets
     public static string Locate(string? start = null)
     {
         var env = Environment.GetEnvironmentVariable("ROOM_MAKEOVER_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(Path.Combine(env, "scenes"))) return env;
+        if (!string.IsNullOrEmpty(env))
+        {
+            // A folder named on purpose that is not one of assets is refused, never swapped for the game's own.
+            if (Directory.Exists(Path.Combine(env, "scenes"))) return env;
+            throw new DirectoryNotFoundException($"ROOM_MAKEOVER_ASSETS names \"{Path.GetFullPath(env)}\", which is not an assets folder of the game (it has no \"scenes\" folder)");
+        }
         for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");

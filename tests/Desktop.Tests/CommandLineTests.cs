@@ -50,6 +50,7 @@ public class CommandLineTests
         data.Add("--log", ["--headless", "--frames", "1", "--log", Environment.ProcessPath + "/x.log"]);
         data.Add("--settings", ["--headless", "--frames", "1", "--settings", Environment.ProcessPath + "/settings.json"]);
         data.Add("--check-scenes", ["--check-scenes", "/nonexistent/assets"]);
+        data.Add("--check-scenes", ["--check-scenes", Path.Combine(RoomMakeover.Platform.Assets.Locate(), "sprites")]); // a folder of pictures, not of scenes
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "/"]);
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "shot.jpg"]);
         data.Add("--screenshot", ["--screenshot", "shot.png"]);                 // without --frames
@@ -99,6 +100,35 @@ public class CommandLineTests
         var errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000)) { p.Kill(true); return new Result(-1, "timed out", ""); }
         return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+}
+
+public class AssetsFolderTests
+{
+    [Fact]
+    public async Task A_folder_that_is_not_an_assets_folder_is_refused_naming_it_and_never_swapped_for_the_games_own()
+    {
+        var sprites = Path.Combine(RoomMakeover.Platform.Assets.Locate(), "sprites");
+        foreach (var (what, variable) in new[] { ("a folder that is not there", "/nonexistent"), ("a folder of pictures", sprites) })
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add(Game.Program);
+            foreach (var a in new[] { "--headless", "--frames", "2", "--settings", Path.Combine(Directory.CreateTempSubdirectory("rm-assets-").FullName, "s.json") }) start.ArgumentList.Add(a);
+            start.Environment["ROOM_MAKEOVER_ASSETS"] = variable;
+            using var p = Process.Start(start)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(60_000));
+            Assert.True(p.ExitCode == 1, $"{what}: exit {p.ExitCode}");
+            Assert.Equal($"RoomMakeover: ROOM_MAKEOVER_ASSETS names \"{variable}\", which is not an assets folder of the game (it has no \"scenes\" folder)", (await errors).Trim());
+            Assert.DoesNotContain("scene: ", await output); // nothing was played
+        }
+        // The checker names the folder it checked.
+        var text = new StringWriter();
+        Assert.Equal(0, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), RoomMakeover.Platform.Assets.Locate(), text));
+        Assert.Contains($"(the assets folder {RoomMakeover.Platform.Assets.Locate()})", text.ToString());
+        Assert.Equal(2, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), sprites, text, text));
+        Assert.Contains($"\"{sprites}\" is not an assets folder", text.ToString());
     }
 }
 
