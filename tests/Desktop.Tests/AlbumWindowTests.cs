@@ -46,7 +46,23 @@ public class AlbumWindowTests(Display display)
         // with the thumbnails reaches the screen.
         var difference = double.NaN;
         game.WaitForPicture(shot => shot.Width == 720 && shot.Height == 1280 && (difference = Difference(shot, picture)) < 15,
-            "the grid's first picture as the saved picture", 30, () => $"it differs by {difference:0.0} on average").Dispose();
+            "the grid's first picture as the saved picture", 30, () => $"it differs by {difference:0.0} on average",
+            compared: shot => (Shrunk(PictureDiff.Crop(picture, 40, 161, 640, 640), 4), PictureDiff.Crop(shot, 50, 263, 160, 160))).Dispose();
+    }
+
+    /// <summary>Each square of n × n pixels as one, their average (as the album shrinks its thumbnails).</summary>
+    static SKBitmap Shrunk(SKBitmap b, int n)
+    {
+        var small = new SKBitmap(new SKImageInfo(b.Width / n, b.Height / n, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        for (var y = 0; y < small.Height; y++)
+            for (var x = 0; x < small.Width; x++)
+            {
+                int r = 0, g = 0, bl = 0;
+                for (var j = 0; j < n; j++)
+                    for (var i = 0; i < n; i++) { var p = b.GetPixel(x * n + i, y * n + j); r += p.Red; g += p.Green; bl += p.Blue; }
+                small.SetPixel(x, y, new SKColor((byte)(r / (n * n)), (byte)(g / (n * n)), (byte)(bl / (n * n))));
+            }
+        return small;
     }
 
     /// <summary>How far the first cell of the grid is from the room's band of <paramref name="picture"/> shrunk four times (0..255 a channel, on average).</summary>

@@ -40,7 +40,7 @@ public class DragTests(Display display)
         using var empty = game.WaitForPicture(b => b.Width == 720 && DistinctColours(b) > 200, "the studio");
         game.Click(472, 1041);
         // The tray is up once its pieces are drawn along the bottom.
-        using var open = game.WaitForPicture(b => Changed(empty, b, 300, 1150, 420, 1240) > 100, "the armchairs' tray");
+        using var open = game.WaitForPicture(b => Changed(empty, b, 300, 1150, 420, 1240) > 100, "the armchairs' tray", compared: b => (empty, b));
         if (flick)
         {
             // Press, one move onto the slot, release: all at once, as a quick flick.
@@ -55,6 +55,6 @@ public class DragTests(Display display)
         }
         game.WaitForLog("studio: place 3 filled");
         // Around the armchair's slot the picture changed: the chair is there now.
-        game.WaitForPicture(b => Changed(empty, b, 210, 620, 400, 780) > 400, "the armchair in its place");
+        game.WaitForPicture(b => Changed(empty, b, 210, 620, 400, 780) > 400, "the armchair in its place", compared: b => (empty, b)).Dispose();
     }
 }

@@ -150,15 +150,21 @@ public sealed class LiveGame : IDisposable
 
     /// <summary>Takes pictures of the window until one shows what <paramref name="shows"/> looks for; returns it.</summary>
     /// <param name="seen">what the last picture showed instead, for the message when none shows it</param>
-    public SKBitmap WaitForPicture(Func<SKBitmap, bool> shows, string what, int seconds = 60, Func<string>? seen = null)
+    /// <param name="compared">for a test that compares pictures: from the last picture, the two it compares; when none shows what it looks for, both and their difference are kept (<see cref="PictureDiff"/>)</param>
+    public SKBitmap WaitForPicture(Func<SKBitmap, bool> shows, string what, int seconds = 60, Func<string>? seen = null, Func<SKBitmap, (SKBitmap expected, SKBitmap actual)>? compared = null)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
         {
             var b = Shot();
             if (shows(b)) return b;
+            if (DateTime.UtcNow > until || _process.HasExited)
+            {
+                var kept = compared is null ? "" : PictureDiff.Save(what, compared(b));
+                b.Dispose();
+                throw new Xunit.Sdk.XunitException($"the window never showed {what}{(seen is null ? "" : $" ({seen()})")}{kept}" + Output());
+            }
             b.Dispose();
-            if (DateTime.UtcNow > until || _process.HasExited) throw new Xunit.Sdk.XunitException($"the window never showed {what}{(seen is null ? "" : $" ({seen()})")}" + Output());
             Thread.Sleep(150);
         }
     }
