@@ -4,11 +4,13 @@ using System.IO.Compression;
 namespace RoomMakeover.Platform.Album;
 
 /// <summary>
-/// PNG files of 8-bit RGBA or RGB pixels, read and written without native code. A written file may
-/// carry a small copy of its picture in a private chunk ("rmTh") ahead of the pixels, so that a
-/// list of pictures can show thumbnails after reading only the start of each file. Reading is
-/// bounded: a size limit on the file, a limit on the picture's size, inflation one row at a time
-/// that stops at the size the header promises, and every chunk's checksum checked.
+/// PNG files of 8-bit RGBA or RGB pixels, read and written without native code: the one writer and
+/// the one reader of the game's own picture files. A written file may carry a small copy of its
+/// picture in a private chunk ("rmTh") ahead of the pixels, so that a list of pictures can show
+/// thumbnails without inflating the pixels of each file (the whole file is still read, and checked
+/// to be complete). Reading is bounded: a size limit on the file, a limit on the picture's size,
+/// inflation one row at a time that stops at the size the header promises, and every chunk's
+/// checksum checked.
 /// </summary>
 public static class PngFile
 {

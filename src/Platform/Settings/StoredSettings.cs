@@ -146,16 +146,16 @@ public sealed class StoredSettings
         return true;
     }
 
-    /// <summary>
-    /// Writes pending changes to the file. Called by the frame loop after every frame; never throws.
-    /// After a failed write the next try waits <see cref="RetryAfter"/>, unless <paramref name="now"/>
-    /// (the last write before the game closes).
-    /// </summary>
     /// <summary>For tests: called with the temporary file and the settings file when the new
     /// settings are written and flushed and not yet renamed over the old ones, the moment a crash
     /// would find them in.</summary>
     internal Action<string, string>? BeforeReplace { get; set; }
 
+    /// <summary>
+    /// Writes pending changes to the file. Called by the frame loop after every frame; never throws.
+    /// After a failed write the next try waits <see cref="RetryAfter"/>, unless <paramref name="now"/>
+    /// (the last write before the game closes).
+    /// </summary>
     public void Flush(bool now = false)
     {
         if (!_dirty) return;
