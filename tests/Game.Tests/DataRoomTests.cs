@@ -64,6 +64,29 @@ public class DataRoomTests
         Assert.Equal(0, h.Engine.ErrorCount);
     }
 
+    [Fact]
+    public void A_later_chapters_gallery_shows_this_runs_pictures_and_the_albums_for_the_rest()
+    {
+        var album = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        var chapter = TheRooms.Of().Where(r => r.Chapter > 1).GroupBy(r => r.Chapter).First();
+        var (earlier, now) = (chapter.First().Scene, chapter.Last().Scene);
+        using (var first = new Harness(albumFolder: album)) AlbumTests.FinishRoom(first, earlier);
+
+        using var h = new Harness(albumFolder: album); // a later run: only the album remembers the first room
+        var room = AlbumTests.FinishRoom(h, now);
+        h.Wait(1.5); // Next takes a tap once the picture has landed
+        h.Tap(room.Next!);
+        h.Wait(1);
+        Assert.Equal("Gallery", h.Scene);
+        var page = $"Pages/{chapter.Key}/Frames";
+        Assert.Same(room.sourceRender, h.Get<ImageControl>($"{page}/{now}/Picture").Picture!.Texture);
+        var fromAlbum = h.Get<ImageControl>($"{page}/{earlier}/Picture");
+        for (var i = 0; i < 2000 && fromAlbum.Picture is null; i++) { h.Frame(); Thread.Sleep(1); }
+        Assert.NotNull(fromAlbum.Picture);
+        foreach (var other in chapter.Select(r => r.Scene).Except([earlier, now]))
+            Assert.Null(h.Get<ImageControl>($"{page}/{other}/Picture").Picture);
+    }
+
     public static TheoryData<string, string, string, string> Broken => new()
     {
         // what, text of the model room, replacement, the field and message expected

@@ -7,7 +7,8 @@ namespace RoomMakeover.Game;
 /// The gallery of a later chapter: the pictures its rooms made in this run. <see cref="Pages"/>
 /// holds one page per chapter, named by its number; somewhere in each page, a frame per room of
 /// the chapter, named after the room's scene, with an image "Picture". The page of <see cref="Chapter"/>
-/// is shown (the others stay hidden); a room without a picture in this run shows an empty frame.
+/// is shown (the others stay hidden); a room without a picture in this run shows its newest in the
+/// album, through the <see cref="GalleryFromAlbum"/> beside it, or else an empty frame.
 /// </summary>
 public sealed class ChapterGallery : BehaviourComponent, ISceneDataCheck
 {
@@ -27,11 +28,15 @@ public sealed class ChapterGallery : BehaviourComponent, ISceneDataCheck
         foreach (var p in Pages.Children) p.SetShown(p == page);
         var pictures = RoomPictures.Of(Chapter);
         var madeBy = RoomPictures.MadeByOf(Chapter);
+        var empty = new List<(ImageControl, string)>();
         foreach (var room in RoomList.Of(Engine).InChapter(Chapter))
         {
             if (FrameOf(page, room.Scene)?.Find("Picture")?.Get<ImageControl>() is not { } image) continue;
-            image.Picture = madeBy[room.Slot] == room.Scene ? pictures[room.Slot] : null;
+            var picture = madeBy[room.Slot] == room.Scene ? pictures[room.Slot] : null;
+            RoomPicture.Show(image, picture);
+            if (picture is null) empty.Add((image, room.Scene));
         }
+        Owner.Get<GalleryFromAlbum>()?.Fill(empty);
     }
 
     static SceneObject? FrameOf(SceneObject page, string name)

@@ -27,14 +27,19 @@ public sealed class GalleryFromAlbum : BehaviourComponent, ISceneDataCheck
 
     protected override void OnFirstFrame()
     {
+        var empty = new List<(ImageControl, string)>();
+        for (var i = 0; i < LevelImgs.Length && i < Rooms.Length; i++)
+            if (LevelImgs[i] is { } image && !(i < CommonVars.LevelSpr.Length && CommonVars.LevelSpr[i] is not null)) empty.Add((image, Rooms[i]));
+        Fill(empty);
+    }
+
+    /// <summary>Puts on each image the newest picture of its room in the album (the gallery of a later chapter asks for its empty frames).</summary>
+    public void Fill(IEnumerable<(ImageControl image, string room)> empty)
+    {
         if (Engine.Album is not { } album) return;
         var all = album.List();
-        for (var i = 0; i < LevelImgs.Length && i < Rooms.Length; i++)
-        {
-            if (LevelImgs[i] is not { } image || (i < CommonVars.LevelSpr.Length && CommonVars.LevelSpr[i] is not null)) continue;
-            var room = Rooms[i];
+        foreach (var (image, room) in empty)
             if (all.Where(e => e.Room == room).ToList() is { Count: > 0 } pictures) Read(image, pictures, 0);
-        }
     }
 
     void Read(ImageControl image, List<AlbumEntry> newestFirst, int i) =>
