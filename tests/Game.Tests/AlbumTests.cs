@@ -23,6 +23,29 @@ public class AlbumTests
         return room;
     }
 
+    /// <summary>
+    /// Whether an album picture is the room's band of the screen-sized picture the finish stored:
+    /// 1080 pixels wide, the band's shape, and (sampled over a grid, away from the edges of the
+    /// flat-coloured shapes the headless drawing makes) the same colours as the band of the screen
+    /// picture, whose banner strip and shelf it leaves out.
+    /// </summary>
+    internal static void AssertIsTheRoomsBand(RgbaImage album, Texture screen)
+    {
+        Assert.Equal((LevelController.AlbumWidth, 1143), (album.Width, album.Height));
+        int same = 0, samples = 0;
+        for (var gy = 1; gy < 60; gy++)
+            for (var gx = 1; gx < 40; gx++)
+            {
+                int ax = gx * album.Width / 40, ay = gy * album.Height / 60;
+                int sx = (int)(ax * screen.Width / (float)album.Width), sy = (int)((100f + ay * 762f / album.Height) * screen.Height / 1280f);
+                var a = ax * 4 + ay * album.Width * 4;
+                var s = sx * 4 + sy * screen.Width * 4;
+                samples++;
+                if (Math.Abs(album.Pixels[a] - screen.Pixels[s]) + Math.Abs(album.Pixels[a + 1] - screen.Pixels[s + 1]) + Math.Abs(album.Pixels[a + 2] - screen.Pixels[s + 2]) < 12) same++;
+            }
+        Assert.True(same >= samples * 0.95, $"only {same} of {samples} samples of the album picture match the room's band of the screen");
+    }
+
     static string[] Pngs(string folder) =>
         Directory.Exists(folder) ? Directory.GetFiles(folder).Select(f => Path.GetFileName(f)).Order().ToArray() : [];
 
@@ -41,14 +64,12 @@ public class AlbumTests
             firstName = files[0];
             var stored = CommonVars.LevelSpr[0]!.Texture!;
             Assert.Same(hall.sourceRender, stored);
-            var read = PngFile.Read(Path.Combine(folder, files[0]));
-            Assert.Equal((stored.Width, stored.Height), (read.Width, read.Height));
-            Assert.Equal(stored.Pixels, read.Pixels);
+            AssertIsTheRoomsBand(PngFile.Read(Path.Combine(folder, files[0])), stored);
 
             h.Album.Now = () => new DateTime(2026, 12, 23, 10, 20, 0);
             FinishRoom(h, "Kitchen");
             Assert.Equal(["Hall-2026-12-23T10-15-02.png", "Kitchen-2026-12-23T10-20-00.png"], Pngs(folder));
-            Assert.Equal(PngFile.Read(Path.Combine(folder, "Kitchen-2026-12-23T10-20-00.png")).Pixels, CommonVars.LevelSpr[1]!.Texture!.Pixels);
+            AssertIsTheRoomsBand(PngFile.Read(Path.Combine(folder, "Kitchen-2026-12-23T10-20-00.png")), CommonVars.LevelSpr[1]!.Texture!);
             Assert.Equal(2, h.Count("album: saved "));
         }
 
@@ -60,6 +81,28 @@ public class AlbumTests
         Assert.Equal(new DateTime(2026, 12, 23, 10, 15, 2), list[1].Taken);
         Assert.Equal(firstName, list[1].FileName);
         Assert.NotNull(again.Album.ReadThumbnail(list[0]));
+    }
+
+    /// <summary>The album picture has its own size, whatever the window's size when the room started or when Done was pressed.</summary>
+    [Theory]
+    [InlineData(360, 640, 360, 640)]
+    [InlineData(360, 640, 1080, 1920)]
+    [InlineData(1080, 1920, 540, 960)]
+    public void The_album_picture_is_the_rooms_band_at_its_own_size_whatever_the_window(int startW, int startH, int doneW, int doneH)
+    {
+        using var h = new Harness(width: startW, height: startH);
+        h.Boot("Home");
+        h.Load("Bathroom");
+        h.Frame();
+        var room = h.First<RoomController>();
+        for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, 2);
+        h.Backend.ScreenWidth = doneW;
+        h.Backend.ScreenHeight = doneH;
+        h.Frame();
+        h.Click(room.Done!.Path);
+        h.Frame();
+        Assert.True(h.Album.WaitForWrites(TimeSpan.FromSeconds(10)));
+        AssertIsTheRoomsBand(PngFile.Read(Directory.GetFiles(h.AlbumFolder).Single()), CommonVars.LevelSpr[2]!.Texture!);
     }
 
     [Fact]
@@ -96,7 +139,7 @@ public class AlbumTests
         var px = saved.Pixels;
         for (var i = 0; i < px.Length; i += 4)
             Assert.False(burstColours.Contains((px[i], px[i + 1], px[i + 2])), $"pixel {i / 4 % saved.Width},{i / 4 / saved.Width} has a colour of the burst");
-        Assert.Equal(px, CommonVars.LevelSpr[0]!.Texture!.Pixels);
+        AssertIsTheRoomsBand(saved, CommonVars.LevelSpr[0]!.Texture!);
     }
 
     [Fact]

@@ -149,10 +149,61 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         var old = table[LevelNo];
         table[LevelNo] = picture;
         RoomPictures.MadeByOf(chapter)[LevelNo] = room;
-        // A copy goes to the album, written off the frame loop.
-        Engine.Album?.Save(room, sourceRender.Width, sourceRender.Height, sourceRender.Pixels);
+        // The album's copy: the room's art alone, drawn at a size of its own, written off the frame loop.
+        SaveAlbumPicture(camera, room);
         // The picture it replaces drew from another finish's texture; nothing refers to that one any more.
         if (old?.Texture is { } oldTexture && oldTexture != sourceRender && !IsStored(oldTexture)) oldTexture.Release();
+    }
+
+    /// <summary>The album picture's width in pixels, whatever the window's size; its height follows the room's band.</summary>
+    public const int AlbumWidth = 1080;
+
+    /// <summary>
+    /// Draws the room's band (below the banner strip, above the shelf) once more, into a render
+    /// target of the album's own size, so that the vector art is drawn sharp at that size; only the
+    /// room's art is drawn (the scene's top-level objects up to the one that holds the last place:
+    /// the backdrop and the room), without particles, and the picture goes to the album.
+    /// </summary>
+    void SaveAlbumPicture(Camera camera, string room)
+    {
+        if (Engine.Album is not { } album) return;
+        var width = AlbumWidth;
+        var height = (int)MathF.Round(width * RoomPicture.BandHeight / Units.ReferenceWidth);
+        var bandHeight = RoomPicture.BandHeight / Units.PixelsPerUnit;
+        var at = camera.Owner.Position;
+        var top = at.Y + camera.ViewHeight / 2 - RoomPicture.BandTop / Units.PixelsPerUnit;
+        var roots = Engine.Scene.Roots;
+        var last = -1;
+        foreach (var place in Items)
+        {
+            var root = place;
+            while (root?.Parent is { } parent) root = parent;
+            if (root is not null) last = Math.Max(last, IndexOf(roots, root));
+        }
+        if (last < 0) { Log.Write($"{GetType().Name}: the room has no places; no album picture is taken"); return; }
+        var target = Engine.Graphics.CreateRenderTarget(width, height);
+        var pixels = Engine.Graphics.CreateTexture(width, height);
+        var effects = camera.DrawsEffects;
+        try
+        {
+            camera.DrawsEffects = false;
+            camera.RenderView(target, new Vector2(at.X, top - bandHeight / 2), bandHeight, o => IndexOf(roots, o) <= last);
+            pixels.ReadPixels(new RectF(0, 0, width, height), 0, 0);
+            album.Save(room, width, height, pixels.Pixels);
+        }
+        finally
+        {
+            camera.DrawsEffects = effects;
+            target.Release();
+            pixels.Release();
+        }
+    }
+
+    static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject o)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] == o) return i;
+        return -1;
     }
 
     static bool IsStored(Texture t)

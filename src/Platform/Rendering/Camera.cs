@@ -37,4 +37,15 @@ public sealed class Camera : ObjectComponent
     /// <summary>Draws the scene once, now, into <see cref="Target"/>. The target drawn into stays the
     /// current one for pixel reads until the frame ends.</summary>
     public void RenderOnce() => Engine.Graphics.RenderOnce(this);
+
+    /// <summary>
+    /// Draws a part of what the camera sees once, now, filling <paramref name="target"/>: the world
+    /// rectangle with its centre at <paramref name="centre"/> and <paramref name="viewHeight"/> world
+    /// units high (as wide as the target's shape makes it), drawn at the target's own size, so that
+    /// pictures are drawn sharp at that size. Only the scene's top-level objects that
+    /// <paramref name="draws"/> takes are drawn (all, without it). The target stays the current one
+    /// for pixel reads until the frame ends; the camera itself is left as it was.
+    /// </summary>
+    public void RenderView(RenderTarget target, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws = null) =>
+        Engine.Graphics.RenderView(this, target, centre, viewHeight, draws);
 }

@@ -70,6 +70,20 @@ public sealed class Graphics
         ReadSource = camera.Target;
     }
 
+    internal void RenderView(Camera camera, RenderTarget target, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws)
+    {
+        float w = target.Width, h = target.Height;
+        var ppu = h / viewHeight;
+        _onceList.Clear();
+        _onceList.Background = camera.Background;
+        var ctx = new Context(_onceList, ppu, w / 2f - centre.X * ppu, h / 2f + centre.Y * ppu, ppu / Units.PixelsPerUnit, camera.DrawsEffects);
+        var roots = _engine.Scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            if (draws is null || draws(roots[i])) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f);
+        Backend?.DrawScene(_onceList, target);
+        ReadSource = target;
+    }
+
     /// <summary>Step 9: draws the scene through the main camera on the screen.</summary>
     internal void DrawFrame()
     {
