@@ -46,7 +46,7 @@ public class AlbumKillTests
                 RgbaImage image;
                 try { image = PngFile.Read(file); }
                 catch (PngException e) { throw new Xunit.Sdk.XunitException($"run {run}: {Path.GetFileName(file)} is not a whole picture: {e.Message}"); }
-                Assert.Equal((720, 1280), (image.Width, image.Height));
+                Assert.Equal((1080, 1143), (image.Width, image.Height)); // the room's band at the album's own size
             }
             cutShort += Directory.GetFiles(folder, ".*.part").Length;
             foreach (var f in Directory.GetFiles(folder, ".*.part")) File.Delete(f);

@@ -15,13 +15,44 @@ public class AlbumWindowTests(Display display)
         LiveGame.RequireTools(display);
         var data = Directory.CreateTempSubdirectory("rm-album-window-").FullName;
 
-        // A first run finishes the bedroom (and the studio) in the window.
-        var first = Game.Run(display, new[] { "--scene", "Bedroom", "--autoplay", "--size", "720x1280" }, dataHome: data);
+        // A first run finishes the bedroom (and the studio) in a small window.
+        var shots = Path.Combine(data, "shots");
+        var first = Game.Run(display, new[] { "--scene", "Bedroom", "--autoplay", "--size", "360x640", "--screenshots", shots }, dataHome: data);
         Assert.True(first.ExitCode == 0, first.Output);
         var folder = Path.Combine(data, "Pictures", UserFolders.WindowsName);
         var newest = new PictureAlbum(folder, new Log(toConsole: false)).List();
         Assert.Contains(newest, e => e.Room == "Bedroom");
         using var picture = SKBitmap.Decode(newest[0].Path);
+        // Every picture is the room's art at the album's own size, not the small window's, and near square.
+        foreach (var e in newest)
+        {
+            using var p = SKBitmap.Decode(e.Path);
+            Assert.True(p.Width >= 1080 && p.Height < 1.3 * p.Width, $"{e.FileName} is {p.Width} x {p.Height}");
+        }
+        // Its top rows are the top of the room's band of the snapshot the room kept (drawn at the
+        // window's size, 360 x 640, the band from y 50), not the banner strip above it.
+        using (var bedroom = SKBitmap.Decode(newest.First(e => e.Room == "Bedroom").Path))
+        using (var snapshot = SKBitmap.Decode(Path.Combine(shots, "Bedroom-snapshot.png")))
+        {
+            Assert.Equal((360, 640), (snapshot.Width, snapshot.Height));
+            double Diff(int snapshotTop)
+            {
+                double d = 0;
+                var n = 0;
+                for (var y = 2; y < 150; y += 5)
+                    for (var x = 6; x < 1074; x += 12)
+                    {
+                        var a = bedroom.GetPixel(x, y);
+                        var b = snapshot.GetPixel(x / 3, snapshotTop + y / 3);
+                        d += (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue)) / 3.0;
+                        n++;
+                    }
+                return d / n;
+            }
+            var band = Diff(50);
+            Assert.True(band < 12, $"the album picture's top rows differ from the top of the room's band by {band:0.0} on average");
+            Assert.True(Diff(0) > band + 10, $"the album picture's top rows look like the banner strip ({Diff(0):0.0} against {band:0.0})");
+        }
 
         // A second run starts at Home; the real mouse opens the album.
         using var game = new LiveGame(display, ["--scene", "Home", "--size", "720x1280"], environment: new Dictionary<string, string>
@@ -41,8 +72,8 @@ public class AlbumWindowTests(Display display)
         }
         game.WaitForLog("album: page 1 of 1 shows its 2 thumbnail(s)");
 
-        // The first cell (reference -230, -297 from the centre, 180 x 190) shows the room's band of
-        // the newest picture (720 x 762 from y 100), shrunk four times: waited for until the frame
+        // The first cell (reference -230, -297 from the centre, 180 x 190) shows the newest picture
+        // (the room's band, 1080 x 1143), shrunk six times: waited for until the frame
         // with the thumbnails reaches the screen.
         var difference = double.NaN;
         game.WaitForPicture(shot => shot.Width == 720 && shot.Height == 1280 && (difference = Difference(shot, picture)) < 15,
@@ -65,7 +96,7 @@ public class AlbumWindowTests(Display display)
         return small;
     }
 
-    /// <summary>How far the first cell of the grid is from the room's band of <paramref name="picture"/> shrunk four times (0..255 a channel, on average).</summary>
+    /// <summary>How far the first cell of the grid is from <paramref name="picture"/> shrunk six times (0..255 a channel, on average).</summary>
     static double Difference(SKBitmap shot, SKBitmap picture)
     {
         double diff = 0;
@@ -75,13 +106,13 @@ public class AlbumWindowTests(Display display)
             {
                 var s = shot.GetPixel(130 + dx, 343 + dy);
                 int r = 0, g = 0, b = 0;
-                for (var j = 0; j < 4; j++)
-                    for (var i = 0; i < 4; i++)
+                for (var j = 0; j < 6; j++)
+                    for (var i = 0; i < 6; i++)
                     {
-                        var p = picture.GetPixel(Math.Clamp(360 + dx * 4 + i - 2, 0, 719), Math.Clamp(481 + dy * 4 + j - 2, 0, 1279));
+                        var p = picture.GetPixel(Math.Clamp(540 + dx * 6 + i - 3, 0, 1079), Math.Clamp(571 + dy * 6 + j - 3, 0, 1142));
                         r += p.Red; g += p.Green; b += p.Blue;
                     }
-                diff += (Math.Abs(s.Red - r / 16.0) + Math.Abs(s.Green - g / 16.0) + Math.Abs(s.Blue - b / 16.0)) / 3;
+                diff += (Math.Abs(s.Red - r / 36.0) + Math.Abs(s.Green - g / 36.0) + Math.Abs(s.Blue - b / 36.0)) / 3;
                 samples++;
             }
         return diff / samples;
