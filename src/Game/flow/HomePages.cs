@@ -8,8 +8,8 @@ namespace RoomMakeover.Game;
 /// Home's pages, one per chapter of the list of rooms, one shown at a time, turned by the two
 /// arrows. A chapter after the first opens once every room of the chapter before it is finished
 /// (the record of finished rooms, in any run); until then its cards are faint and take no touch,
-/// and its page shows what opens it. Home comes back to the page it showed last in this run, and
-/// the first time to the newest open chapter.
+/// and its page shows what opens it. Home comes back to the page it showed last in this run; the
+/// first time, and whenever a chapter has opened since, to the newest open chapter.
 /// </summary>
 public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStartPlace
 {
@@ -21,8 +21,8 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     /// <summary>Shown with the first page only (the studio).</summary>
     public SceneObject?[] FirstPageOnly = [];
 
-    /// <summary>The chapter Home showed last in this run (0: none yet).</summary>
-    static int _lastChapter;
+    /// <summary>The chapter Home showed last in this run (0: none yet), and how many chapters were open then.</summary>
+    static int _lastChapter, _openChapters;
 
     const float LockedOpacity = 0.45f;
 
@@ -74,8 +74,10 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
             _pages.Add((page, chapter, open));
         }
         if (_pages.Count == 0) return;
-        var start = _pages.FindIndex(p => p.chapter == _lastChapter);
+        var opened = _pages.Count(p => p.open);
+        var start = opened > _openChapters ? -1 : _pages.FindIndex(p => p.chapter == _lastChapter);
         if (start < 0) start = _pages.FindLastIndex(p => p.open);
+        _openChapters = opened;
         ShowPage(Math.Max(0, start));
     }
 
@@ -98,5 +100,5 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     }
 
     /// <summary>Back to the values of a new launch.</summary>
-    internal static void ForgetPage() => _lastChapter = 0;
+    internal static void ForgetPage() => _lastChapter = _openChapters = 0;
 }

@@ -1,0 +1,77 @@
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>Home's pages: a chapter after the first is locked until the chapter before it is
+/// finished (in any run), the arrows turn the pages, and Home comes back to the right page.</summary>
+[Collection("game")]
+public class HomePagesTests
+{
+    static HomePages Home(Harness h)
+    {
+        h.Load("Home");
+        h.Frames(2);
+        return h.First<HomePages>();
+    }
+
+    [Fact]
+    public void A_later_chapter_is_locked_with_its_words_until_the_chapter_before_is_finished()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        var pages = h.First<HomePages>();
+        var chapter1 = TheRooms.InChapter(1);
+        var chapter2 = TheRooms.InChapter(2);
+        Assert.Equal(1, pages.ShownChapter);
+        Assert.False(pages.Prev!.IsShown);
+        Assert.True(pages.Next!.IsShown);
+        Assert.True(h.Find("Studio").IsShown); // the studio rides on the first page
+        Assert.Equal(h.CardPath(chapter1[0]), ((IFocusStartPlace)pages).FocusStartPlace?.Path); // the keys start at the first card
+
+        h.Tap(pages.Next);
+        Assert.Equal(2, pages.ShownChapter);
+        Assert.False(h.Find("Studio").IsShown);
+        Assert.False(pages.Next.IsShown);
+        Assert.False(pages.IsOpen(2));
+        Assert.Equal("Finish the first four rooms", Assert.Single(h.Texts("Finish")).Get<TextLabel>()!.Text);
+        // A locked card takes no tap: Home stays.
+        var card = h.Find(h.CardPath(chapter2[0]));
+        h.Click(card.Path);
+        h.Wait(0.6);
+        Assert.Equal("Home", h.Scene);
+
+        // Three of four finished: still locked. The fourth opens it.
+        foreach (var r in chapter1.SkipLast(1)) RoomProgress.MarkFinished(r);
+        pages = Home(h);
+        Assert.False(pages.IsOpen(2));
+        Assert.True(h.Find("Rooms/2/Lock").IsShownInScene == (pages.ShownChapter == 2));
+        RoomProgress.MarkFinished(chapter1[^1]);
+        pages = Home(h);
+        Assert.True(pages.IsOpen(2));
+        Assert.Equal(2, pages.ShownChapter); // a chapter that opened since the last visit is shown
+        Assert.False(h.Find("Rooms/2/Lock").IsShown);
+        Assert.Empty(h.Texts("Finish"));
+        h.Tap(h.Labelled(chapter2[0]));
+        h.Wait(0.6);
+        Assert.Equal(chapter2[0], h.Scene);
+    }
+
+    [Fact]
+    public void Home_comes_back_to_the_page_it_showed_last()
+    {
+        using var h = new Harness();
+        foreach (var r in TheRooms.InChapter(1)) RoomProgress.MarkFinished(r);
+        h.Boot("Home");
+        var pages = h.First<HomePages>();
+        Assert.Equal(2, pages.ShownChapter); // the newest open chapter
+        h.Tap(pages.Prev!);
+        Assert.Equal(1, pages.ShownChapter);
+        pages = Home(h);
+        Assert.Equal(1, pages.ShownChapter);
+        // Turning past either end stays on the end page.
+        pages.TurnPage(-5);
+        Assert.Equal(0, pages.Page);
+        pages.TurnPage(5);
+        Assert.Equal(pages.PageCount - 1, pages.Page);
+    }
+}
