@@ -10,8 +10,9 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// The game playing itself as a player would, through pointer input only (or, with keys, through
 /// key presses only: the focus is moved onto each control and Enter pressed): from the splash to
-/// Home, then every room in turn (open each panel, choose a style for every place, Done, the
-/// celebration, Next), and back Home. Each step has a time limit; a step that does not happen,
+/// Home, then every room of the list of rooms in turn, chapter by chapter (open each panel, choose a
+/// style for every place, Done, the celebration, Next; each chapter's gallery), the studio and the
+/// album, and back Home. Each step has a time limit; a step that does not happen,
 /// or any error in the log, fails the run with the step's name.
 /// </summary>
 public sealed class Autoplay

@@ -36,7 +36,7 @@ public sealed class CommandLine
     /// <summary>The options, their help and their arity; the values are checked by <see cref="Apply"/>.</summary>
     static RootCommand Options()
     {
-        var root = new RootCommand("Room Makeover: decorate four rooms and more. With no options it plays in a window, starting at the splash.");
+        var root = new RootCommand("Room Makeover: decorate room after room, chapter by chapter. With no options it plays in a window, starting at the splash.");
         void Value(string name, string argument, string help) => root.Options.Add(new Option<string>(name) { HelpName = argument, Description = help });
         void Flag(string name, string help) => root.Options.Add(new Option<bool>(name) { Arity = ArgumentArity.Zero, Description = help });
         Value("--scene", "NAME", "start at the scene NAME instead of the splash");
