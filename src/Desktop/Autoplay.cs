@@ -26,14 +26,14 @@ public sealed class Autoplay
     int _waitFrames;
     IEnumerator? _adRoutine;
 
-    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null)
+    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null, IReadOnlyList<string>? rooms = null)
     {
         _engine = engine;
         _pointer = pointer;
         _keys = keys;
         _screenshots = screenshotsDir;
         _saveScreen = saveScreen;
-        _script = Script();
+        _script = rooms is null ? Script() : PlayNamed(rooms);
     }
 
     public string Step { get; private set; } = "start";
@@ -123,6 +123,77 @@ public sealed class Autoplay
         Step = "done";
     }
 
+    /// <summary>
+    /// Only the named rooms, in that order (a round split over several runs): each is opened from
+    /// Home (a room that Next does not lead to is left through the gear menu's Home), played and
+    /// finished. A finish that offers the gallery is taken up, and Next leads on where the finish
+    /// of this run's rooms leads (the congratulations once all four were finished in the run); the
+    /// run ends back at Home.
+    /// </summary>
+    IEnumerator PlayNamed(IReadOnlyList<string> rooms)
+    {
+        var list = RoomList.Of(_engine);
+        foreach (var room in rooms)
+            if (list.Find(room) is null && room != "Studio") throw new AutoplayFailure($"--rooms: \"{room}\" is no room of the list ({string.Join(", ", list.Rooms.Select(r => r.Scene))}, Studio)");
+        foreach (var _ in WaitFor("reach Home", () => _engine.Scenes.ActiveName == "Home" || list.Find(_engine.Scenes.ActiveName) is not null, 10)) yield return null;
+        for (var i = 0; i < rooms.Count; i++)
+        {
+            var room = rooms[i];
+            if (_engine.Scenes.ActiveName != room)
+            {
+                foreach (var _ in GoHome()) yield return null;
+                if (room == "Studio") foreach (var _ in TurnTo(list.ChaptersWithRooms().Select(c => c.Number).DefaultIfEmpty(1).First())) yield return null;
+                else
+                {
+                    var chapter = list.Find(room)!.Chapter;
+                    foreach (var _ in TurnTo(chapter)) yield return null;
+                    if (!_engine.Scene.FindFirst<HomePages>()!.IsOpen(chapter)) throw new AutoplayFailure($"chapter {chapter}, of {room}, is not open");
+                }
+                foreach (var _ in Click(room == "Studio" ? "Studio" : $"Rooms/{list.Find(room)!.Chapter}/Cards/{room}", $"open {room} from Home")) yield return null;
+            }
+            if (room == "Studio")
+            {
+                foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
+                foreach (var _ in PlayStudio()) yield return null;
+                continue;
+            }
+            foreach (var _ in WaitFor($"reach {room}", () => _engine.Scenes.ActiveName == room && _engine.Scene.FindFirst<RoomController>() is { } c && c.Tray is { IsShown: false }, 10)) yield return null;
+            foreach (var _ in PlayRoom(room, pressNext: false)) yield return null;
+            var finish = _engine.Scene.FindFirst<FinishMoment>();
+            if (finish is { OffersGallery: true })
+            {
+                _engine.Log.Write("autoplay: the finish offers the gallery; taking it");
+                foreach (var _ in Click("Hud/Gallery", $"{room}: take the offered gallery")) yield return null;
+            }
+            else foreach (var _ in Click(_engine.Scene.FindFirst<RoomController>()!.Next!.Path, $"{room}: press Next")) yield return null;
+            foreach (var _ in WaitFor($"{room}: leave the room", () => _engine.Scenes.ActiveName != room, 10)) yield return null;
+            if (_engine.Scenes.ActiveName == SwitchScene.CongratulationsScene)
+            {
+                foreach (var _ in Pause(1.5, "celebrate every room")) yield return null;
+                if (_screenshots is not null) _saveScreen(Path.Combine(_screenshots, "Congragulations.png"));
+                yield return null;
+            }
+        }
+        foreach (var _ in GoHome()) yield return null;
+        Step = "done";
+    }
+
+    /// <summary>Back to Home from wherever the run is: the gallery's Home, a room's gear menu, or a load under way.</summary>
+    IEnumerable GoHome()
+    {
+        foreach (var _ in WaitFor("settle in a scene", () => _engine.Scene.FindFirst<HomePages>() is not null || _engine.Scene.FindFirst<LevelController>() is not null
+            || _engine.Scenes.ActiveName == SwitchScene.CongratulationsScene || _engine.Scenes.ActiveName == SwitchScene.ChapterGalleryScene, 10)) yield return null;
+        if (_engine.Scenes.ActiveName is SwitchScene.CongratulationsScene or SwitchScene.ChapterGalleryScene)
+            foreach (var _ in Click("Home", "go Home from the gallery")) yield return null;
+        else if (_engine.Scene.FindFirst<LevelController>() is not null)
+        {
+            var gear = _engine.Scene.FindFirst<SettingBtn>()!;
+            foreach (var _ in Click(gear.settingsBtn!.Path, "open the gear menu")) yield return null;
+            foreach (var _ in Click("Hud/Settings/Menu/Home", "go Home through the gear menu")) yield return null;
+        }
+        foreach (var _ in WaitFor("come back Home", () => _engine.Scenes.ActiveName == "Home" && _engine.Scene.FindFirst<HomePages>() is { PageCount: > 0 }, 10)) yield return null;
+    }
+
     /// <summary>Turns Home's pages with their arrows until the chapter's page is shown.</summary>
     IEnumerable TurnTo(int chapter)
     {
@@ -137,7 +208,7 @@ public sealed class Autoplay
         }
     }
 
-    IEnumerable PlayRoom(string room)
+    IEnumerable PlayRoom(string room, bool pressNext = true)
     {
         var controller = _engine.Scene.FindFirst<RoomController>()!;
         for (var k = 0; k < controller.Items.Length; k++)
@@ -192,7 +263,7 @@ public sealed class Autoplay
             if (controller.LevelNo >= 0 && controller.LevelNo < table.Length && table[controller.LevelNo]?.Texture is { } t) RoomMakeover.Platform.Album.PngFile.Save(Path.Combine(_screenshots, $"{room}-snapshot.png"), new RoomMakeover.Platform.Album.RgbaImage(t.Width, t.Height, t.Pixels));
         }
         yield return null;
-        foreach (var _ in Click(controller.Next!.Path, $"{room}: press Next")) yield return null;
+        if (pressNext) foreach (var _ in Click(controller.Next!.Path, $"{room}: press Next")) yield return null;
     }
 
     /// <summary>Drags a piece of every category into its slot; the first drop falls short on purpose, to see the piece go back.</summary>

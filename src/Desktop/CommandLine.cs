@@ -18,6 +18,8 @@ public sealed class CommandLine
     public bool Autoplay;
     public bool Keys;
     public string? ScreenshotsDir;
+    /// <summary>With --autoplay: only these rooms, in this order.</summary>
+    public IReadOnlyList<string>? Rooms;
     public int? Width, Height;
     public double AdsFill = 1.0;
     public int AdsLatencyMs = 150;
@@ -45,6 +47,7 @@ public sealed class CommandLine
         Value("--screenshot", "FILE", "with --frames: write the last frame as a PNG before quitting (window only)");
         Flag("--autoplay", "the game plays itself through to the end, as a player would");
         Flag("--keys", "with --autoplay: play with key presses only (no pointer)");
+        Value("--rooms", "A,B", "with --autoplay: play only the rooms named (scene names, in that order), then quit");
         Value("--screenshots", "DIR", "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room");
         root.Options.Add(new Option<string?>("--check-scenes") { HelpName = "PATH", Arity = ArgumentArity.ZeroOrOne, Description = "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit" });
         Value("--settings", "FILE", "keep the stored settings in FILE");
@@ -98,6 +101,7 @@ public sealed class CommandLine
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
         if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
+        if (c.Rooms is not null && !c.Autoplay) throw new ArgumentException("--rooms needs --autoplay");
         return c;
     }
 
@@ -119,6 +123,12 @@ public sealed class CommandLine
             case "--autoplay": c.Autoplay = true; break;
             case "--keys": c.Keys = true; break;
             case "--screenshots": c.ScreenshotsDir = value; break;
+            case "--rooms":
+                var rooms = value!.Split(',', StringSplitOptions.TrimEntries);
+                if (rooms.Length > 64 || rooms.Any(r => r.Length is 0 or > 64 || !r.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-')))
+                    throw new ArgumentException($"--rooms needs scene names separated by commas (e.g. Hall,Kitchen), not {Shown(value)}");
+                c.Rooms = rooms;
+                break;
             case "--settings": c.SettingsFile = value; break;
             case "--log": c.LogFile = value; break;
             case "--size":

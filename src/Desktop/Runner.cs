@@ -25,7 +25,7 @@ public static class Runner
         var pointer = new ScriptedPointer();
         var keys = options.Keys ? new Queue<RoomMakeover.Platform.Ui.NavKey>() : null;
         var autoplay = options.Autoplay
-            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys)
+            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys, options.Rooms)
             : null;
         if (autoplay is not null) engine.AddFrameHook(_ => autoplay.Tick());
         var frames = 0;
@@ -192,7 +192,7 @@ public static class Runner
                         }
                         engine.Log.Write($"autoplay: wrote {path}");
                     };
-                }, backend.ScriptedKeys);
+                }, backend.ScriptedKeys, options.Rooms);
                 engine.AddFrameHook(_ => autoplay.Tick());
             }
             var frames = 0;

@@ -55,6 +55,9 @@ public class CommandLineTests
         data.Add("--screenshot", ["--frames", "1", "--screenshot", "shot.jpg"]);
         data.Add("--screenshot", ["--screenshot", "shot.png"]);                 // without --frames
         data.Add("--screenshots", ["--screenshots", "dir"]);                    // without --autoplay
+        data.Add("--rooms", ["--rooms", "Hall"]);                               // without --autoplay
+        data.Add("--rooms", ["--autoplay", "--rooms", "Hall,,Kitchen"]);
+        data.Add("--rooms", ["--autoplay", "--rooms", "../Hall"]);
         data.Add("--check-scenes", ["--check-scenes", ""]);
         data.Add("--scene", ["--headless", "--scene", "NoSuchRoom"]);
         data.Add("--scene", ["--headless", "--scene", "../../etc/passwd"]);

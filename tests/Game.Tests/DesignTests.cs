@@ -209,3 +209,88 @@ public class DesignTests
         }
     }
 }
+
+/// <summary>One notion of finished: the stored record of rooms finished drives Home's ticks and
+/// the way to the gallery, whatever runs the rooms were finished in; the in-run flags keep theirs.</summary>
+[Collection("game")]
+public class FinishedRecordTests
+{
+    static void Until(Harness h, Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", h.Log.Lines.TakeLast(20))}");
+            h.Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    static FinishMoment Finish(Harness h, string room)
+    {
+        AlbumTests.FinishRoom(h, room);
+        h.Frames(2);
+        return h.First<FinishMoment>();
+    }
+
+    [Fact]
+    public void A_round_finished_over_two_runs_offers_its_gallery_once_with_the_earlier_runs_pictures_from_the_album()
+    {
+        var settings = Path.Combine(Path.GetTempPath(), "rm-record-" + Guid.NewGuid().ToString("N"), "settings.json");
+        var folder = Directory.CreateTempSubdirectory("rm-record-album-").FullName;
+        using (var h = new Harness(settings, albumFolder: folder))
+        {
+            h.Boot("Home");
+            foreach (var room in new[] { "Hall", "Kitchen", "Bathroom" }) Assert.False(Finish(h, room).OffersGallery);
+            Assert.True(SwitchScene.BHall && SwitchScene.BKitchen && SwitchScene.BBathroom);
+        }
+        using (var h = new Harness(settings, albumFolder: folder))
+        {
+            h.Boot("Home");
+            Assert.False(h.Find("Switches/Gallery").IsShown);
+            foreach (var room in new[] { "Hall", "Kitchen", "Bathroom" }) Assert.True(h.Find(h.CardPath(room) + "/Tick").IsShown, room);
+            Assert.False(h.Find(h.CardPath("Bedroom") + "/Tick").IsShown);
+
+            var finish = Finish(h, "Bedroom");
+            Assert.True(finish.OffersGallery, "the Done that completes the four rooms offers no gallery");
+            Assert.False(SwitchScene.BHall); // the flags of this run stay as the run made them
+            h.Click("Hud/Gallery");
+            h.Advance(0.4);
+            Assert.Equal("Congragulations", h.Scene);
+            var fill = h.First<GalleryFromAlbum>();
+            Until(h, () => fill.PicturesShown == 3, "the album's pictures of the earlier run in the gallery");
+            var images = h.First<End>().LevelImgs;
+            Assert.Same(CommonVars.LevelSpr[3], images[3]!.Picture);
+            Assert.All(images.Take(3), i => Assert.Equal(1080, i!.Picture!.Texture!.Width));
+
+            // From then on Home keeps a way there; deleting every picture takes no tick away.
+            foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
+            h.Load("Home");
+            h.Frames(3);
+            Assert.True(h.Find("Switches/Gallery").IsShown);
+            foreach (var room in new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" }) Assert.True(h.Find(h.CardPath(room) + "/Tick").IsShown, room);
+            h.Click("Switches/Gallery");
+            h.Advance(0.4);
+            Assert.Equal("Congragulations", h.Scene);
+
+            // The round is complete already: a later finish offers nothing more.
+            Assert.False(Finish(h, "Kitchen").OffersGallery);
+        }
+    }
+
+    [Fact]
+    public void A_round_finished_in_one_run_goes_to_the_gallery_by_Next_and_offers_nothing_beside_it()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        FinishMoment? last = null;
+        foreach (var room in new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" }) last = Finish(h, room);
+        Assert.False(last!.OffersGallery);
+        Assert.True(RoomProgress.RoundFinished);
+        h.Advance(1.5); // the picture lands, Next is fully there
+        h.Click("Hud/Next");
+        h.Advance(0.4);
+        Assert.Equal("Congragulations", h.Scene);
+        Assert.False(SwitchScene.BHall || SwitchScene.BKitchen || SwitchScene.BBathroom || SwitchScene.BBedroom);
+    }
+}

@@ -1,0 +1,50 @@
+namespace RoomMakeover.Desktop.Tests;
+
+/// <summary>
+/// Progress that lasts from run to run, through the real program: a round of rooms split over two
+/// runs (--autoplay --rooms) reaches the gallery in the second, a third run opens a room as it
+/// was left, and a switch turned off stays off.
+/// </summary>
+[Collection("display")]
+public class SplitRoundTests(Display display)
+{
+    [Fact]
+    public void A_round_split_over_two_runs_reaches_the_gallery_and_a_third_run_opens_the_hall_as_it_was_left()
+    {
+        var data = Directory.CreateTempSubdirectory("rm-split-").FullName;
+        var settings = Path.Combine(data, "settings.json");
+        Game.Result Play(params string[] args)
+        {
+            var r = Game.Run(display, ["--headless", "--settings", settings, .. args], dataHome: data);
+            Assert.True(r.ExitCode == 0, r.Output);
+            return r;
+        }
+        var first = Play("--autoplay", "--rooms", "Hall,Kitchen,Bathroom");
+        Assert.DoesNotContain("scene: Congragulations", first.Output);
+        Assert.DoesNotContain("scene: Studio", first.Output); // only the rooms named
+        var second = Play("--autoplay", "--rooms", "Bedroom");
+        Assert.Contains("progress: Bedroom completes the round of rooms; the gallery is offered", second.Output);
+        Assert.Contains("scene: Congragulations", second.Output);
+        Assert.DoesNotContain("scene: Hall", second.Output);
+        var third = Play("--scene", "Hall", "--frames", "5");
+        Assert.Contains("room: Hall: 11 / 11 places restored", third.Output);
+        // A room finished again offers nothing more: the round was completed once.
+        var fourth = Play("--autoplay", "--rooms", "Bedroom");
+        Assert.DoesNotContain("gallery is offered", fourth.Output);
+        Assert.DoesNotContain("scene: Congragulations", fourth.Output);
+    }
+
+    [Fact]
+    public void Music_turned_off_in_the_stored_settings_is_off_from_the_start()
+    {
+        var data = Directory.CreateTempSubdirectory("rm-music-off-").FullName;
+        var settings = Path.Combine(data, "settings.json");
+        File.WriteAllText(settings, "{\"version\": 1, \"values\": {\"SetVolume\": {\"int\": 1}, \"BGMVolume\": {\"float\": 0}, \"SoundVolume\": {\"float\": 1}}}");
+        var r = Game.Run(display, ["--headless", "--settings", settings, "--scene", "Home", "--frames", "3"], dataHome: data);
+        Assert.True(r.ExitCode == 0, r.Output);
+        var lines = r.Output.Split('\n');
+        Assert.Contains(lines, l => l.Trim() == "music: off");
+        Assert.True(Array.FindIndex(lines, l => l.Trim() == "music: off") < Array.FindIndex(lines, l => l.Contains("scene: Home", StringComparison.Ordinal)), "music: off is logged after Home came up");
+        Assert.DoesNotContain(lines, l => l.Trim() == "sounds: off");
+    }
+}
