@@ -121,6 +121,8 @@ public sealed partial class PictureAlbum
 
     readonly SemaphoreSlim _decodes = new(DecodesAtOnce, DecodesAtOnce);
     int _decoding, _mostDecoding, _unreadableLogged;
+    /// <summary>What reading a file gave, while it stays as it was: the thumbnail of a room's newest
+    /// picture for Home, or that the file cannot be read (null).</summary>
     readonly Dictionary<string, (DateTime written, long length, RgbaImage? thumbnail)> _kept = new(StringComparer.Ordinal);
 
     /// <summary>The most decodes that ran at the same time so far (for tests).</summary>
@@ -268,8 +270,28 @@ public sealed partial class PictureAlbum
     async Task Later(Engine engine, AlbumEntry entry, Func<RgbaImage> read, Action<AlbumEntry, RgbaImage?> done)
     {
         await Task.Yield();
-        var image = await ReadAsync(entry, read).ConfigureAwait(false);
+        RgbaImage? image = null;
+        // A file found unreadable before, and unchanged since, is not read (nor logged) again.
+        var stamp = Stamp(entry);
+        var known = false;
+        lock (_kept) known = stamp is { } st && _kept.TryGetValue(entry.Path, out var k) && (k.written, k.length) == st && k.thumbnail is null;
+        if (!known)
+        {
+            image = await ReadAsync(entry, read).ConfigureAwait(false);
+            if (image is null && stamp is { } st) lock (_kept) _kept[entry.Path] = (st.written, st.length, null);
+        }
         engine.Post(() => done(entry, image));
+    }
+
+    /// <summary>When the file was last written and its length (what tells that it changed), or null when it cannot be told.</summary>
+    static (DateTime written, long length)? Stamp(AlbumEntry entry)
+    {
+        try
+        {
+            var info = new FileInfo(entry.Path);
+            return info.Exists ? (info.LastWriteTimeUtc, info.Length) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
 
     /// <summary>The thumbnail of the newest readable picture among <paramref name="newestFirst"/>
@@ -289,13 +311,7 @@ public sealed partial class PictureAlbum
     {
             foreach (var entry in newestFirst)
             {
-                (DateTime written, long length) stamp;
-                try
-                {
-                    var info = new FileInfo(entry.Path);
-                    stamp = (info.LastWriteTimeUtc, info.Exists ? info.Length : -1);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+                if (Stamp(entry) is not { } stamp) continue;
                 lock (_kept)
                     if (_kept.TryGetValue(entry.Path, out var k) && (k.written, k.length) == stamp)
                     {

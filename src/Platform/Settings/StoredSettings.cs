@@ -173,7 +173,8 @@ public sealed class StoredSettings
                 return;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var held = Lock(path);
+            // The last write before the game closes waits longer for another copy to finish its own.
+            using var held = Lock(path, now ? 400 : 20);
             if (held is null)
             {
                 // Another copy is writing: this write waits for the next try.
@@ -211,12 +212,12 @@ public sealed class StoredSettings
     /// <summary>The lock file beside the settings, held while a write reads, merges and replaces
     /// them (an advisory lock of the whole file: another copy of the game waits for it, nothing
     /// else is kept out). Null when another copy holds it for longer than a short wait.</summary>
-    static FileStream? Lock(string path)
+    static FileStream? Lock(string path, int tries)
     {
         for (var i = 0; ; i++)
         {
             try { return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-            catch (IOException) when (i < 20 && File.Exists(path + ".lock")) { Thread.Sleep(5); }
+            catch (IOException) when (i < tries && File.Exists(path + ".lock")) { Thread.Sleep(5); }
             catch (IOException) when (File.Exists(path + ".lock")) { return null; }
         }
     }
