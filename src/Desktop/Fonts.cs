@@ -130,8 +130,9 @@ public sealed class Fonts
     static (SKTypeface? regular, SKTypeface? bold) FindSystemFonts()
     {
         var manager = SKFontManager.Default;
+        // "sans-serif" is fontconfig's name; elsewhere the system's default family answers.
         var regular = manager.MatchFamily("sans-serif", SKFontStyle.Normal) ?? manager.MatchFamily(null, SKFontStyle.Normal);
-        var bold = manager.MatchFamily("sans-serif", SKFontStyle.Bold) ?? regular;
+        var bold = manager.MatchFamily("sans-serif", SKFontStyle.Bold) ?? manager.MatchFamily(regular?.FamilyName, SKFontStyle.Bold) ?? regular;
         return (regular, bold);
     }
 
@@ -240,9 +241,11 @@ public sealed class Fonts
     {
         try
         {
-            _systemLookup.GetAwaiter().GetResult(); // the font manager has read the system's list of fonts
-            // Typefaces are shared by the font manager: they are kept, not disposed.
-            var found = SKFontManager.Default.MatchCharacter("sans-serif", bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, letter);
+            // Once the font manager has read the system's list of fonts: a font with the letter,
+            // as near the system's sans-serif font as it has. Typefaces are shared by the font
+            // manager: they are kept, not disposed.
+            var family = _systemLookup.GetAwaiter().GetResult().regular?.FamilyName;
+            var found = SKFontManager.Default.MatchCharacter(family, bold ? SKFontStyle.Bold : SKFontStyle.Normal, null, letter);
             if (found is null) return null;
             var name = Face.NameOf(found);
             return new Found(name, found, _fontData.GetOrAdd(name, _ => new Lazy<byte[]?>(() => Face.ReadData(found))).Value);
