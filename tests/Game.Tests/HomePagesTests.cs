@@ -74,4 +74,20 @@ public class HomePagesTests
         pages.TurnPage(5);
         Assert.Equal(pages.PageCount - 1, pages.Page);
     }
+
+    [Fact]
+    public void Without_a_list_of_rooms_Home_says_why_and_still_offers_the_studio()
+    {
+        using var assets = new TempAssets();
+        File.Delete(assets.List);
+        using var h = new Harness(assets: assets.Root);
+        h.Boot("Home");
+        Assert.True(h.Logged("error: assets/rooms.yaml:1: there is no list of rooms"));
+        var pages = h.First<HomePages>();
+        Assert.Equal(0, pages.PageCount);
+        Assert.False(pages.Prev!.IsShown || pages.Next!.IsShown);
+        h.Tap(h.Labelled("Studio"));
+        h.Wait(0.6);
+        Assert.Equal("Studio", h.Scene);
+    }
 }

@@ -73,7 +73,14 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
             }
             _pages.Add((page, chapter, open));
         }
-        if (_pages.Count == 0) return;
+        if (_pages.Count == 0)
+        {
+            // No chapter to show (a list of rooms that could not be read says so in the log): the studio still is.
+            Prev?.Hide();
+            Next?.Hide();
+            foreach (var o in FirstPageOnly) o?.Show();
+            return;
+        }
         var opened = _pages.Count(p => p.open);
         var start = opened > _openChapters ? -1 : _pages.FindIndex(p => p.chapter == _lastChapter);
         if (start < 0) start = _pages.FindLastIndex(p => p.open);
