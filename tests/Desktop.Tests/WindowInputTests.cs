@@ -81,11 +81,13 @@ public class WindowInputTests(Display display)
         var saved = game.WaitForLog("album: saved ", seconds: 240);
         var path = saved[(saved.IndexOf("album: saved ", StringComparison.Ordinal) + "album: saved ".Length)..].Trim();
         using var picture = SKBitmap.Decode(path) ?? throw new Xunit.Sdk.XunitException($"{path} is not a picture");
-        Assert.Equal((720, 1280), (picture.Width, picture.Height));
+        // The album's own size, whatever the window's: the room's band at the album's width.
+        var (w, h) = (RoomMakeover.Game.LevelController.AlbumWidth, (int)MathF.Round(RoomMakeover.Game.LevelController.AlbumWidth * RoomMakeover.Game.RoomPicture.BandHeight / 720));
+        Assert.Equal((w, h), (picture.Width, picture.Height));
         // The whole room, to the picture's edges: the strips along its right and bottom edge (where a
         // room drawn at the new, smaller size would leave one flat background colour) hold the
-        // room's art: the floor's tiles, the bar, the words under it.
-        foreach (var (x0, y0, x1, y1, where) in new[] { (560, 0, 720, 1280, "right"), (0, 980, 720, 1280, "bottom") })
+        // room's art: the wall, the floor's tiles, the furniture.
+        foreach (var (x0, y0, x1, y1, where) in new[] { (w * 7 / 9, 0, w, h, "right"), (0, h * 3 / 4, w, h, "bottom") })
         {
             var colours = new HashSet<uint>();
             for (var y = y0; y < y1; y += 4)
