@@ -28,13 +28,13 @@ public static class Program
         try { assets = Assets.Locate(); }
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
+        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error);
         // Scenes name components by their short names: two types of one name would leave one out.
         if (RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(ComponentAssemblies) is { Count: > 0 } clashes)
         {
             foreach (var clash in clashes) Console.Error.WriteLine($"RoomMakeover: {clash}");
             return 1;
         }
-        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error);
         if (CommandLine.CheckScene(options.Scene, assets) is { } noScene) { Console.Error.WriteLine($"RoomMakeover: {noScene}"); return 2; }
 
         var folders = UserFolders.Current;

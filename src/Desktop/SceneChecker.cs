@@ -38,8 +38,10 @@ public static class SceneChecker
 
     /// <param name="path">null for the game's assets; an assets folder (one holding "scenes"); a folder of scene files; or one scene file.</param>
     /// <param name="errors">where problems go (standard error for the command line); warnings and the summary of a clean check go to <paramref name="output"/>.</param>
-    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null)
+    /// <param name="components">the assemblies whose components scenes may name (the game's, unless a test gives others)</param>
+    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null, IEnumerable<System.Reflection.Assembly>? components = null)
     {
+        components ??= Program.ComponentAssemblies;
         errors ??= output;
         var wholeFolder = path is null;
         if (path is not null && Directory.Exists(Path.Combine(path, "scenes")))
@@ -51,7 +53,7 @@ public static class SceneChecker
         // pictures from that folder, not from the game's own.
         else if (path is not null && AssetsFolderOf(path) is { } own) assetsRoot = own;
         var log = new Log(toConsole: false);
-        var host = new GameHost(new HeadlessBackend(), log, new StoredSettings(log), assetsRoot, Program.ComponentAssemblies);
+        var host = new GameHost(new HeadlessBackend(), log, new StoredSettings(log), assetsRoot, components);
         var library = host.Engine.Library;
         IEnumerable<string> files;
         if (wholeFolder) files = Directory.GetFiles(library.Assets.ScenesFolder, "*.yaml");
@@ -69,6 +71,8 @@ public static class SceneChecker
         else if (File.Exists(path)) files = new[] { path! };
         else { errors.WriteLine($"--check-scenes: there is no file or folder \"{path}\""); return 2; }
         var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder);
+        // The game does not start with them; the scenes that use such a name say where.
+        foreach (var clash in SceneLibrary.NameClashes(components)) context.Problem($"--check-scenes: {clash}");
         var count = 0;
         foreach (var file in files.OrderBy(f => f, StringComparer.Ordinal))
         {

@@ -135,6 +135,28 @@ public class SceneCheckerTests
     }
 
     [Fact]
+    public void A_component_name_two_types_share_fails_the_check_at_each_scene_line_that_uses_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-clash-").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "Clash.yaml");
+            File.WriteAllText(file, RoomMakeover.Tests.Fixtures.ClashingGame.Scene);
+            var output = new StringWriter();
+            var code = SceneChecker.Run(Assets.Locate(), file, output, components: [.. Program.ComponentAssemblies, RoomMakeover.Tests.Fixtures.ClashingGame.Assembly]);
+            var text = output.ToString().Replace(file, "{file}");
+            Assert.True(code == 1, text);
+            Assert.Contains("--check-scenes: two component types are named \"Button\"", text);
+            Assert.Contains("{file}:4: X: two component types are named \"Button\"", text);
+            Assert.Contains("{file}:7: Y: button: two component types are named \"Button\"", text);
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void A_folder_with_one_broken_file_of_each_kind_fails_and_names_each_with_its_line()
     {
         if (OperatingSystem.IsWindows()) return;

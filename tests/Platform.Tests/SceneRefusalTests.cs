@@ -1,6 +1,5 @@
-using System.Reflection;
-using System.Reflection.Emit;
 using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Tests.Fixtures;
 
 namespace RoomMakeover.Platform.Tests;
 
@@ -58,18 +57,17 @@ public class SceneRefusalTests
     }
 
     [Fact]
-    public void Two_component_types_of_one_name_stop_the_library_naming_both()
+    public void Two_component_types_of_one_name_are_named_both_and_a_scene_using_the_name_is_refused_where_it_does()
     {
-        // A game's assembly with a component named like one of the engine's.
-        var asm = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("ClashingGame"), AssemblyBuilderAccess.Run);
-        var type = asm.DefineDynamicModule("ClashingGame").DefineType("ClashingGame.Button", TypeAttributes.Public | TypeAttributes.Class, typeof(ObjectComponent));
-        type.CreateType();
+        var asm = ClashingGame.Assembly;
         var clash = Assert.Single(SceneLibrary.NameClashes([asm]));
         Assert.StartsWith("two component types are named \"Button\": ", clash);
         Assert.Contains("RoomMakeover.Platform.Ui.Button (RoomMakeover.Platform)", clash);
         Assert.Contains("ClashingGame.Button (ClashingGame)", clash);
-        var e = Assert.Throws<ComponentNameClashException>(() => new SceneLibrary(new Assets(Path.GetTempPath()), [asm]));
-        Assert.Equal([clash], e.Clashes);
         Assert.Empty(SceneLibrary.NameClashes([typeof(TestWorld).Assembly]));
+        using var w = new TestWorld(("Clash", ClashingGame.Scene));
+        var library = new SceneLibrary(new Assets(w.Root), [typeof(TestWorld).Assembly, asm]);
+        var e = Assert.Throws<SceneLoadException>(() => library.ParseFile(Path.Combine(w.Root, "scenes", "Clash.yaml")));
+        Assert.Equal([$"4: X: {clash}", $"7: Y: button: {clash}"], e.Errors.Select(err => $"{err.Line}: {err.Path}: {err.Message}"));
     }
 }

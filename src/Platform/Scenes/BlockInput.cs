@@ -22,7 +22,7 @@ internal readonly record struct BlockInput(SceneValues Values, SceneBindings Bin
     {
         var t = Library.ComponentType(Text(v));
         if (t is not null && kind.IsAssignableFrom(t)) return t;
-        Error(v, $"{block}: \"{Text(v)}\" is not a kind of {what}");
+        Error(v, Library.NameClash(Text(v)) is { } clash ? $"{block}: {clash}" : $"{block}: \"{Text(v)}\" is not a kind of {what}");
         return null;
     }
 }

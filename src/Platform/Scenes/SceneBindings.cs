@@ -44,7 +44,7 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
             var compName = call[(slash + 1)..dot];
             var opName = call[(dot + 1)..];
             var type = _lib.ComponentType(compName);
-            if (type is null) { Error(file, callNode, path, $"binding \"{call}\": unknown component \"{compName}\""); continue; }
+            if (type is null) { Error(file, callNode, path, $"binding \"{call}\": {_lib.NameClash(compName) ?? $"unknown component \"{compName}\""}"); continue; }
             m.Children.TryGetValue(new YamlScalarNode("arg"), out var argNode);
             var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance).Where(x => x.Name == opName && !x.IsSpecialName).ToArray();
             var wanted = argNode is null ? 0 : 1;
@@ -91,7 +91,7 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
         {
             var typeName = Scalar(k);
             var type = _lib.ComponentType(typeName);
-            if (type is null) { Error(file, k, d.Path, $"unknown component \"{typeName}\""); continue; }
+            if (type is null) { Error(file, k, d.Path, _lib.NameClash(typeName) ?? $"unknown component \"{typeName}\""); continue; }
             var cd = new ComponentDef { Type = type, Spot = new SourceSpot(_problems.Shown(file), (int)k.Start.Line) };
             d.Components.Add(cd);
             if (fields is YamlScalarNode { Value: "" or null } || fields is YamlScalarNode { Tag.IsEmpty: false, Value: "~" }) continue;

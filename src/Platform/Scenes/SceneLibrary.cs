@@ -13,16 +13,16 @@ public sealed partial class SceneLibrary
     readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
     readonly Dictionary<string, SceneDef> _parsed = new(StringComparer.Ordinal);
 
-    /// <summary>Throws <see cref="ComponentNameClashException"/> when two component types share a short name.</summary>
+    /// <summary>A short name two component types share names neither: a scene that uses it is refused
+    /// where it does (see <see cref="NameClash"/>); the game itself does not start (see <see cref="NameClashes"/>).</summary>
     public SceneLibrary(Assets assets, IEnumerable<Assembly> componentAssemblies)
     {
         Assets = assets;
         var assemblies = componentAssemblies.ToArray();
-        if (NameClashes(assemblies) is { Count: > 0 } clashes) throw new ComponentNameClashException(clashes);
         foreach (var asm in Searched(assemblies))
             foreach (var t in asm.GetTypes())
             {
-                if (IsComponent(t)) _types.Add(t.Name, t);
+                if (IsComponent(t) && !_types.TryAdd(t.Name, t)) _clashes[t.Name] = Clash(_types[t.Name], t);
                 if (typeof(ISceneLists).IsAssignableFrom(t) && !t.IsAbstract && t.IsClass && t.GetConstructor(Type.EmptyTypes) is not null)
                     _lists.Add((ISceneLists)Activator.CreateInstance(t)!);
             }
@@ -46,13 +46,18 @@ public sealed partial class SceneLibrary
         foreach (var asm in Searched(componentAssemblies))
             foreach (var t in asm.GetTypes())
             {
-                if (!IsComponent(t)) continue;
-                if (first.TryAdd(t.Name, t)) continue;
-                var other = first[t.Name];
-                clashes.Add($"two component types are named \"{t.Name}\": {other.FullName} ({other.Assembly.GetName().Name}) and {t.FullName} ({t.Assembly.GetName().Name}); scenes name a component by that name alone, so one of them must be renamed");
+                if (IsComponent(t) && !first.TryAdd(t.Name, t)) clashes.Add(Clash(first[t.Name], t));
             }
         return clashes;
     }
+
+    static string Clash(Type one, Type other) =>
+        $"two component types are named \"{one.Name}\": {one.FullName} ({one.Assembly.GetName().Name}) and {other.FullName} ({other.Assembly.GetName().Name}); scenes name a component by that name alone, so one of them must be renamed";
+
+    readonly Dictionary<string, string> _clashes = new(StringComparer.Ordinal);
+
+    /// <summary>Why a short name names no component: two types share it (null when it does not).</summary>
+    public string? NameClash(string name) => _clashes.GetValueOrDefault(name);
 
     /// <summary>The rows of a list of the game's (for "each" in scenes), or null when no source has it.</summary>
     internal IReadOnlyList<IReadOnlyDictionary<string, string>>? ListRows(string name)
@@ -75,7 +80,8 @@ public sealed partial class SceneLibrary
 
     string ScenePath(string name) => Path.Combine(Assets.ScenesFolder, name + ".yaml");
 
-    public Type? ComponentType(string name) => _types.GetValueOrDefault(name);
+    /// <summary>The component type a scene names (null: none, or two; see <see cref="NameClash"/>).</summary>
+    public Type? ComponentType(string name) => _clashes.ContainsKey(name) ? null : _types.GetValueOrDefault(name);
 
     readonly object _gate = new();
 
