@@ -55,6 +55,8 @@ public sealed class FinishMoment : BehaviourComponent
     {
         Plays++;
         Gallery?.SetShown(offerGallery);
+        // The way to the gallery takes the place of the shelf's last words.
+        if (offerGallery && Engine.Scene.FindFirst<ShelfState>() is { } shelf) shelf.FinishedText = "";
         Done = false;
         NextOpen = false;
         StopRoutines();
