@@ -10,20 +10,30 @@ public sealed class Display : IDisposable
 {
     Process? _xvfb;
 
-    public string? Name { get; }
-    public string? Problem { get; }
+    public string? Name { get; private set; }
+    public string? Problem { get; private set; }
 
     public Display()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
+        StartXvfb([]);
+    }
+
+    Display(string[] serverArgs) => StartXvfb(serverArgs);
+
+    /// <summary>An Xvfb of the test's own (whatever DISPLAY says), started with <paramref name="serverArgs"/> as well.</summary>
+    public static Display Own(params string[] serverArgs) => new(serverArgs);
+
+    void StartXvfb(string[] serverArgs)
+    {
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null) { Problem = "no display is set and Xvfb is not installed"; return; }
         for (var n = 90 + Random.Shared.Next(100); n < 400; n += 7)
         {
             if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
             var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }.Concat(serverArgs)) start.ArgumentList.Add(a);
             var p = Process.Start(start)!;
             for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
             if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))

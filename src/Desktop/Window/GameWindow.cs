@@ -18,6 +18,41 @@ public sealed class GameWindow
 
     /// <summary>Frames a second while the window is minimised or hidden: events are still read, little is drawn.</summary>
     public const int HiddenFps = 4;
+    /// <summary>The smallest window, in the display's points.</summary>
+    const int MinWidth = 180, MinHeight = 320;
+
+    /// <summary>
+    /// The display's scale: pixels to a point (1 on a usual display, 2 on one of twice the
+    /// density), as the window layer reads it from the system (on Linux the X resources' Xft.dpi,
+    /// on Windows the monitor's DPI; the program declares itself aware of each monitor's).
+    /// </summary>
+    public float Scale { get; private set; } = 1;
+
+    int Points(int size) => Math.Max(1, (int)MathF.Round(size * Scale));
+
+    static float DisplayScale()
+    {
+        var s = Raylib.GetWindowScaleDPI();
+        var scale = MathF.Max(s.X, s.Y);
+        return float.IsFinite(scale) && scale >= 0.5f && scale <= 8 ? MathF.Round(scale * 100) / 100 : 1;
+    }
+
+    /// <summary>The window moved to a display of another scale: it keeps its size in points, so the art keeps its size on the screen and stays sharp.</summary>
+    void FollowScale()
+    {
+        var scale = DisplayScale();
+        if (scale == Scale) return;
+        var ratio = scale / Scale;
+        Scale = scale;
+        Raylib.SetWindowMinSize(Points(MinWidth), Points(MinHeight));
+        if (!Raylib.IsWindowFullscreen() && !Raylib.IsWindowMaximized())
+        {
+            int w = (int)MathF.Round(Raylib.GetScreenWidth() * ratio), h = (int)MathF.Round(Raylib.GetScreenHeight() * ratio);
+            FitToScreen(w, h, w, h, centre: false);
+        }
+        UpdateViewport();
+        _log.Write($"window: the display's scale is now {Scale:0.##}; the window is {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} pixels");
+    }
 
     public GameWindow(Log log, int? width, int? height, bool uncapped)
     {
@@ -31,6 +66,9 @@ public sealed class GameWindow
         Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        // Sizes are in the display's points: on a display of twice the usual density the window
+        // has twice the pixels, and the art is drawn at all of them.
+        Scale = DisplayScale();
         if (width is null)
         {
             // Start at a size that fits the display: 9:16, most of its height.
@@ -45,13 +83,15 @@ public sealed class GameWindow
                 Raylib.SetWindowSize(w, h);
                 Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
             }
+            else if (Scale != 1) FitToScreen(Points(450), Points(800), 450, 800);
         }
-        else FitToScreen(width.Value, height ?? 800);
+        else FitToScreen(Points(width.Value), Points(height ?? 800), width.Value, height ?? 800);
+        if (Scale != 1) _log.Write($"window: the display's scale is {Scale:0.##}; the window is {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} pixels");
         var mouse = Raylib.GetMousePosition();
         nint handle;
         unsafe { handle = (nint)Raylib.GetWindowHandle(); }
         WindowPointerEvents.Install(log, handle, mouse.X, mouse.Y);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(Points(MinWidth), Points(MinHeight));
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(uncapped ? 0 : 60);
     }
@@ -82,17 +122,25 @@ public sealed class GameWindow
         _viewport = new Rectangle(MathF.Floor((w - vw) / 2), MathF.Floor((h - vh) / 2), vw, vh);
     }
 
-    /// <summary>A window asked for larger than the screen is made as large as the screen takes, at the same shape.</summary>
-    void FitToScreen(int width, int height)
+    /// <summary>
+    /// Sets the window to <paramref name="width"/> x <paramref name="height"/> pixels, or, asked
+    /// for larger than the screen, as large as the screen takes at the same shape (the log names
+    /// the size asked for, <paramref name="askedW"/> x <paramref name="askedH"/>).
+    /// </summary>
+    void FitToScreen(int width, int height, int askedW, int askedH, bool centre = true)
     {
         var m = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
-        if (mw <= 0 || mh <= 0 || (width <= mw && height <= mh)) return;
-        var scale = Math.Min(mw / (float)width, mh / (float)height);
-        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        int w = width, h = height;
+        if (mw > 0 && mh > 0 && (width > mw || height > mh))
+        {
+            var scale = Math.Min(mw / (float)width, mh / (float)height);
+            w = Math.Max(1, (int)(width * scale)); h = Math.Max(1, (int)(height * scale));
+            _log.Write($"window: {askedW}x{askedH} is larger than the screen ({mw}x{mh}); the window is {w}x{h}");
+        }
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
         Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
-        _log.Write($"window: {width}x{height} is larger than the screen ({mw}x{mh}); the window is {w}x{h}");
+        if (centre && mw > 0 && mh > 0) Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 
     // ---------------------------------------------------------------- input
@@ -114,6 +162,7 @@ public sealed class GameWindow
         var poll = _polls++;
         var hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         if (!hidden && (IsHidden || poll % 15 == 0)) hidden = WindowPointerEvents.IsHidden() ?? false;
+        if (poll % 15 == 0) FollowScale();
         if (hidden != IsHidden)
         {
             IsHidden = hidden;

@@ -188,7 +188,7 @@ public sealed unsafe class WindowRenderer : IRenderer
         if (source is null)
         {
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
-            img = Raylib.LoadImageFromScreen();
+            img = ScreenImage();
             offX = (int)_window.Viewport.X; offY = (int)_window.Viewport.Y;
         }
         else img = Raylib.LoadImageFromTexture(TargetOf(source).Texture);
@@ -244,7 +244,7 @@ public sealed unsafe class WindowRenderer : IRenderer
     public void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
-        var img = Raylib.LoadImageFromScreen();
+        var img = ScreenImage();
         Raylib.ImageCrop(ref img, _window.Viewport);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new byte[img.Width * img.Height * 4];
@@ -252,6 +252,17 @@ public sealed unsafe class WindowRenderer : IRenderer
         var image = new RgbaImage(img.Width, img.Height, pixels);
         Raylib.UnloadImage(img);
         PngFile.Save(path, image);
+    }
+
+    /// <summary>
+    /// The screen's pixels drawn so far, at the window's size in pixels. (Raylib's own read takes
+    /// the window's size times the display's scale, meant for a window sized in points: on a
+    /// display of scale 2 it would read twice the rows and columns there are.)
+    /// </summary>
+    static Image ScreenImage()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        return new Image { Data = Rlgl.ReadScreenPixels(w, h), Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     static RColor ToColor(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
