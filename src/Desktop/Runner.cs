@@ -170,6 +170,7 @@ public static class Runner
             engine.UseAds(ads);
             engine.Scenes.Loaded += _ => backend.SceneChanged();
             engine.Scenes.Loaded += name => log.Write($"scene: {name}");
+            if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_DRAW_LOG") == "1") backend.DrawLog = log.Write;
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1")
                 engine.Scenes.Loaded += name => log.Write($"memory at {name}: rss {ProcessMemory.ResidentMegabytes():0.0} MB, peak {ProcessMemory.PeakResidentMegabytes():0.0} MB; " + backend.MemoryReport());
             if (!Start(engine, options)) return 1;

@@ -54,9 +54,12 @@ public sealed class GameWindow
         _log.Write($"window: the display's scale is now {Scale:0.##}; the window is {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} pixels");
     }
 
+    readonly bool _uncapped;
+
     public GameWindow(Log log, int? width, int? height, bool uncapped)
     {
         _log = log;
+        _uncapped = uncapped;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: pictures arrive antialiased from the rasterizer, and a multisampled
         // screen costs memory and fill time.
@@ -218,20 +221,27 @@ public sealed class GameWindow
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.GetTouchPointCount() > 0;
     }
 
-    /// <summary>Ends the frame: shows what was drawn, or, hidden, reads events and waits a little.</summary>
+    /// <summary>Ends a drawn frame: shows it (Raylib reads the events and keeps the frame rate).</summary>
     public void Present(Action? beforePresent)
     {
-        if (Drawing)
-        {
-            beforePresent?.Invoke();
-            Raylib.EndDrawing();
-        }
-        else
-        {
-            // Hidden: nothing is shown, events are still read, a few frames a second.
-            Raylib.PollInputEvents();
-            Raylib.WaitTime(1.0 / HiddenFps);
-        }
+        beforePresent?.Invoke();
+        Raylib.EndDrawing();
+        _restFrom = global::System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    long _restFrom = global::System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>Ends a frame that shows nothing new (or nothing at all while hidden): the window's
+    /// events are read and the loop sleeps to the next frame's time, 60 frames a second shown, a
+    /// few hidden. Sleeping, not spinning: a still game costs next to nothing.</summary>
+    public void Rest(bool hidden)
+    {
+        Raylib.PollInputEvents();
+        var period = hidden ? 1.0 / HiddenFps : _uncapped ? 0 : 1.0 / 60;
+        var spent = global::System.Diagnostics.Stopwatch.GetElapsedTime(_restFrom).TotalSeconds;
+        var wait = period - spent;
+        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        _restFrom = global::System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void Close() => Raylib.CloseWindow();

@@ -54,13 +54,27 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
     public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get => _window.ScriptedKeys; set => _window.ScriptedKeys = value; }
 
+    long _presents;
+    /// <summary>When set, told every 300 frames how many were drawn and how many were still.</summary>
+    public Action<string>? DrawLog { get; set; }
+
     /// <summary>Run by the host right before the frame is presented.</summary>
     public Action? BeforePresent { get; set; }
 
+    /// <summary>Shows the frame when it looks different from what the screen shows (or a
+    /// screenshot waits for it); a still frame only reads the window's events and waits for the
+    /// next one.</summary>
     public void Present()
     {
-        _window.Present(BeforePresent);
+        if (!_window.Drawing) _window.Rest(hidden: true);
+        else if (BeforePresent is not null || _renderer.MustShow())
+        {
+            _renderer.EnsureOnScreen();
+            _window.Present(BeforePresent);
+        }
+        else _window.Rest(hidden: false);
         _sound.KeepLoopsGoing();
+        if (DrawLog is { } log && ++_presents % 300 == 0) log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
     }
 
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>

@@ -14,6 +14,13 @@ namespace RoomMakeover.Desktop;
 /// Draws the scenes' draw lists and the GUI into the window's viewport or into render targets,
 /// reads pixels back from either, keeps the game's own textures on the GPU, and writes the
 /// viewport as a screenshot.
+/// <para>
+/// A still screen costs nothing: the frame's screen drawing is kept, not done, until the frame
+/// ends. When what it would draw is what the screen already shows (the same draw list, GUI,
+/// pictures, textures and viewport), the window is neither redrawn nor swapped
+/// (<see cref="MustShow"/>); the first change is drawn in the frame it happens. A read of the
+/// screen, a screenshot or a render into a target draws it at once.
+/// </para>
 /// </summary>
 public sealed unsafe class WindowRenderer : IRenderer
 {
@@ -25,6 +32,25 @@ public sealed unsafe class WindowRenderer : IRenderer
     readonly Dictionary<int, Texture2D> _textures = new();
     readonly Dictionary<int, RenderTexture2D> _targets = new();
     bool _trimPending;
+
+    // The frame's screen drawing, kept until it is needed (see MustShow).
+    DrawList? _screen;
+    GuiList? _gui;
+    bool _onScreen;
+    long _contentVersion;
+    ulong _shown;
+    long _shownAt;
+    bool _shownFocused;
+
+    /// <summary>The longest a still screen goes without being drawn anew (a window system that
+    /// lost the window's pixels, a covered window shown again, gets them back within it).</summary>
+    public static readonly TimeSpan StillRedraw = TimeSpan.FromSeconds(2);
+
+    /// <summary>Draw every frame, changed or not (the benchmark's drawing figures).</summary>
+    public bool AlwaysDraw { get; set; }
+    /// <summary>Frames drawn on the screen, and frames left as they were.</summary>
+    public long FramesShown { get; private set; }
+    public long FramesStill { get; private set; }
 
     public WindowRenderer(GameWindow window, PictureCache pictures, Fonts fonts)
     {
@@ -39,12 +65,107 @@ public sealed unsafe class WindowRenderer : IRenderer
     public void BeginFrame()
     {
         _pictures.NextFrame();
-        if (_window.Drawing) Raylib.BeginDrawing();
+        _prepared = null;
+        _screen = null;
+        _gui = null;
+        _onScreen = false;
+    }
+
+    /// <summary>True when this frame must be shown: what it draws differs from what the screen
+    /// shows, it was drawn already (a read of the screen), or the screen was last drawn too long ago.</summary>
+    public bool MustShow()
+    {
+        if (!_window.Drawing) return false;
+        var focused = Raylib.IsWindowFocused();
+        var look = Look();
+        var now = global::System.Diagnostics.Stopwatch.GetTimestamp();
+        var stale = global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt, now) >= StillRedraw;
+        if (_onScreen || AlwaysDraw || look != _shown || focused != _shownFocused || stale || OverlayDrawing is not null || FramesShown == 0)
+        {
+            _shown = look;
+            _shownAt = now;
+            _shownFocused = focused;
+            FramesShown++;
+            return true;
+        }
+        FramesStill++;
+        return false;
+    }
+
+    /// <summary>Draws the frame's screen now, if it is not drawn yet.</summary>
+    public void EnsureOnScreen()
+    {
+        if (_onScreen || !_window.Drawing) return;
+        _onScreen = true;
+        Raylib.BeginDrawing();
+        if (_screen is { } list) DrawScreen(list);
+        else Raylib.ClearBackground(Letterbox);
+        if (_gui is { } gui) DrawGui(gui);
+    }
+
+    /// <summary>A summary of everything the frame would put on the screen.</summary>
+    ulong Look()
+    {
+        var h = new LookHash();
+        var v = _window.Viewport;
+        h.Add(v.X); h.Add(v.Y); h.Add(v.Width); h.Add(v.Height);
+        h.Add(_contentVersion);
+        if (_screen is { } list)
+        {
+            Prepare(list);
+            h.Add(list.Background.GetHashCode());
+            var items = list.Items;
+            for (var i = 0; i < items.Length; i++)
+            {
+                ref readonly var d = ref items[i];
+                h.Add((int)d.Kind); h.Add(d.X); h.Add(d.Y); h.Add(d.Width); h.Add(d.Height); h.Add(d.Rotation);
+                h.Add(d.Tint.GetHashCode()); h.Add((int)d.Fit); h.Add(d.FontSize); h.Add((int)d.Align); h.Add(d.Bold ? 1 : 0);
+                h.Add((int)d.Shape); h.Add(d.Crop.X); h.Add(d.Crop.Y); h.Add(d.Crop.Width); h.Add(d.Crop.Height);
+                h.Add(d.Text is null ? 0 : d.Text.GetHashCode());
+                if (d.Picture is { } pic)
+                {
+                    h.Add(global::System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pic));
+                    // The texture the picture has now: a rasterized size that arrives changes the look.
+                    if (pic.Asset is not null) h.Add(_pictures.TextureOf(i).Id);
+                    else if (pic.Texture is { } t) h.Add(t.Id);
+                }
+            }
+        }
+        if (_gui is { } gui)
+            foreach (var g in gui.Items)
+            {
+                h.Add((int)g.Kind); h.Add(g.Rect.X); h.Add(g.Rect.Y); h.Add(g.Rect.Width); h.Add(g.Rect.Height);
+                h.Add(g.Text is null ? 0 : g.Text.GetHashCode()); h.Add(g.FontSize); h.Add(g.Colour.GetHashCode());
+                h.Add((int)g.Alignment); h.Add(g.Hot ? 1 : 0); h.Add(g.Bold ? 1 : 0); h.Add(g.Thickness);
+            }
+        return h.Value;
+    }
+
+    /// <summary>A 64-bit running hash (FNV-1a over 32-bit words, mixed at the end).</summary>
+    struct LookHash
+    {
+        ulong _h;
+        public LookHash() => _h = 14695981039346656037UL;
+        public void Add(int v) { _h ^= (uint)v; _h *= 1099511628211UL; }
+        public void Add(long v) { Add((int)v); Add((int)(v >> 32)); }
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+        public readonly ulong Value { get { var x = _h; x ^= x >> 33; x *= 0xff51afd7ed558ccdUL; x ^= x >> 33; return x; } }
+    }
+
+    /// <summary>The list the picture cache worked out the textures of last (they are per item).</summary>
+    DrawList? _prepared;
+
+    void Prepare(DrawList list, bool whole = false)
+    {
+        if (_prepared == list) return;
+        _pictures.Prepare(list, whole);
+        _prepared = list;
     }
 
     public void DrawScene(DrawList list, RenderTarget? target)
     {
-        _pictures.Prepare(list, whole: target is not null);
+        _prepared = null;
+        Prepare(list, whole: target is not null);
         if (_trimPending && target is null)
         {
             // The old scene is gone and the new one drawn: compact the managed heap once and give
@@ -54,21 +175,11 @@ public sealed unsafe class WindowRenderer : IRenderer
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             CHeap.Trim();
         }
-        if (target is null && !_window.Drawing) return;
         if (target is null)
         {
-            if (!_window.Letterboxed)
-            {
-                Raylib.ClearBackground(ToColor(list.Background));
-                DrawItems(list, 0, 0);
-                return;
-            }
-            var viewport = _window.Viewport;
-            Raylib.ClearBackground(Letterbox);
-            Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
-            Raylib.DrawRectangleRec(viewport, ToColor(list.Background));
-            DrawItems(list, viewport.X, viewport.Y);
-            Raylib.EndScissorMode();
+            if (!_window.Drawing) return;
+            _screen = list;
+            if (_onScreen) DrawScreen(list);
             return;
         }
         var rt = TargetOf(target);
@@ -76,6 +187,24 @@ public sealed unsafe class WindowRenderer : IRenderer
         Raylib.ClearBackground(ToColor(list.Background));
         DrawItems(list, 0, 0);
         Raylib.EndTextureMode();
+        _contentVersion++; // the target may be on the screen
+    }
+
+    void DrawScreen(DrawList list)
+    {
+        Prepare(list);
+        if (!_window.Letterboxed)
+        {
+            Raylib.ClearBackground(ToColor(list.Background));
+            DrawItems(list, 0, 0);
+            return;
+        }
+        var viewport = _window.Viewport;
+        Raylib.ClearBackground(Letterbox);
+        Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
+        Raylib.DrawRectangleRec(viewport, ToColor(list.Background));
+        DrawItems(list, viewport.X, viewport.Y);
+        Raylib.EndScissorMode();
     }
 
     RenderTexture2D TargetOf(RenderTarget target)
@@ -151,6 +280,12 @@ public sealed unsafe class WindowRenderer : IRenderer
     public void DrawOverlay(GuiList gui)
     {
         if (!_window.Drawing) return;
+        _gui = gui;
+        if (_onScreen) DrawGui(gui);
+    }
+
+    void DrawGui(GuiList gui)
+    {
         var viewport = _window.Viewport;
         OverlayDrawing?.Invoke(viewport);
         foreach (var item in gui.Items)
@@ -187,6 +322,7 @@ public sealed unsafe class WindowRenderer : IRenderer
         int offX = 0, offY = 0;
         if (source is null)
         {
+            EnsureOnScreen();
             Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
             img = ScreenImage();
             offX = (int)_window.Viewport.X; offY = (int)_window.Viewport.Y;
@@ -217,6 +353,7 @@ public sealed unsafe class WindowRenderer : IRenderer
 
     public void CommitTexture(Texture texture)
     {
+        _contentVersion++;
         if (_textures.TryGetValue(texture.Id, out var gpu))
         {
             fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(gpu, p);
@@ -227,6 +364,7 @@ public sealed unsafe class WindowRenderer : IRenderer
 
     public void ReleaseTexture(Texture texture)
     {
+        _contentVersion++;
         if (_textures.Remove(texture.Id, out var gpu)) Raylib.UnloadTexture(gpu);
     }
 
@@ -243,6 +381,7 @@ public sealed unsafe class WindowRenderer : IRenderer
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
+        EnsureOnScreen();
         Rlgl.DrawRenderBatchActive(); // what is still batched must reach the screen before it is read
         var img = ScreenImage();
         Raylib.ImageCrop(ref img, _window.Viewport);
