@@ -18,6 +18,7 @@ var jsonAt = Array.IndexOf(args, "--json");
 var json = jsonAt >= 0 && jsonAt + 1 < args.Length ? args[jsonAt + 1] : null;
 if (args.Contains("--bare-window")) return Bare.OneFrame();
 if (args.Contains("--window-part")) return WindowPart.Run(quick, args[Array.IndexOf(args, "--window-part") + 1]);
+if (args.Contains("--idle-part")) return IdlePart.Run(quick, args[Array.IndexOf(args, "--idle-part") + 1]);
 
 var figures = new List<(string name, double value, string unit)>();
 void Report(string name, double value, string unit)
@@ -41,6 +42,15 @@ using (var display = new XDisplay())
             Report(p[0], double.Parse(p[1], CultureInfo.InvariantCulture), p[2]);
         }
     else Console.Error.WriteLine($"bench: the window part failed ({code})");
+    results = Path.GetTempFileName();
+    code = Child.Run(display, new[] { Child.Self, "--idle-part", results }.Concat(quick ? new[] { "--quick" } : Array.Empty<string>()), 300, out var idleOutput);
+    if (code == 0)
+        foreach (var line in File.ReadAllLines(results))
+        {
+            var p = line.Split(' ');
+            Report(p[0], double.Parse(p[1], CultureInfo.InvariantCulture), p[2]);
+        }
+    else Console.Error.WriteLine($"bench: the idle part failed ({code}):\n{idleOutput}");
 
     // Start-up, against a bare Raylib program that opens the same window and draws one frame, alternately.
     var game = new List<double>();
@@ -170,6 +180,8 @@ static class WindowPart
         var backend = new RaylibBackend(new Assets(assets), log, 720, 1280, uncapped: true);
         var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Desktop.Program.ComponentAssemblies);
         var engine = host.Engine;
+        // These figures time drawing: every frame is drawn, changed or not.
+        backend.Drawing.AlwaysDraw = true;
         engine.Scenes.LoadNow("Hall");
         host.Frame(1 / 60.0);
 
@@ -253,6 +265,77 @@ static class WindowPart
     }
 
     static double Rss() => RoomMakeover.Desktop.ProcessMemory.ResidentMegabytes() ?? double.NaN;
+}
+
+/// <summary>
+/// A still screen in the window as the game runs it (60 frames a second, real time): the hall with
+/// its tray open and nothing moving, the CPU time the whole process takes over some seconds, in
+/// percent of one core; beside it a bare Raylib-cs loop drawing the same textures every frame.
+/// </summary>
+static class IdlePart
+{
+    public static int Run(bool quick, string resultsFile)
+    {
+        var seconds = quick ? 4.0 : 10.0;
+        var lines = new List<string>();
+        void Report(string name, double value, string unit) => lines.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}"));
+        var log = new Log(toConsole: false);
+        var assets = Assets.Locate();
+        var backend = new RaylibBackend(new Assets(assets), log, 720, 1280);
+        var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Desktop.Program.ComponentAssemblies);
+        var engine = host.Engine;
+        engine.Scenes.LoadNow("Hall");
+        var clock = Stopwatch.StartNew();
+        var last = 0.0;
+        void Loop(double duration)
+        {
+            var end = clock.Elapsed.TotalSeconds + duration;
+            while (clock.Elapsed.TotalSeconds < end)
+            {
+                var now = clock.Elapsed.TotalSeconds;
+                host.Frame(now - last, fixedStep: false);
+                last = now;
+            }
+        }
+        Loop(0.5);
+        engine.Scene.FindFirst<RoomController>()!.TrayList(0);
+        Loop(3); // the tray's spring settles, pictures arrive, the runtime optimises the frame
+        var shown = backend.Drawing.FramesShown;
+        var frames = backend.Drawing.FramesShown + backend.Drawing.FramesStill;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var t0 = clock.Elapsed;
+        Loop(seconds);
+        var ours = (Process.GetCurrentProcess().TotalProcessorTime - cpu) / (clock.Elapsed - t0) * 100;
+        Report("idle_cpu_pct", ours, "%");
+        Report("idle_frames_drawn", backend.Drawing.FramesShown - shown, "frames");
+        Report("idle_frames", backend.Drawing.FramesShown + backend.Drawing.FramesStill - frames, "frames");
+
+        // The same screen drawn every frame by bare Raylib calls, at the same frame rate.
+        backend.Drawing.AlwaysDraw = true;
+        backend.Drawing.RecordedQuads = new();
+        host.Frame(1 / 60.0);
+        var quads = backend.Drawing.RecordedQuads.ToArray();
+        backend.Drawing.RecordedQuads = null;
+        void Bare(double duration)
+        {
+            var end = clock.Elapsed.TotalSeconds + duration;
+            while (clock.Elapsed.TotalSeconds < end)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(24, 18, 34, 255));
+                foreach (var q in quads) Raylib.DrawTexturePro(q.tex, q.src, q.dest, q.origin, q.rotation, q.tint);
+                Raylib.EndDrawing();
+            }
+        }
+        Bare(1);
+        cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        t0 = clock.Elapsed;
+        Bare(seconds);
+        Report("idle_cpu_bare_pct", (Process.GetCurrentProcess().TotalProcessorTime - cpu) / (clock.Elapsed - t0) * 100, "%");
+        File.WriteAllLines(resultsFile, lines);
+        backend.Dispose();
+        return 0;
+    }
 }
 
 /// <summary>A bare Raylib-cs program: the same window, one frame.</summary>
