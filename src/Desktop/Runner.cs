@@ -196,6 +196,7 @@ public static class Runner
                 }, backend.ScriptedKeys, options.Rooms);
                 engine.AddFrameHook(_ => autoplay.Tick());
             }
+            var memory = autoplay is not null || Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1" ? new MemoryWatch(backend, engine) : null;
             var frames = 0;
             string? shotFailed = null;
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -211,12 +212,14 @@ public static class Runner
                 var now = clock.Elapsed.TotalSeconds;
                 host.Frame(now - last, fixedStep: false);
                 last = now;
+                memory?.Frame();
                 if (options.Frames is not null && frames >= options.Frames) break;
                 if (autoplay is { Finished: true }) break;
             }
             backend.BeforePresent = null;
             engine.Scenes.Loaded += _ => backend.SceneChanged();
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1") log.Write("memory: " + backend.MemoryReport());
+            if (memory is not null) foreach (var line in memory.Report()) log.Write(line);
             if (shotFailed is not null)
             {
                 Console.Error.WriteLine($"RoomMakeover: cannot write the screenshot {options.Screenshot}: {shotFailed}");

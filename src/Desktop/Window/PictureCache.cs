@@ -205,6 +205,17 @@ public sealed unsafe class PictureCache
 
     /// <summary>Drops rasterized sizes not drawn lately (pictures of an old scene, sizes from before a
     /// resize) once they take more than the budget, least recently drawn first.</summary>
+    /// <summary>A new scene is drawn: the old one's pictures that it does not draw go now.</summary>
+    public void DropUndrawn()
+    {
+        foreach (var (key, (tex, used)) in _textures.ToArray())
+        {
+            if (used >= _frame) continue;
+            if (tex.Id != 0) Raylib.UnloadTexture(tex);
+            _textures.Remove(key);
+        }
+    }
+
     void EvictUnused()
     {
         long bytes = 0;

@@ -168,6 +168,7 @@ public sealed unsafe class WindowRenderer : IRenderer
         Prepare(list, whole: target is not null);
         if (_trimPending && target is null)
         {
+            _pictures.DropUndrawn();
             // The old scene is gone and the new one drawn: compact the managed heap once and give
             // freed memory back to the system.
             _trimPending = false;
@@ -362,6 +363,24 @@ public sealed unsafe class WindowRenderer : IRenderer
         _textures[texture.Id] = PictureCache.Upload(texture.Pixels, texture.Width, texture.Height);
     }
 
+    public bool KeepsTextures => true;
+
+    public byte[]? ReadTexture(Texture texture)
+    {
+        if (!_textures.TryGetValue(texture.Id, out var gpu)) return null;
+        var img = Raylib.LoadImageFromTexture(gpu);
+        try
+        {
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = 4L * img.Width * img.Height;
+            if (img.Data == null || img.Width != texture.Width || img.Height != texture.Height) return null;
+            var pixels = new byte[bytes];
+            fixed (byte* to = pixels) Buffer.MemoryCopy(img.Data, to, bytes, bytes);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
     public void ReleaseTexture(Texture texture)
     {
         _contentVersion++;
@@ -374,6 +393,15 @@ public sealed unsafe class WindowRenderer : IRenderer
     }
 
     public int GpuTextureCount => _textures.Count + _targets.Count;
+
+    /// <summary>Bytes of the game's own textures (snapshots, album pictures) and of its render targets, as uploaded.</summary>
+    public (long textures, long targets) GameTextureBytes()
+    {
+        long textures = 0, targets = 0;
+        foreach (var t in _textures.Values) textures += 4L * t.Width * t.Height;
+        foreach (var t in _targets.Values) targets += 4L * t.Texture.Width * t.Texture.Height;
+        return (textures, targets);
+    }
 
     public string MemoryReport() =>
         $"svg textures {_pictures.Count} ({_pictures.Bytes / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount}, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";

@@ -20,6 +20,17 @@ public sealed class Graphics
     internal IRenderer? Backend => _engine.Backend?.Renderer;
 
     public int LiveTextureCount => _liveTextures.Count;
+
+    /// <summary>Bytes of the pixel arrays the game's live textures hold in memory.</summary>
+    public long LivePixelBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var t in _liveTextures) bytes += t.PixelBytes;
+            return bytes;
+        }
+    }
     public int LiveTargetCount => _liveTargets.Count;
 
     /// <summary>The render target that pixel reads take their pixels from (null: the screen).</summary>
@@ -94,7 +105,22 @@ public sealed class Graphics
         Backend?.DrawScene(_frameList, null);
     }
 
-    internal void EndFrame() => ReadSource = null;
+    internal void EndFrame()
+    {
+        ReadSource = null;
+        // A backend that keeps its own copy of what was committed draws from that: the pixel arrays
+        // can go (a later read of them brings them back from the backend's copy).
+        foreach (var t in _committed) t.ForgetPixels();
+        _committed.Clear();
+    }
+
+    readonly List<Texture> _committed = new();
+
+    internal void Committed(Texture t)
+    {
+        Backend?.CommitTexture(t);
+        if (Backend is { KeepsTextures: true } && !_committed.Contains(t)) _committed.Add(t);
+    }
 
     /// <summary>Lists what the camera sees, in draw order, in viewport pixels.</summary>
     public void BuildDrawList(DrawList list, Camera camera)

@@ -12,14 +12,25 @@ public sealed class Texture
         Id = Interlocked.Increment(ref _nextId);
         Width = width;
         Height = height;
-        Pixels = new byte[checked(width * height * 4)];
+        _pixels = new byte[checked(width * height * 4)];
     }
+
+    byte[]? _pixels;
 
     public int Id { get; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row by row from the top. Once committed to a backend that keeps its own
+    /// copy they are let go at the end of the frame, and read back from that copy when asked for again.</summary>
+    public byte[] Pixels => _pixels ??= (IsReleased ? null : _graphics.Backend?.ReadTexture(this)) ?? new byte[checked(Width * Height * 4)];
+
+    /// <summary>Bytes of the pixel array held in memory now.</summary>
+    public long PixelBytes => _pixels?.LongLength ?? 0;
+
+    internal void ForgetPixels()
+    {
+        if (!IsReleased) _pixels = null;
+    }
     /// <summary>Counts commits, so a backend can tell when to upload again.</summary>
     public int Version { get; private set; }
     public bool IsReleased { get; private set; }
@@ -33,7 +44,7 @@ public sealed class Texture
     {
         if (IsReleased) return;
         Version++;
-        _graphics.Backend?.CommitTexture(this);
+        _graphics.Committed(this);
     }
 
     public void Release()
