@@ -66,11 +66,29 @@ using (var display = new XDisplay())
     Report("startup_bare_ms", Stats.Median(bare), "ms");
     Report("startup_ratio", Stats.Median(game) / Stats.Median(bare), "x");
 
+    // The same for what players run: the game published as the release is (self-contained,
+    // compiled ahead of time), against the bare program published the same way.
+    if (Release.Publish() is { } published)
+    {
+        var releaseGame = new List<double>();
+        var releaseBare = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            releaseGame.Add(Child.Time(display, new[] { published.game, "--frames", "1", "--size", "720x1280", "--settings", Path.Combine(home, "r.json") }, direct: true));
+            releaseBare.Add(Child.Time(display, new[] { published.bare, "--bare-window" }, direct: true));
+        }
+        Report("startup_release_ms", Stats.Median(releaseGame), "ms");
+        Report("startup_release_bare_ms", Stats.Median(releaseBare), "ms");
+        Report("startup_release_ratio", Stats.Median(releaseGame) / Stats.Median(releaseBare), "x");
+    }
+
     // The largest resident memory of a whole autoplay in the window.
     if (Child.Run(display, new[] { Child.Game, "--autoplay", "--size", "720x1280", "--settings", Path.Combine(home, "a.json"), "--ads-latency-ms", "20" }, 600, out var output) == 0)
     {
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("autoplay: peak resident memory", StringComparison.Ordinal));
         if (line is not null) Report("peak_rss_mb", double.Parse(line.Split(' ')[4], CultureInfo.InvariantCulture), "MB");
+        // Where it went at the peak, and each scene's textures at their most.
+        foreach (var (name, value) in MemoryLines.Parse(output)) Report(name, value, "MB");
     }
     else Console.Error.WriteLine("bench: the autoplay failed:\n" + output);
 }
@@ -378,6 +396,62 @@ sealed class XDisplay : IDisposable
     }
 }
 
+/// <summary>The figures of the memory lines a window run writes at its end.</summary>
+static class MemoryLines
+{
+    public static IEnumerable<(string name, double value)> Parse(string output)
+    {
+        static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+        var peak = output.Split('\n').FirstOrDefault(l => l.StartsWith("memory: peak ", StringComparison.Ordinal));
+        if (peak is not null)
+        {
+            var m = System.Text.RegularExpressions.Regex.Match(peak, @"textures ([\d.]+) MB \(pictures ([\d.]+), the game's ([\d.]+), render targets ([\d.]+)\), managed heap ([\d.]+) MB \(pixel copies ([\d.]+)\), the rest ([\d.]+) MB");
+            if (m.Success)
+            {
+                yield return ("peak_textures_mb", Num(m.Groups[1].Value));
+                yield return ("peak_textures_pictures_mb", Num(m.Groups[2].Value));
+                yield return ("peak_textures_game_mb", Num(m.Groups[3].Value));
+                yield return ("peak_render_targets_mb", Num(m.Groups[4].Value));
+                yield return ("peak_managed_heap_mb", Num(m.Groups[5].Value));
+                yield return ("peak_pixel_copies_mb", Num(m.Groups[6].Value));
+                yield return ("peak_rest_mb", Num(m.Groups[7].Value));
+            }
+        }
+        var scenes = output.Split('\n').FirstOrDefault(l => l.StartsWith("memory: textures at most by scene: ", StringComparison.Ordinal));
+        if (scenes is not null)
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(scenes, @"(\w+) ([\d.]+) MB"))
+                yield return ($"textures_mb.{m.Groups[1].Value}", Num(m.Groups[2].Value));
+    }
+}
+
+/// <summary>The game and the bare program published as the releases are, once per benchmark run.</summary>
+static class Release
+{
+    public static (string game, string bare)? Publish()
+    {
+        var repo = new DirectoryInfo(AppContext.BaseDirectory);
+        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "RoomMakeover.slnx"))) repo = repo.Parent;
+        if (repo is null) { Console.Error.WriteLine("bench: not in the game's checkout; no release figures"); return null; }
+        var rid = OperatingSystem.IsWindows() ? "win-x64" : "linux-x64";
+        var into = Directory.CreateTempSubdirectory("rm-bench-release-").FullName;
+        var game = Path.Combine(into, "game");
+        var bare = Path.Combine(into, "bare");
+        foreach (var (project, dir) in new[] { ("src/Desktop", game), ("bench", bare) })
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "publish", Path.Combine(repo.FullName, project), "-c", "Release", "-r", rid, "--self-contained", "-p:PublishReadyToRun=true", "-p:DebugType=none", "-o", dir })
+                start.ArgumentList.Add(a);
+            using var p = Process.Start(start)!;
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(600_000)) { p.Kill(true); Console.Error.WriteLine($"bench: publishing {project} took too long"); return null; }
+            if (p.ExitCode != 0) { Console.Error.WriteLine($"bench: publishing {project} failed:\n{output.Result}{errors.Result}"); return null; }
+        }
+        var exe = OperatingSystem.IsWindows() ? ".exe" : "";
+        return (Path.Combine(game, "RoomMakeover" + exe), Path.Combine(bare, "RoomMakeover.Bench" + exe));
+    }
+}
+
 static class Child
 {
     /// <summary>The album of the benchmark's runs: a temporary folder, not the player's.</summary>
@@ -386,19 +460,21 @@ static class Child
     public static string Self => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.Bench.dll");
     public static string Game => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.dll");
 
-    static ProcessStartInfo Start(XDisplay d, IEnumerable<string> args)
+    /// <param name="direct">the first argument is a program to run, not an assembly for dotnet</param>
+    static ProcessStartInfo Start(XDisplay d, IEnumerable<string> args, bool direct = false)
     {
-        var s = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) s.ArgumentList.Add(a);
+        var list = args.ToList();
+        var s = new ProcessStartInfo(direct ? list[0] : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in direct ? list.Skip(1) : list) s.ArgumentList.Add(a);
         s.Environment["DISPLAY"] = d.Name;
         s.Environment["XDG_DATA_HOME"] = s.Environment["XDG_STATE_HOME"] = DataHome;
         s.Environment["XDG_PICTURES_DIR"] = Path.Combine(DataHome, "Pictures");
         return s;
     }
 
-    public static int Run(XDisplay d, IEnumerable<string> args, int timeoutSeconds, out string output)
+    public static int Run(XDisplay d, IEnumerable<string> args, int timeoutSeconds, out string output, bool direct = false)
     {
-        using var p = Process.Start(Start(d, args))!;
+        using var p = Process.Start(Start(d, args, direct))!;
         var o = p.StandardOutput.ReadToEndAsync();
         var e = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000)) { p.Kill(true); output = "timed out"; return -1; }
@@ -407,10 +483,10 @@ static class Child
     }
 
     /// <summary>Wall time of a whole run of a program, from its start to its exit, in ms.</summary>
-    public static double Time(XDisplay d, IEnumerable<string> args)
+    public static double Time(XDisplay d, IEnumerable<string> args, bool direct = false)
     {
         var t0 = Stopwatch.GetTimestamp();
-        Run(d, args, 120, out _);
+        Run(d, args, 120, out _, direct);
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 }

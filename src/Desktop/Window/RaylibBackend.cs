@@ -22,11 +22,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
     {
         var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
+        // The fonts (read by the picture library) and the sound device need no window: they are
+        // made while the window opens, which is most of a start.
+        var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts")));
+        var sound = Task.Run(() => new SoundDevice(assets, log));
         _window = new GameWindow(log, width, height, uncapped);
         _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
-        var fonts = new Fonts(log, Path.Combine(assets.Root, "fonts"));
-        _renderer = new WindowRenderer(_window, _pictures, fonts);
-        _sound = new SoundDevice(assets, log);
+        _renderer = new WindowRenderer(_window, _pictures, fonts.GetAwaiter().GetResult());
+        _sound = sound.GetAwaiter().GetResult();
         _window.UpdateViewport();
     }
 
@@ -44,7 +47,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public IAudioDevice Audio => _sound;
     public bool IsHidden => _window.IsHidden;
 
-    public void PollInput(ref InputState input) => _window.PollInput(ref input);
+    public void PollInput(ref InputState input)
+    {
+        _window.PollInput(ref input);
+        _pressed = false;
+        if (input.PointerEvents is { } events)
+            foreach (var e in events)
+                if (e.Action == PointerAction.Down) _pressed = true;
+    }
+
+    /// <summary>A press arrived in this frame (the draw log says whether the frame showed it).</summary>
+    bool _pressed;
 
     /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
     public void SceneChanged() => _renderer.SceneChanged();
@@ -66,13 +79,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// next one.</summary>
     public void Present()
     {
+        var shown = false;
         if (!_window.Drawing) _window.Rest(hidden: true);
         else if (BeforePresent is not null || _renderer.MustShow())
         {
             _renderer.EnsureOnScreen();
             _window.Present(BeforePresent);
+            shown = true;
         }
         else _window.Rest(hidden: false);
+        if (_pressed && DrawLog is { } tell) tell(shown ? "draw: a press was drawn in the frame it came in" : "draw: a press changed nothing on the screen");
         _sound.KeepLoopsGoing();
         if (DrawLog is { } log && ++_presents % 300 == 0) log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
     }
