@@ -109,7 +109,12 @@ internal sealed partial class SceneExpansion
     YamlMappingNode? LoadQuietly(string path)
     {
         if (_fragments.TryGetValue(path, out var known)) return known;
-        try { return YamlFile.Load(path, _problems.Shown(path), BoundedFile.SceneBytes) as YamlMappingNode; }
+        try
+        {
+            // Kept when it reads, for its expansion; one that does not is read again there and its problem kept.
+            if (YamlFile.Load(path, _problems.Shown(path), BoundedFile.SceneBytes) is not YamlMappingNode root) return null;
+            return _fragments[path] = root;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or YamlFileException) { return null; }
     }
 
