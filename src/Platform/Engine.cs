@@ -155,6 +155,41 @@ public sealed class Engine
         Log.Error($"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     }
 
+    readonly List<(int layer, int order, IBackKeyTaker taker)> _backTakers = new();
+
+    /// <summary>
+    /// The back key closes the topmost open thing first: the note, then what a component of the
+    /// scene has open, front-most first (a higher layer, then later in drawing order). Only a back
+    /// key that none of them took reaches the scene (<see cref="BackPressed"/>).
+    /// </summary>
+    void RouteBackKey()
+    {
+        if (Notice.Text is not null)
+        {
+            Notice.Dismiss();
+            _input.BackPressed = false;
+            return;
+        }
+        _backTakers.Clear();
+        var found = Scene.FindAll<IBackKeyTaker>();
+        for (var i = 0; i < found.Count; i++)
+        {
+            var root = ((ObjectComponent)found[i]).Owner;
+            while (root.Parent is not null) root = root.Parent;
+            _backTakers.Add((root.Layer, i, found[i]));
+        }
+        _backTakers.Sort((a, b) => a.layer != b.layer ? b.layer.CompareTo(a.layer) : b.order.CompareTo(a.order));
+        foreach (var (_, _, taker) in _backTakers)
+        {
+            bool taken;
+            try { taken = taker.TakeBackKey(); }
+            catch (Exception e) { ReportError($"{taker} back key", e); taken = false; }
+            if (!taken) continue;
+            _input.BackPressed = false;
+            return;
+        }
+    }
+
     /// <summary>Adds work that runs after the per-frame calls of every frame (tools such as autoplay).</summary>
     public void AddFrameHook(Action<Engine> hook) => _frameHooks.Add(hook);
 
@@ -250,11 +285,12 @@ public sealed class Engine
         if (quiet != Audio.Paused) Audio.SetPaused(quiet);
         // A shown ad (a video and its progress, an interstitial) stands still while nobody sees it.
         if (Ads is not null && Backend.IsHidden != _adsPaused) Ads.SetPaused(_adsPaused = Backend.IsHidden);
-        if (_pointer.PressedThisFrame || _input.BackPressed) Notice.Dismiss();
+        if (_pointer.PressedThisFrame) Notice.Dismiss();
         PointerTaken = InputOverlay is not null && InputOverlay(_pointer);
         if (PointerTaken) PointerEvents.Cancel();
         else PointerEvents.Dispatch(_pointerEvents);
         Focus.Dispatch(ref _input);
+        if (_input.BackPressed) RouteBackKey();
 
         // 5, 6
         Lifecycle.RunFirstFrameCalls();

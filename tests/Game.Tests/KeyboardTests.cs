@@ -185,25 +185,35 @@ public class KeyboardTests
         Assert.False(h.Engine.Focus.IsFocusable(menuHome)); // the closed menu is invisible and takes no click
         KeyTo(h, settings.settingsBtn!.Path);
         Assert.True(settings.IsOpen);
+        // While the gear turns it takes no press and keeps the focus: Enter again 300 ms later
+        // neither closes the menu nor reaches the menu's first item (Home).
+        h.Advance(0.3);
+        Assert.Same(settings.settingsBtn, h.Engine.Focus.Current);
+        Press(h, NavKey.Activate);
+        Assert.True(settings.IsOpen);
+        Assert.Same(settings.settingsBtn, h.Engine.Focus.Current);
         h.Advance(0.8);
-        // While the gear turns it takes no click, so the focus goes into the menu under it; the
-        // controls of the room behind the menu's mask take no focus.
-        Assert.True(menuHome == h.Engine.Focus.Current, $"focus on {h.Engine.Focus.Current?.Path}");
-        Press(h, NavKey.Down);
-        Assert.Equal("Hud/Settings/Menu/Restart", h.Engine.Focus.Current?.Path);
+        Assert.Equal("Kitchen", h.Scene);
+        // The menu's controls take the focus; the controls of the room behind its mask do not.
+        KeyTo(h, "Hud/Settings/Menu/Restart", activate: false);
         Assert.False(h.Engine.Focus.IsFocusable(h.First<Kitchen>().Btns!.Child(0)!));
-        KeyTo(h, settings.settingsBtn.Path);
+
+        // The back key closes the open menu first; only the next one brings the exit panel.
+        var exit = h.First<ExitPanel>();
+        h.Backend.PressBack();
+        h.Frame();
         Assert.False(settings.IsOpen);
+        Assert.False(exit.IsIn);
         h.Advance(0.8);
         Assert.False(h.Engine.Focus.IsFocusable(menuHome));
+        Assert.True(settings.settingsBtn == h.Engine.Focus.Current, $"focus on {h.Engine.Focus.Current?.Path}");
 
-        var exit = h.First<ExitPanel>();
         h.Backend.PressBack();
         h.Frame();
         Assert.True(exit.IsIn);
         h.Advance(0.6);
-        Assert.Equal("Exit/Panel/Quit", h.Engine.Focus.Current?.Path); // the confirm control
-        KeyTo(h, "Exit/Panel/Stay");
+        Assert.Equal("Exit/Panel/Stay", h.Engine.Focus.Current?.Path); // the control that keeps the player in the game
+        Press(h, NavKey.Activate);
         Assert.False(exit.IsIn);
         h.Advance(1);
         Assert.True(settings.settingsBtn == h.Engine.Focus.Current, $"focus on {h.Engine.Focus.Current?.Path}"); // back where it was before the panel

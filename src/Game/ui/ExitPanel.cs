@@ -33,8 +33,8 @@ public sealed class ExitPanel : BehaviourComponent, ISceneDataCheck
     protected override void OnFrame()
     {
         // In the album the back key steps back through the album itself, and from there to Home.
-        // While the room asks whether to start over, the back key answers that question.
-        if (Engine.BackPressed && !isPanelIn && Engine.Scene.FindFirst<PhotoAlbum>() is null && Engine.Scene.FindFirst<StartOver>() is not { TakesBackKey: true })
+        // An open menu, note or question takes the back key before it comes here.
+        if (Engine.BackPressed && !isPanelIn && Engine.Scene.FindFirst<PhotoAlbum>() is null)
         {
             isPanelIn = true;
             PanelIn();

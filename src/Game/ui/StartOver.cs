@@ -7,7 +7,7 @@ namespace RoomMakeover.Game;
 /// room again, as its set-up leaves it. The record of rooms finished, the unlocks and the room
 /// flags of this run are kept. The back key, while it asks, keeps the room.
 /// </summary>
-public sealed class StartOver : BehaviourComponent, ISceneDataCheck
+public sealed class StartOver : BehaviourComponent, ISceneDataCheck, RoomMakeover.Platform.Ui.IBackKeyTaker
 {
     /// <summary>The question, hidden until asked.</summary>
     public SceneObject? Question;
@@ -15,21 +15,17 @@ public sealed class StartOver : BehaviourComponent, ISceneDataCheck
     /// <summary>Whether the question is shown.</summary>
     public bool Asking => Question is { IsShown: true };
 
-    /// <summary>Whether this frame's back key belongs to the question (it is shown, or the key just closed it).</summary>
-    public bool TakesBackKey => Asking || _keptAtFrame == Engine.Clock.Frame;
-    long _keptAtFrame = -1;
 
     public void CheckSceneData(SceneDataCheck check) => check.Present(Question, nameof(Question), "the question");
 
     protected override void OnFirstFrame() => Question?.Hide();
 
-    protected override void OnFrame()
+    /// <summary>The back key, while it asks, keeps the room.</summary>
+    public bool TakeBackKey()
     {
-        if (Engine.BackPressed && Asking)
-        {
-            _keptAtFrame = Engine.Clock.Frame;
-            Keep();
-        }
+        if (!Asking) return false;
+        Keep();
+        return true;
     }
 
     public void Ask()

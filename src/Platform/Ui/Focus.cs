@@ -138,7 +138,9 @@ public sealed class Focus
             if (_awaited.IsDestroyed || _awaitedLoads != _engine.Scenes.LoadCount) _awaited = null;
             else if (IsFocusable(_awaited)) { Set(_awaited); _awaited = null; return; }
         }
-        if (_current is not null && IsFocusable(_current)) return;
+        // A control that is disabled for a moment (the settings gear while it turns) keeps the focus
+        // it has: Enter presses nothing there, and the focus does not fall to another control.
+        if (_current is not null && _reach.IsFocusable(_current, disabledToo: true)) return;
         _current = null;
         for (var i = _history.Count - 1; i >= 0; i--)
             if (IsFocusable(_history[i])) { _current = _history[i]; return; }

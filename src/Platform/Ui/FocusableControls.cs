@@ -15,10 +15,11 @@ sealed class FocusableControls
 
     public FocusableControls(Engine engine) => _engine = engine;
 
-    /// <summary>Whether a click could reach this control now.</summary>
-    public bool IsFocusable(SceneObject o)
+    /// <summary>Whether a click could reach this control now (<paramref name="disabledToo"/>: or
+    /// could once its button is enabled again, as the turning settings gear).</summary>
+    public bool IsFocusable(SceneObject o, bool disabledToo = false)
     {
-        if (o.IsDestroyed || !o.IsShownInScene || !IsControl(o)) return false;
+        if (o.IsDestroyed || !o.IsShownInScene || !IsControl(o, disabledToo)) return false;
         if (_engine.AdViews is { FullScreenShown: true }) return false;
         if (!GroupsAllow(o) || !IsVisible(o)) return false;
         var r = ScreenRect(o);
@@ -32,9 +33,9 @@ sealed class FocusableControls
     }
 
     /// <summary>A control that does something when clicked or dragged (a bare button that only swallows touches is not one).</summary>
-    static bool IsControl(SceneObject o)
+    static bool IsControl(SceneObject o, bool disabledToo)
     {
-        if (o.Get<Button>() is { } b) return b.Enabled && (b.OnClick.Count > 0 || b.GetType() != typeof(Button));
+        if (o.Get<Button>() is { } b) return (b.Enabled || disabledToo) && (b.OnClick.Count > 0 || b.GetType() != typeof(Button));
         return o.Get<EventTrigger>() is { } t && (t.GetType() != typeof(EventTrigger) || t.OnBeginDrag.Count + t.OnDrag.Count + t.OnEndDrag.Count > 0);
     }
 
