@@ -32,10 +32,12 @@ public sealed class LiveGame : IDisposable
     }
 
     /// <param name="path">the PATH the game runs with (null: this process's)</param>
-    public LiveGame(Display display, IEnumerable<string> args, string? path = null, IDictionary<string, string>? environment = null)
+    /// <param name="settings">the stored settings the game starts with (JSON; null: none)</param>
+    public LiveGame(Display display, IEnumerable<string> args, string? path = null, IDictionary<string, string>? environment = null, string? settings = null)
     {
         _display = display;
         Dir = Directory.CreateTempSubdirectory("rm-live-").FullName;
+        if (settings is not null) File.WriteAllText(Path.Combine(Dir, "settings.json"), settings);
         LogFile = Path.Combine(Dir, "game.log");
         var dotnet = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
         var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

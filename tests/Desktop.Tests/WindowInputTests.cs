@@ -108,6 +108,10 @@ public class WindowInputTests(Display display)
         game.WaitForLog("warning: app: no program could open");
         // The note: a dark box across the screen at 60 %, with the address.
         game.WaitForPicture(b => b.GetPixel(60, 800) is { Red: < 60, Green: < 50, Blue: < 80 }, "the note about the address");
+        // The first Escape puts the note away; the next brings the exit panel.
+        game.Key("Escape");
+        game.WaitForPicture(b => b.GetPixel(60, 800) is not { Red: < 60, Green: < 50, Blue: < 80 }, "Home without the note");
+        Assert.False(game.Logged("exit panel: in"), "Escape with the note up brought the exit panel");
         game.Key("Escape");
         game.WaitForLog("exit panel: in");
         // Exit/Panel/Quit at (140, 110) once the panel is in: orange.

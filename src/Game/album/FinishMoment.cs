@@ -145,6 +145,7 @@ public sealed class FinishMoment : BehaviourComponent
     void OpenNext(UiGroup? nextGroup)
     {
         NextOpen = true;
+        Log.Write("finish: Next takes input");
         if (nextGroup is not null) nextGroup.Interactable = true;
         if (Next is not null) Engine.Focus.FocusOn(Next);
     }
