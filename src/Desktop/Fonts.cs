@@ -199,7 +199,7 @@ public sealed class Fonts
 
     /// <summary>How long drawing waits, at the most, within 50 ms, for the font manager to name the
     /// fonts of new letters; a letter whose font comes later shows the missing-letter mark until it does.</summary>
-    const double LetterWaitMs = 5;
+    const double LetterWaitMs = 2;
 
     /// <summary>
     /// Asks the system's font manager, on a worker thread, for a font with this letter (once per
