@@ -119,6 +119,9 @@ public class DesignTests
         h.Advance(0.8);
         h.Click("Hud/Settings/Menu/Restart");
         Assert.True(h.Find("StartOver/Question").IsShownInScene);
+        h.Backend.PressKey(RoomMakeover.Platform.Ui.NavKey.Down); // the first key brings the ring back
+        h.Frame();
+        Assert.Equal("StartOver/Question/Panel/Keep", h.Engine.Focus.Current?.Path); // on the safe answer
         h.Click("StartOver/Question/Panel/Keep");
         Assert.False(h.Find("StartOver/Question").IsShownInScene);
         Assert.Same(room, h.First<RoomController>());
