@@ -234,23 +234,30 @@ public class AlbumSceneTests
     }
 
     [Fact]
-    public void Home_shows_a_tick_and_the_latest_picture_on_each_room_finished_in_any_run()
+    public void Home_shows_a_tick_and_the_latest_picture_on_each_room_of_the_record_in_an_open_chapter_only()
     {
         var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        var chapter2 = TheRooms.InChapter(2)[0];
         WritePicture(folder, "Hall-2026-01-01T00-00-00.png", 10);
         WritePicture(folder, "Hall-2026-01-02T00-00-00.png", 220);
         WritePicture(folder, "Studio-2026-01-03T00-00-00.png", 90);
         File.WriteAllText(Path.Combine(folder, "Studio-2026-01-04T00-00-00.png"), "damaged"); // the newest cannot be read: the one before shows
+        WritePicture(folder, "Bathroom-2026-01-05T00-00-00.png", 130); // pictures, but no finish in the record
+        WritePicture(folder, $"{chapter2}-2026-01-06T00-00-00.png", 170); // finished, but its chapter is not open
         using var h = new Harness(albumFolder: folder);
+        foreach (var room in new[] { "Hall", "Studio", chapter2 }) RoomProgress.MarkFinished(room);
         h.Boot("Home");
         var progress = h.First<HomeProgress>();
-        Until(h, () => progress.PicturesShown == 2, "the pictures on the cards");
+        Until(h, () => progress.AlbumListed && progress.PicturesPending == 0, "the pictures on the cards");
+        Assert.Equal(2, progress.PicturesShown);
+        Assert.False(h.First<HomePages>().IsOpen(2));
         // Every card of the list's rooms (the later chapters' too, on their own pages) and the studio's.
         foreach (var (card, done) in TheRooms.Of().Select(r => (r.Scene, r.Scene == "Hall")).Append(("Studio", true)))
         {
-            Assert.Equal(done, h.Find(h.CardPath(card) + "/Tick").IsShown);
-            Assert.Equal(done, h.Find(h.CardPath(card) + "/Snap").IsShown);
+            Assert.True(done == h.Find(h.CardPath(card) + "/Tick").IsShown, $"{card}: tick");
+            Assert.True(done == h.Find(h.CardPath(card) + "/Snap").IsShown, $"{card}: picture");
         }
+        Assert.False(RoomProgress.IsFinished("Bathroom"));
         // The newest of the hall's two pictures.
         var hall = h.Get<ImageControl>(h.CardPath("Hall") + "/Snap/Photo").Picture!.Texture!;
         Assert.Equal(220, hall.Pixels[0]);
@@ -262,5 +269,14 @@ public class AlbumSceneTests
         h.Frame();
         Assert.True(h.Find(h.CardPath("Kitchen") + "/Tick").IsShown);
         Assert.Same(CommonVars.LevelSpr[1], h.Get<ImageControl>(h.CardPath("Kitchen") + "/Snap/Photo").Picture);
+
+        // The chapter opens once the record holds the first chapter: its finished room shows its tick and picture.
+        foreach (var room in TheRooms.InChapter(1)) RoomProgress.MarkFinished(room);
+        h.Load("Home");
+        h.Frame();
+        progress = h.First<HomeProgress>();
+        Until(h, () => progress.AlbumListed && progress.PicturesPending == 0, "the pictures on the cards");
+        Assert.True(h.Find(h.CardPath(chapter2) + "/Tick").IsShown);
+        Assert.True(h.Find(h.CardPath(chapter2) + "/Snap").IsShown);
     }
 }

@@ -9,8 +9,9 @@ namespace RoomMakeover.Game;
 /// Home's progress: each room card whose room is in the record of rooms finished shows a tick
 /// ("Tick"), and the room's latest picture ("Snap", with its "Photo"): this run's picture when the
 /// room was finished in this run, else the newest one in the album. The tick follows the record
-/// alone, so deleting pictures never takes it away. Once the record holds every room of the
-/// round, the way to their gallery ("Gallery") is shown. The cards of the rooms of the list are found by
+/// alone: pictures in the album folder never give one, and deleting them never takes one away.
+/// The cards of a chapter that is not open yet show neither. Once the record holds every room of
+/// the round, the way to their gallery ("Gallery") is shown. The cards of the rooms of the list are found by
 /// their room's name under <see cref="Chapters"/>; other cards (the studio's) are named here.
 /// </summary>
 public sealed class HomeProgress : BehaviourComponent
@@ -28,13 +29,25 @@ public sealed class HomeProgress : BehaviourComponent
     /// <summary>Cards that show a picture read from the album so far.</summary>
     public int PicturesShown { get; private set; }
 
+    /// <summary>Whether the album's list has arrived, and how many cards still wait for their picture from it.</summary>
+    public bool AlbumListed { get; private set; }
+    public int PicturesPending { get; private set; }
+
     readonly List<(SceneObject card, string room)> _cards = new();
 
     protected override void OnFirstFrame()
     {
         if (Chapters is not null)
-            foreach (var room in RoomList.Of(Engine).Rooms)
-                if (CardOf(Chapters, room.Scene) is { } c) _cards.Add((c, room.Scene));
+        {
+            var list = RoomList.Of(Engine);
+            foreach (var room in list.Rooms)
+                if (CardOf(Chapters, room.Scene) is { } c)
+                {
+                    // A chapter that is not open yet shows its cards bare, whatever its rooms hold.
+                    if (HomePages.ChapterOpen(list, room.Chapter)) _cards.Add((c, room.Scene));
+                    else { c.Find("Tick")?.Hide(); c.Find("Snap")?.Hide(); }
+                }
+        }
         for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
             if (Cards[i] is { } c) _cards.Add((c, Rooms[i]));
         // The rooms finished in this run show at once; the folder is listed off the frame loop and
@@ -45,26 +58,24 @@ public sealed class HomeProgress : BehaviourComponent
             if (PictureOfThisRun(room) is { } picture) SetPhoto(card, picture);
         }
         Gallery?.SetShown(RoomProgress.RoundFinished);
-        if (Engine.Album is { } album) album.ListLater(Engine, Listed);
-        else Listed(new List<AlbumEntry>());
+        if (Engine.Album is { } album) album.ListLater(Engine, OnListed);
+        else OnListed(new List<AlbumEntry>());
     }
 
-    void Listed(List<AlbumEntry> all)
+    void OnListed(List<AlbumEntry> all)
     {
         if (IsDestroyed) return;
+        AlbumListed = true;
         foreach (var (card, room) in _cards)
         {
-            // A room with pictures from before the record was kept was finished then.
-            if (!RoomProgress.IsFinished(room) && all.Any(e => e.Room == room))
-            {
-                RoomProgress.MarkFinished(room);
-                card.Find("Tick")?.Show();
-            }
+            // Only a finished room's card shows a picture: the album's files give no tick and no photo.
+            if (!RoomProgress.IsFinished(room)) continue;
             // This run's picture of the room is its newest one (its album copy may still be on the way).
             if (PictureOfThisRun(room) is not null) continue;
             if (all.Where(e => e.Room == room).ToList() is { Count: > 0 } pictures)
             {
                 // The album keeps what it read, so the next visit to Home reads no picture again.
+                PicturesPending++;
                 Engine.Album!.NewestThumbnailLater(Engine, pictures, image => Arrived(card, image));
             }
         }
@@ -92,6 +103,7 @@ public sealed class HomeProgress : BehaviourComponent
 
     void Arrived(SceneObject card, RgbaImage? image)
     {
+        PicturesPending--;
         if (IsDestroyed || card.IsDestroyed || image is null) return;
         var picture = PictureAlbum.MakePicture(Engine.Graphics, image);
         _made.Add(picture);
