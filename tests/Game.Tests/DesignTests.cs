@@ -289,7 +289,7 @@ public class FinishedRecordTests
         FinishMoment? last = null;
         foreach (var room in new[] { "Hall", "Kitchen", "Bathroom", "Bedroom" }) last = Finish(h, room);
         Assert.False(last!.OffersGallery);
-        Assert.True(RoomProgress.RoundFinished);
+        Assert.True(RoomProgress.RoundFinished(RoomList.Of(h.Engine)));
         h.Advance(1.5); // the picture lands, Next is fully there
         h.Click("Hud/Next");
         h.Advance(0.4);

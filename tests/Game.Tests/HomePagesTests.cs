@@ -90,4 +90,30 @@ public class HomePagesTests
         h.Wait(0.6);
         Assert.Equal("Studio", h.Scene);
     }
+
+    /// <summary>The round whose finish offers the gallery and opens the next chapter is the first
+    /// chapter of the list, whatever rooms it holds: here a fifth room joins it.</summary>
+    [Fact]
+    public void The_round_is_the_first_chapter_of_the_list()
+    {
+        using var assets = new TempAssets();
+        assets.AddScene("Playroom", File.ReadAllText(Path.Combine(assets.Scenes, "Nursery.yaml")).Replace("scene: Nursery", "scene: Playroom").Replace("LevelNo: 0", "LevelNo: 3"));
+        assets.AddRoom("{ scene: Playroom, card: home/card_nursery, chapter: 1, slot: 3 }");
+        using var h = new Harness(assets: assets.Root);
+        foreach (var r in new[] { "Hall", "Kitchen", "Bathroom" }) RoomProgress.MarkFinished(r);
+        h.Boot("Home");
+        AlbumTests.FinishRoom(h, "Bedroom");
+        h.Frames(2);
+        Assert.False(h.First<FinishMoment>().OffersGallery, "the gallery is offered with a room of the first chapter left");
+        var pages = Home(h);
+        Assert.False(h.Find("Switches/Gallery").IsShown);
+        Assert.False(pages.IsOpen(2));
+
+        AlbumTests.FinishRoom(h, "Playroom");
+        h.Frames(2);
+        Assert.True(h.First<FinishMoment>().OffersGallery, "the Done that completes the first chapter offers no gallery");
+        pages = Home(h);
+        Assert.True(h.Find("Switches/Gallery").IsShown);
+        Assert.True(pages.IsOpen(2));
+    }
 }

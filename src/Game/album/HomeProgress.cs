@@ -57,7 +57,7 @@ public sealed class HomeProgress : BehaviourComponent
             card.Find("Tick")?.SetShown(RoomProgress.IsFinished(room));
             if (PictureOfThisRun(room) is { } picture) SetPhoto(card, picture);
         }
-        Gallery?.SetShown(RoomProgress.RoundFinished);
+        Gallery?.SetShown(RoomProgress.RoundFinished(RoomList.Of(Engine)));
         if (Engine.Album is { } album) album.ListLater(Engine, OnListed);
         else OnListed(new List<AlbumEntry>());
     }
@@ -79,7 +79,7 @@ public sealed class HomeProgress : BehaviourComponent
                 Engine.Album!.NewestThumbnailLater(Engine, pictures, image => Arrived(card, image));
             }
         }
-        Gallery?.SetShown(RoomProgress.RoundFinished);
+        Gallery?.SetShown(RoomProgress.RoundFinished(RoomList.Of(Engine)));
     }
 
     /// <summary>The card named after the room, anywhere under <paramref name="parent"/>.</summary>

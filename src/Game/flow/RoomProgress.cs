@@ -81,17 +81,16 @@ public static class RoomProgress
 
     static string Short(string s) => s.Length <= 40 ? s : s[..40] + "...";
 
-    /// <summary>The rooms of the round that ends in the gallery of their pictures, in its order.</summary>
-    public static readonly IReadOnlyList<string> RoundRooms = ["Hall", "Kitchen", "Bathroom", "Bedroom"];
+    /// <summary>The rooms of the round that ends in the gallery of their pictures, in its order: the
+    /// first chapter of the list of rooms.</summary>
+    public static IReadOnlyList<string> RoundRooms(RoomList list) => list.InChapter(1).Select(r => r.Scene).ToList();
 
-    /// <summary>Whether every room of the round is in the record.</summary>
-    public static bool RoundFinished
+    /// <summary>Whether every room of the round is in the record (never, for a list without a first chapter).</summary>
+    public static bool RoundFinished(RoomList list)
     {
-        get
-        {
-            var finished = ReadFinished(warn: false);
-            return RoundRooms.All(r => finished.Contains(r, StringComparer.Ordinal));
-        }
+        var round = RoundRooms(list);
+        var finished = ReadFinished(warn: false);
+        return round.Count > 0 && round.All(r => finished.Contains(r, StringComparer.Ordinal));
     }
 
     // ---------------------------------------------------------------- designs

@@ -81,9 +81,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         // The record counts the room from its first Done; the Done that completes the round for
         // the first time, whatever runs its rooms were finished in, offers the gallery.
         var room = Engine.Scenes.ActiveName;
-        var wasComplete = RoomProgress.RoundFinished;
+        var wasComplete = RoomProgress.RoundFinished(RoomList.Of(Engine));
         RoomProgress.MarkFinished(room);
-        _offersGallery = !wasComplete && RoomProgress.RoundFinished;
+        _offersGallery = !wasComplete && RoomProgress.RoundFinished(RoomList.Of(Engine));
         if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
         StartRoutine(ShowLevelFinished());
     }
