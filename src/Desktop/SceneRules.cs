@@ -62,7 +62,7 @@ static class SceneRules
         foreach (var (def, _) in c.Scenes) NeverShown(c, def);
     }
 
-    /// <summary>A drag-and-drop room whose gallery slot is also a room's: finishing either replaces the other's picture.</summary>
+    /// <summary>A drag-and-drop room whose gallery slot is also a room's of the same gallery: finishing either replaces the other's picture.</summary>
     static void SharedGallerySlots(SceneCheckContext c)
     {
         if (!c.WholeFolder) return;
@@ -71,10 +71,12 @@ static class SceneRules
             foreach (var o in Built(built.Roots))
                 foreach (var controller in o.Components.OfType<LevelController>())
                     rooms.Add((def.Name, controller, built.SpotOf(controller, nameof(LevelController.LevelNo))));
-        // The drag-and-drop room is in no chapter: it shares the first chapter's gallery.
+        // Slots are shared within a gallery only: a room's picture goes to its chapter's gallery, and
+        // a room in no chapter (the drag-and-drop room) to the first chapter's, as the finish stores it.
         var list = RoomList.Read(c.Assets.Root);
+        int GalleryOf(string scene) => list.Find(scene)?.Chapter ?? 1;
         foreach (var drag in rooms.Where(r => r.Controller is LevelManager))
-            foreach (var room in rooms.Where(r => r.Controller is not LevelManager && r.Controller.LevelNo == drag.Controller.LevelNo && (list.Find(r.Scene)?.Chapter ?? 1) == 1))
+            foreach (var room in rooms.Where(r => r.Controller is not LevelManager && r.Controller.LevelNo == drag.Controller.LevelNo && GalleryOf(r.Scene) == GalleryOf(drag.Scene)))
                 c.Warning(new SceneError(drag.Spot.File, drag.Spot.Line, drag.Controller.Owner.Path + "/LevelManager.LevelNo",
                     $"the drag-and-drop room shares gallery slot {drag.Controller.LevelNo} with \"{room.Scene}\"; finishing one replaces the other's picture"));
     }

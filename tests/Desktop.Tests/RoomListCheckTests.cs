@@ -112,6 +112,28 @@ public class RoomListCheckTests
         Assert.Contains($"assets/scenes/Study.yaml:{at + 1}: Controller/DataRoom.LevelNo: LevelNo 2, but assets/rooms.yaml:", text);
     }
 
+    /// <summary>The studio is in no chapter and its picture goes to the first chapter's gallery: at
+    /// each slot it is warned of the first chapter's room there, never of a later chapter's.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_studio_shares_a_gallery_slot_only_with_the_first_chapters_room(int slot)
+    {
+        using var assets = new AssetsCopy();
+        var lines = File.ReadAllLines(assets.Scene("Studio"));
+        var at = Array.FindIndex(lines, l => Regex.IsMatch(l, @"^\s+LevelNo: \d+\s*$"));
+        lines[at] = Regex.Replace(lines[at], @"\d+", slot.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        File.WriteAllLines(assets.Scene("Studio"), lines);
+        var (code, text) = assets.Check();
+        Assert.True(code == 0, text);
+        var rooms = RoomList.Read(assets.Root).Rooms.Where(r => r.Slot == slot).ToList();
+        var shared = Regex.Matches(text, @"the drag-and-drop room shares gallery slot \d+ with ""(\w+)""").Select(m => m.Groups[1].Value);
+        Assert.Equal(rooms.Where(r => r.Chapter == 1).Select(r => r.Scene), shared);
+        Assert.Contains(rooms, r => r.Chapter > 1); // a later chapter has a room at the slot too
+    }
+
     /// <summary>A copy of a chapter-2 room under a new name, with one line in the list and nothing
     /// else: the check passes, and the autoplay plays it with the others.</summary>
     [Fact]
