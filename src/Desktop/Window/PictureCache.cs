@@ -23,6 +23,7 @@ public sealed unsafe class PictureCache
     readonly Log _log;
     readonly Dictionary<(string, int, int), (Texture2D tex, long used)> _textures = new();
     readonly Dictionary<string, (float w, float h)?> _natural = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<(float w, float h)?>> _naturalReads = new(StringComparer.Ordinal);
     readonly List<(string, int, int)> _missing = new();
     /// <summary>Cache files still being written; each one leaves the list as it finishes.</summary>
     readonly HashSet<Task> _stores = new();
@@ -89,10 +90,19 @@ public sealed unsafe class PictureCache
             _itemTextures = new Texture2D[list.Count * 2];
         }
         var items = list.Items;
+        var started = Environment.TickCount64;
+        LearnNaturalSizes(items, whole);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var d = ref items[i];
             if (d.Kind != DrawKind.Picture || d.Picture?.Asset is not { } asset) continue;
+            if (d.Fit == PictureFit.Contain && !_natural.ContainsKey(asset))
+            {
+                // Its own size is still being read: it is drawn from a later frame on.
+                _keys[i] = (asset, 0, 0);
+                _itemTextures[i] = default;
+                continue;
+            }
             var key = _keys[i] = SizeKey(asset, d);
             // One lookup: the texture for the drawing below, and the stamp of its last use.
             ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_textures, key);
@@ -123,7 +133,8 @@ public sealed unsafe class PictureCache
         if (waiting.Count > 0)
         {
             var all = whole || MustBeWhole?.Invoke() == true;
-            try { Task.WaitAll(waiting.ToArray(), all ? Timeout.InfiniteTimeSpan : FrameBudget); }
+            var left = TimeSpan.FromMilliseconds(Math.Max(1, FrameBudget.TotalMilliseconds - (Environment.TickCount64 - started)));
+            try { Task.WaitAll(waiting.ToArray(), all ? Timeout.InfiniteTimeSpan : left); }
             catch (AggregateException) { /* a failed picture is reported below */ }
         }
         foreach (var (key, task) in _rasterizing.Where(p => p.Value.IsCompleted).ToArray())
@@ -161,11 +172,36 @@ public sealed unsafe class PictureCache
         store.ContinueWith(t => { lock (_stores) _stores.Remove(t); }, TaskScheduler.Default);
     }
 
+    /// <summary>Pictures drawn to fit their box need their own size (read from the file) first: it is
+    /// read on a worker thread, waited for up to half the frame's budget (or fully when the frame
+    /// must be whole).</summary>
+    void LearnNaturalSizes(ReadOnlySpan<DrawItem> items, bool whole)
+    {
+        List<Task>? waiting = null;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var d = ref items[i];
+            if (d.Kind != DrawKind.Picture || d.Fit != PictureFit.Contain || d.Picture?.Asset is not { } asset || _natural.ContainsKey(asset)) continue;
+            if (!_naturalReads.TryGetValue(asset, out var read))
+                _naturalReads[asset] = read = Task.Run(() => _svg.NaturalSize(asset));
+            (waiting ??= new()).Add(read);
+        }
+        if (waiting is null) return;
+        var all = whole || MustBeWhole?.Invoke() == true;
+        try { Task.WaitAll(waiting.ToArray(), all ? Timeout.InfiniteTimeSpan : FrameBudget / 2); }
+        catch (AggregateException) { }
+        foreach (var (asset, read) in _naturalReads.Where(r => r.Value.IsCompleted).ToArray())
+        {
+            _naturalReads.Remove(asset);
+            _natural[asset] = read.IsCompletedSuccessfully ? read.Result : null;
+        }
+    }
+
     (string, int, int) SizeKey(string asset, in DrawItem d)
     {
         float w = d.Width, h = d.Height;
         (float w, float h)? natural = null;
-        if (d.Fit == PictureFit.Contain && !_natural.TryGetValue(asset, out natural)) _natural[asset] = natural = _svg.NaturalSize(asset);
+        if (d.Fit == PictureFit.Contain) _natural.TryGetValue(asset, out natural);
         if (d.Fit == PictureFit.Contain && natural is { } n && n.w > 0 && n.h > 0)
         {
             var s = MathF.Min(w / n.w, h / n.h);
