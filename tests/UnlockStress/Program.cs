@@ -53,6 +53,7 @@ for (var i = 0; i < rewards; i++)
         {
             Console.Error.WriteLine($"no video at {i}: screen {ads.Screen}");
             foreach (var l in log.Lines.TakeLast(12)) Console.Error.WriteLine("  " + l);
+            host.Engine.Settings.Flush(now: true); // as the game does when it closes
             return 3;
         }
         if (ads.Screen.CanClose) ads.CloseShown(); // the last video may still be open
@@ -67,6 +68,7 @@ for (var i = 0; i < rewards; i++)
         {
             Console.Error.WriteLine($"stuck at {i}: screen {ads.Screen}, available {VideoAdHandler.Instance!.IsRewardedVideoAvailable()}");
             foreach (var l in log.Lines.TakeLast(12)) Console.Error.WriteLine("  " + l);
+            host.Engine.Settings.Flush(now: true); // as the game does when it closes
             return 3;
         }
         if (ads.Screen.CanClose) ads.CloseShown();
@@ -76,5 +78,6 @@ for (var i = 0; i < rewards; i++)
     Console.Out.WriteLine($"unlocked {key} {host.Engine.Settings.GetText(key)}");
     Console.Out.Flush();
 }
+host.Engine.Settings.Flush(now: true);
 Console.Out.WriteLine("all unlocked");
 return 0;

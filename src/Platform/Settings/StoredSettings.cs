@@ -174,7 +174,7 @@ public sealed class StoredSettings
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // The last write before the game closes waits longer for another copy to finish its own.
-            using var held = Lock(path, now ? 400 : 20);
+            using var held = Lock(path, now ? 400 : 40);
             if (held is null)
             {
                 // Another copy is writing: this write waits for the next try.
