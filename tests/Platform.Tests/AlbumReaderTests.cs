@@ -143,4 +143,31 @@ public class AlbumReaderTests : IDisposable
         Parallel.ForEach(list, new ParallelOptions { MaxDegreeOfParallelism = 12 }, e => Assert.NotNull(album.ReadThumbnail(e)));
         Assert.InRange(album.MostDecodesAtOnce, 1, PictureAlbum.DecodesAtOnce);
     }
+
+    [Fact]
+    public void Every_failure_of_a_decode_on_a_worker_thread_memory_included_is_one_line_and_the_file_is_skipped()
+    {
+        var image = Noise(72, 128, 3);
+        foreach (var room in new[] { "Hall", "Kitchen", "Bathroom" })
+            File.WriteAllBytes(Path.Combine(_folder, $"{room}-2026-01-01T00-00-00.png"), PngFile.Encode(image));
+        using var world = new TestWorld();
+        var album = new PictureAlbum(_folder, _log)
+        {
+            ThumbnailFile = path => Path.GetFileName(path) switch
+            {
+                var n when n.StartsWith("Kitchen", StringComparison.Ordinal) => throw new OutOfMemoryException(),
+                var n when n.StartsWith("Bathroom", StringComparison.Ordinal) => throw new InvalidOperationException("a fault of the reader"),
+                _ => PngFile.ReadThumbnail(path, 180, 320),
+            },
+        };
+        var arrived = new Dictionary<string, RgbaImage?>();
+        foreach (var e in album.List()) album.ReadThumbnailLater(world.Engine, e, (entry, thumb) => arrived[entry.Room] = thumb);
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (arrived.Count < 3 && DateTime.UtcNow < until) { world.Frame(); Thread.Sleep(1); }
+        Assert.NotNull(arrived["Hall"]);
+        Assert.Null(arrived["Kitchen"]);
+        Assert.Null(arrived["Bathroom"]);
+        Assert.Contains("album: skipped \"Kitchen-2026-01-01T00-00-00.png\": there is not enough memory to read it", _log.Lines);
+        Assert.Contains("album: skipped \"Bathroom-2026-01-01T00-00-00.png\": InvalidOperationException: a fault of the reader", _log.Lines);
+    }
 }

@@ -205,9 +205,12 @@ public sealed partial class PictureAlbum
             engine.Post(() => done(list));
         });
 
+    /// <summary>How a thumbnail is read from a file (tests stand in for it to make a decode fail).</summary>
+    internal Func<string, RgbaImage> ThumbnailFile { get; set; } = path => PngFile.ReadThumbnail(path, ThumbnailWidth, ThumbnailHeight);
+
     /// <summary>The entry's thumbnail, or null (logged) when the file cannot be read. Any thread;
     /// at most <see cref="DecodesAtOnce"/> decode at a time, the others wait their turn.</summary>
-    public RgbaImage? ReadThumbnail(AlbumEntry entry) => Read(entry, () => PngFile.ReadThumbnail(entry.Path, ThumbnailWidth, ThumbnailHeight));
+    public RgbaImage? ReadThumbnail(AlbumEntry entry) => Read(entry, () => ThumbnailFile(entry.Path));
 
     /// <summary>The whole picture, or null (logged) when the file cannot be read. Any thread.</summary>
     public RgbaImage? ReadPicture(AlbumEntry entry) => Read(entry, () => PngFile.Read(entry.Path));
@@ -261,7 +264,7 @@ public sealed partial class PictureAlbum
     /// <summary>Reads the entry's thumbnail on a worker thread and hands it (null: unreadable, logged)
     /// to <paramref name="done"/> on the frame loop.</summary>
     public void ReadThumbnailLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        _ = Later(engine, entry, () => PngFile.ReadThumbnail(entry.Path, ThumbnailWidth, ThumbnailHeight), done);
+        _ = Later(engine, entry, () => ThumbnailFile(entry.Path), done);
 
     /// <summary>Reads the whole picture on a worker thread and hands it to <paramref name="done"/> on the frame loop.</summary>
     public void ReadPictureLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
@@ -318,7 +321,7 @@ public sealed partial class PictureAlbum
                         if (k.thumbnail is null) continue;
                         return k.thumbnail;
                     }
-                var image = await ReadAsync(entry, () => PngFile.ReadThumbnail(entry.Path, ThumbnailWidth, ThumbnailHeight)).ConfigureAwait(false);
+                var image = await ReadAsync(entry, () => ThumbnailFile(entry.Path)).ConfigureAwait(false);
                 lock (_kept) _kept[entry.Path] = (stamp.written, stamp.length, image);
                 if (image is not null) return image;
             }
