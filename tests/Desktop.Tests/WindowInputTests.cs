@@ -106,11 +106,11 @@ public class WindowInputTests(Display display)
         game.WaitForLog("scene: Home");
         game.Click(656, 1118); // Switches/MoreGames: (0, 478) + (296, 0)
         game.WaitForLog("warning: app: no program could open");
-        // The note: a dark box across the screen at 60 %, with the address.
-        game.WaitForPicture(b => b.GetPixel(60, 800) is { Red: < 60, Green: < 50, Blue: < 80 }, "the note about the address");
+        // The note: the game's panel across the screen at 60 % (a cream card, a coral edge), with the address.
+        game.WaitForPicture(b => b.GetPixel(60, 840) is { Red: > 240, Green: > 225, Blue: > 210 } && b.GetPixel(40, 780) is { Red: > 220, Green: < 150, Blue: < 140 }, "the note about the address");
         // The first Escape puts the note away; the next brings the exit panel.
         game.Key("Escape");
-        game.WaitForPicture(b => b.GetPixel(60, 800) is not { Red: < 60, Green: < 50, Blue: < 80 }, "Home without the note");
+        game.WaitForPicture(b => b.GetPixel(40, 780) is not { Red: > 220, Green: < 150, Blue: < 140 }, "Home without the note");
         Assert.False(game.Logged("exit panel: in"), "Escape with the note up brought the exit panel");
         game.Key("Escape");
         game.WaitForLog("exit panel: in");

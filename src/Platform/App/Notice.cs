@@ -13,6 +13,11 @@ public sealed class Notice
 
     internal Notice(Engine engine) => _engine = engine;
 
+    static readonly Rgba PanelEdge = new(0.96f, 0.47f, 0.42f);
+    static readonly Rgba PanelCard = new(1f, 0.96f, 0.9f);
+    static readonly Rgba PanelText = new(0.42f, 0.25f, 0.16f);
+    static readonly Rgba PanelShadow = new(0.42f, 0.25f, 0.16f, 0.35f);
+
     /// <summary>How long a note stays up.</summary>
     public const double Seconds = 8;
 
@@ -33,11 +38,15 @@ public sealed class Notice
         var s = _engine.Screen;
         float w = s.Width, h = s.Height, u = h / Units.ReferenceHeight;
         var box = new RectF(w * 0.05f, h * 0.60f, w * 0.90f, 210 * u);
-        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = box, Colour = new Rgba(0.12f, 0.09f, 0.2f, 0.94f), Text = "" });
+        // The game's panel: a coral band along the top and edge, a cream card, brown words.
+        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(box.X + 4 * u, box.Y + 8 * u, box.Width, box.Height), Colour = PanelShadow, Text = "" });
+        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = box, Colour = PanelEdge, Text = "" });
+        var card = new RectF(box.X + 8 * u, box.Y + 30 * u, box.Width - 16 * u, box.Height - 38 * u);
+        gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = card, Colour = PanelCard, Text = "" });
         gui.Add(new GuiItem
         {
-            Kind = GuiItemKind.Label, Rect = new RectF(box.X + 20 * u, box.Y, box.Width - 40 * u, box.Height), Text = Text,
-            FontSize = (int)(26 * u), Colour = Rgba.White, Alignment = GuiAlignment.Middle,
+            Kind = GuiItemKind.Label, Rect = new RectF(card.X + 16 * u, card.Y, card.Width - 32 * u, card.Height), Text = Text,
+            FontSize = (int)(26 * u), Colour = PanelText, Alignment = GuiAlignment.Middle,
         });
     }
 

@@ -87,10 +87,10 @@ public sealed class Graphics
         var ppu = h / viewHeight;
         _onceList.Clear();
         _onceList.Background = camera.Background;
-        var ctx = new Context(_onceList, ppu, w / 2f - centre.X * ppu, h / 2f + centre.Y * ppu, ppu / Units.PixelsPerUnit, camera.DrawsEffects);
+        var ctx = new Context(_onceList, ppu, w / 2f - centre.X * ppu, h / 2f + centre.Y * ppu, ppu / Units.PixelsPerUnit, camera.DrawsEffects, null);
         var roots = _engine.Scene.Roots;
         for (var i = 0; i < roots.Count; i++)
-            if (draws is null || draws(roots[i])) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f);
+            if (draws is null || draws(roots[i])) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f, 1f);
         Backend?.DrawScene(_onceList, target);
         ReadSource = target;
     }
@@ -134,19 +134,27 @@ public sealed class Graphics
         if (camera.Target is { } target) { w = target.Width; h = target.Height; }
         var ppu = h / camera.ViewHeight;
         var c = camera.Owner.Position;
-        var ctx = new Context(list, ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu, h / Units.ReferenceHeight, camera.DrawsEffects);
+        // On the screen, the button held down is drawn pressed; a picture taken of the scene shows none.
+        var held = camera.Target is null ? _engine.PointerEvents.Held : null;
+        var ctx = new Context(list, ppu, w / 2f - c.X * ppu, h / 2f + c.Y * ppu, h / Units.ReferenceHeight, camera.DrawsEffects, held);
         var roots = _engine.Scene.Roots;
-        for (var i = 0; i < roots.Count; i++) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f);
+        for (var i = 0; i < roots.Count; i++) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f, 1f);
     }
 
-    readonly struct Context(DrawList list, float ppu, float originX, float originY, float textScale, bool effects)
+    readonly struct Context(DrawList list, float ppu, float originX, float originY, float textScale, bool effects, SceneObject? held)
     {
         public readonly DrawList List = list;
         public readonly float Ppu = ppu, OriginX = originX, OriginY = originY, TextScale = textScale;
         public readonly bool Effects = effects;
+        public readonly SceneObject? Held = held;
     }
 
-    static void Visit(ref Context ctx, SceneObject o, Vector3 parentPos, Vector3 parentScale, float parentRot, float opacity)
+    /// <summary>How a button held down is drawn: a little smaller and darker, it and what is on it.</summary>
+    public const float PressedScale = 0.94f, PressedShade = 0.8f;
+    /// <summary>How a disabled button is drawn: darker and faded.</summary>
+    public const float DisabledShade = 0.7f, DisabledOpacity = 0.6f;
+
+    static void Visit(ref Context ctx, SceneObject o, Vector3 parentPos, Vector3 parentScale, float parentRot, float opacity, float shade)
     {
         if (!o.IsShown || o.IsDestroyed) return;
         // World transform, computed down the tree once.
@@ -164,7 +172,14 @@ public sealed class Graphics
 
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
+        {
             if (comps[i] is UiGroup g && !g.IsDestroyed) opacity *= g.Opacity;
+            else if (comps[i] is Button b && !b.IsDestroyed && Button.IsControl(b))
+            {
+                if (o == ctx.Held) { scale *= PressedScale; shade *= PressedShade; }
+                else if (!b.Enabled) { shade *= DisabledShade; opacity *= DisabledOpacity; }
+            }
+        }
         if (opacity <= 0.0001f) return;
 
         float sx = ctx.OriginX + pos.X * ctx.Ppu, sy = ctx.OriginY - pos.Y * ctx.Ppu;
@@ -182,7 +197,7 @@ public sealed class Graphics
                     d.Picture = img.Picture;
                     d.X = sx; d.Y = sy; d.Width = w; d.Height = h;
                     d.Rotation = rot;
-                    d.Tint = tint.WithAlpha(tint.A * opacity);
+                    d.Tint = Shaded(tint, shade, opacity);
                     d.Fit = img.Fit;
                     d.Crop = img.Crop;
                     break;
@@ -194,7 +209,7 @@ public sealed class Graphics
                     d.Text = label.Text;
                     d.X = sx; d.Y = sy; d.Width = w; d.Height = h;
                     d.FontSize = label.FontSize * ctx.TextScale * MathF.Abs(scale.Y);
-                    d.Tint = label.Colour.WithAlpha(label.Colour.A * opacity);
+                    d.Tint = Shaded(label.Colour, shade, opacity);
                     d.Align = label.Align;
                     d.Bold = label.Bold;
                     break;
@@ -205,8 +220,11 @@ public sealed class Graphics
             }
         }
         var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Visit(ref ctx, children[i], pos, scale, rot, opacity);
+        for (var i = 0; i < children.Count; i++) Visit(ref ctx, children[i], pos, scale, rot, opacity, shade);
     }
+
+    static Rgba Shaded(Rgba c, float shade, float opacity) =>
+        shade == 1f ? c.WithAlpha(c.A * opacity) : new Rgba(c.R * shade, c.G * shade, c.B * shade, c.A * opacity);
 
     static void AddParticles(ref Context ctx, ParticleEffect fx, float opacity)
     {

@@ -12,6 +12,9 @@ public class Button : ObjectComponent
     public IList<Binding> OnClick => _onClick;
     public int ClickCount { get; private set; }
 
+    /// <summary>A button that does something when clicked (a bare one that only swallows touches, under a popup, is not one).</summary>
+    public static bool IsControl(Button b) => b.OnClick.Count > 0 || b.GetType() != typeof(Button);
+
     /// <summary>The click: runs the bound operations in order.</summary>
     public virtual void Click()
     {

@@ -26,6 +26,10 @@ public sealed class PointerEvents
 
     public bool IsDragging => _dragging;
 
+    /// <summary>The button held down now, with the pointer still on it (drawn pressed); null when none.</summary>
+    public SceneObject? Held => _pressed is { IsDestroyed: false } p && _over && !_dragging && p.Get<Button>() is { Enabled: true } b && Button.IsControl(b) ? p : null;
+    bool _over;
+
     /// <summary>Runs the frame's pointer events in the order they happened.</summary>
     internal void Dispatch(IReadOnlyList<PointerInput> events)
     {
@@ -51,6 +55,7 @@ public sealed class PointerEvents
         if (hit is not null && acts)
         {
             _pressed = hit;
+            _over = true;
             _dragTrigger = hit.Get<EventTrigger>();
         }
     }
@@ -61,6 +66,8 @@ public sealed class PointerEvents
     /// </summary>
     void Move(Vector2 pos)
     {
+        // A held button springs back while the pointer is off it (a release there is no click).
+        if (_pressed is not null && _dragTrigger is null) _over = HitTest(pos).hit == _pressed;
         if (_dragTrigger is not { } t || t.IsDestroyed) return;
         if (!_dragging)
         {
