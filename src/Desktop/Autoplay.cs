@@ -286,7 +286,8 @@ public sealed class Autoplay
             {
                 var away = Centre(slot) + new Vector2(Centre(slot).X < 360 ? 300 : -300, 0);
                 foreach (var _ in DragTo(piece, away, "studio: a drop far from the slot")) yield return null;
-                if (piece.Position != start) throw new AutoplayFailure("the piece did not go back after a drop far from its slot");
+                // The piece flies back to the tray (in about 0.2 s).
+                foreach (var _ in WaitFor("studio: the piece flies back after a drop far from its slot", () => piece.Position == start, 1)) yield return null;
                 if (level.success[k]) throw new AutoplayFailure("a drop far from the slot filled it");
             }
             foreach (var _ in DragTo(piece, Centre(slot), $"studio: drag piece {piece.Name} into slot {k}")) yield return null;
@@ -522,7 +523,7 @@ public sealed class Autoplay
         throw new AutoplayFailure($"keys did not bring the focus to {target.Path} (it is on {_engine.Focus.Current?.Path ?? "nothing"})");
     }
 
-    /// <summary>Carries a piece by keys: Enter picks it up, the focus goes to the slot, Enter drops it; the first time it is dropped on a wrong slot first.</summary>
+    /// <summary>Carries a piece by keys: Enter picks it up, the focus goes to the slot, Enter drops it; the first time Tab is tried too, which offers no other slot.</summary>
     IEnumerable CarryByKeys(LevelManager level, int k, SceneObject piece, Vector3 start)
     {
         var slot = level.Items[k]!;
@@ -532,15 +533,13 @@ public sealed class Autoplay
             if (_engine.Focus.Carried != piece) throw new AutoplayFailure("Enter did not pick the piece up");
             _keys!.Enqueue(NavKey.Next);
             yield return null;
-            if (_engine.Focus.Current == slot) throw new AutoplayFailure("Tab did not move the piece to another slot");
-            _keys.Enqueue(NavKey.Activate);
-            yield return null;
-            yield return null;
-            if (piece.Position != start) throw new AutoplayFailure("the piece did not go back after a drop on the wrong slot");
-            if (level.success[k]) throw new AutoplayFailure("a drop on the wrong slot filled the right one");
+            if (_engine.Focus.Current != slot) throw new AutoplayFailure("Tab offered the piece a slot other than its own");
         }
-        foreach (var _ in KeysTo(piece, $"studio: pick up piece {piece.Name} by keys")) yield return null;
-        if (_engine.Focus.Carried != piece) throw new AutoplayFailure("Enter did not pick the piece up");
+        else
+        {
+            foreach (var _ in KeysTo(piece, $"studio: pick up piece {piece.Name} by keys")) yield return null;
+            if (_engine.Focus.Carried != piece) throw new AutoplayFailure("Enter did not pick the piece up");
+        }
         foreach (var _ in KeysTo(slot, $"studio: drop piece {piece.Name} into slot {k} by keys")) yield return null;
         if (!level.success[k] || !slot.IsShown) throw new AutoplayFailure($"slot {k} was not filled");
         if (piece.Position != start) throw new AutoplayFailure("the piece did not go back to the tray");

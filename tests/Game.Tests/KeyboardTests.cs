@@ -121,7 +121,7 @@ public class KeyboardTests
     }
 
     [Fact]
-    public void Keys_alone_finish_the_studio_after_a_wrong_drop_and_a_piece_put_back()
+    public void Keys_alone_finish_the_studio_offering_each_piece_its_own_slot_alone()
     {
         using var h = new Harness();
         h.Boot("Studio");
@@ -147,19 +147,13 @@ public class KeyboardTests
                 Assert.Equal(start, piece.Position);
                 Assert.False(exit.IsIn);
                 Assert.Same(piece, h.Engine.Focus.Current);
-                // A drop on another free slot: the room's own rule sends it back.
+                // Carried, the piece is offered its own slot alone: Tab and the arrows find no other.
                 Press(h, NavKey.Activate);
-                Press(h, NavKey.Next);
-                var wrong = h.Engine.Focus.Current!;
-                Assert.NotSame(level.Items[0], wrong);
-                Assert.Contains(wrong, level.Items);
-                Press(h, NavKey.Activate);
-                Assert.False(level.success[0]);
-                Assert.False(level.success[Array.IndexOf(level.Items, wrong)]);
-                Assert.Equal(start, piece.Position);
-                Assert.Same(piece, h.Engine.Focus.Current);
-                Press(h, NavKey.Activate);
-                KeyTo(h, level.Items[0]!.Path, activate: false);
+                foreach (var key in new[] { NavKey.Next, NavKey.Previous, NavKey.Left, NavKey.Right, NavKey.Up, NavKey.Down })
+                {
+                    Press(h, key);
+                    Assert.Same(level.Items[0], h.Engine.Focus.Current);
+                }
             }
             Press(h, NavKey.Activate); // drops it on the slot
             Assert.True(level.success[k], $"slot {k} was not filled");

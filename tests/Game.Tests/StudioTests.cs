@@ -52,6 +52,12 @@ public class StudioTests
         Drop(level, 2, 4, new Vector3(0, 0, distance)); // along the view axis: the distance is three-dimensional
         Assert.Equal(fills, level.success[2]);
         Assert.Equal(fills, level.Items[2]!.IsShown);
+        // A filled slot sends the piece back at once; from a miss it flies back in about 0.2 s.
+        if (!fills)
+        {
+            Assert.NotEqual(start, piece.Position);
+            h.Advance(LevelManager.FlyBackTime + 0.05);
+        }
         Assert.Equal(start, piece.Position);
         Assert.Equal(level.colorset[0], Image(level, 2).Tint);
         if (fills) Assert.Same(level.imgSpr[14], Image(level, 2).Picture);
@@ -102,15 +108,84 @@ public class StudioTests
         Assert.Equal(new Vector3(1, 1, 0), level.Items[4]!.LocalScale);
     }
 
-    [Fact]
-    public void A_short_drop_on_a_first_slot_still_unfilled_hides_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_slot_that_starts_as_a_faint_guide_stays_one_after_missed_drops_until_a_piece_fills_it(int k)
     {
         using var h = new Harness();
         var level = Start(h);
-        level.TrayList(1);
-        Assert.True(level.Items[1]!.IsShown);
-        Drop(level, 1, 0, new Vector3(0, 8, 0));
-        Assert.False(level.Items[1]!.IsShown);
+        var guide = (Image(level, k).Picture, Image(level, k).Tint);
+        level.TrayList(k);
+        Assert.True(level.Items[k]!.IsShown);
+        for (var miss = 0; miss < 2; miss++)
+        {
+            Drop(level, k, 2, new Vector3(0, 8, 0));
+            Assert.True(level.Items[k]!.IsShown, $"the guide of slot {k} is gone after {miss + 1} missed drop(s)");
+            Assert.Equal(guide, (Image(level, k).Picture, Image(level, k).Tint));
+            h.Advance(0.3);
+        }
+        Drop(level, k, 2, new Vector3(0.5f, 0, 0));
+        Assert.True(level.success[k]);
+        Assert.Equal((level.imgSpr[5 * k + 2], level.colorset[0]), (Image(level, k).Picture, Image(level, k).Tint));
+    }
+
+    [Fact]
+    public void A_missed_drop_flies_the_piece_back_with_a_soft_sound_and_a_piece_caught_on_the_way_keeps_its_place()
+    {
+        using var h = new Harness();
+        var level = Start(h);
+        level.TrayList(3);
+        var piece = level.TrayItems[3]!.Child(1)!;
+        var start = piece.Position;
+        var sound = level.missSnd!;
+        var ok = level.oksnd!.PlayCount;
+        Drop(level, 3, 1, new Vector3(6, 0, 0));
+        Assert.Equal(1, sound.PlayCount);
+        Assert.Equal(ok, level.oksnd.PlayCount);
+        var away = Vector3.Distance(piece.Position, start);
+        h.Frames(6); // 0.1 s: half-way home
+        var half = Vector3.Distance(piece.Position, start);
+        Assert.InRange(half, 0.01f, away * 0.8f);
+        // Caught again in flight: the drag starts from its place in the tray, where it comes back to.
+        Drop(level, 3, 1, new Vector3(6, 0, 0));
+        h.Advance(0.3);
+        Assert.Equal(start, piece.Position);
+        Assert.Equal(2, sound.PlayCount);
+        Assert.False(level.Items[3]!.IsShown);
+    }
+
+    [Fact]
+    public void A_tap_on_a_piece_shows_it_gliding_towards_its_place_with_the_words_and_fills_nothing()
+    {
+        using var h = new Harness();
+        var level = Start(h);
+        h.Click(level.Btns!.Child(3)!.Path);
+        var piece = level.TrayItems[3]!.Child(1)!;
+        var slot = level.Items[3]!;
+        var guide = h.First<DragGuide>();
+        var words = h.Find("Guide/Words");
+        var ghost = h.Find("Guide/Ghost");
+        Assert.False(words.IsShown);
+        h.Click(piece.Path);
+        Assert.Equal(1, guide.Shows);
+        Assert.True(words.IsShown);
+        Assert.Equal("Drag it to its place", h.Get<TextLabel>("Guide/Words/Text").Text);
+        Assert.Same(level.imgSpr[16], ghost.Get<ImageControl>()!.Picture);
+        var before = Vector3.Distance(ghost.Position, slot.Position);
+        h.Advance(DragGuide.GlideTime * 0.7);
+        Assert.True(ghost.IsShown);
+        Assert.True(Vector3.Distance(ghost.Position, slot.Position) < before * 0.6f, "the copy does not move towards the slot");
+        Assert.False(level.success[3]);
+        Assert.False(slot.IsShown);
+        h.Advance(DragGuide.WordsTime);
+        Assert.False(words.IsShown);
+        Assert.False(ghost.IsShown);
+        Assert.Equal(piece.Position, level.TrayItems[3]!.Child(1)!.Position);
+        // A drag is no tap: it shows no guide.
+        h.Drag(h.ScreenPoint(piece), h.ScreenPoint(slot));
+        Assert.Equal(1, guide.Shows);
+        Assert.True(level.success[3]);
     }
 
     [Fact]

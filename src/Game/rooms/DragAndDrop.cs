@@ -24,6 +24,13 @@ public sealed class DragAndDrop : EventTrigger
         Manager()?.EndDrag();
     }
 
+    /// <summary>A tap on the piece (no drag): the room shows how it is dragged.</summary>
+    public override void Tapped(PointerData data)
+    {
+        base.Tapped(data);
+        Manager()?.PieceTapped(Owner);
+    }
+
     LevelManager? Manager()
     {
         var m = Engine.Scene.FindFirst<LevelManager>();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RoomMakeover.Platform;
+using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
@@ -10,19 +11,33 @@ namespace RoomMakeover.Game;
 /// <summary>
 /// The drag-and-drop room: a category button opens its tray of five pieces; a piece dragged to its
 /// category's slot and dropped within 3 world units fills the slot with a pop-up, a burst and a
-/// sound; the piece itself always goes back. Done appears once every slot is filled.
+/// sound; the piece itself always goes back (from a miss it flies back, with a soft sound). Done
+/// appears once every slot is filled. For a newcomer: a tap on a piece shows how it is dragged, and
+/// a slot that starts as a faint guide stays one until a piece fills it.
 /// </summary>
 public sealed class LevelManager : LevelController, IDropPlaces
 {
-    /// <summary>Where a piece carried by keys may be dropped: the slots not filled yet, the open one first.</summary>
+    /// <summary>Where a piece carried by keys may be dropped: its own slot, the only one that takes it.</summary>
     void IDropPlaces.DropPlaces(SceneObject piece, List<SceneObject> into)
     {
-        if (OpenSlot is { } open && (ClickItems >= success.Length || !success[ClickItems])) into.Add(open);
-        for (var i = 0; i < Items.Length; i++)
-            if (Items[i] is { } slot && slot != OpenSlot && (i >= success.Length || !success[i])) into.Add(slot);
+        if (SlotOf(piece) is { } slot) into.Add(slot);
     }
 
+    /// <summary>The slot of a piece's category (its number read from its name, over five).</summary>
+    SceneObject? SlotOf(SceneObject piece) =>
+        int.TryParse(piece.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n / 5 < Items.Length ? Items[n / 5] : null;
+
     public Picture?[] imgSpr = Array.Empty<Picture?>();
+    /// <summary>Played when a piece dropped away from its slot flies back to the tray.</summary>
+    public SoundSource? missSnd;
+
+    /// <summary>How long a missed piece takes to fly back to the tray.</summary>
+    public const float FlyBackTime = 0.2f;
+
+    /// <summary>Per slot, the faint guide it starts as (its picture and tint), kept until it is filled.</summary>
+    (Picture? picture, Rgba tint)?[] _guides = [];
+    SceneObject? _flying;
+    Vector3 _flyingHome;
 
     /// <summary>How close (world units, in three dimensions) a piece must be dropped to its slot.</summary>
     public const float SnapDistance = 3.0f;
@@ -41,6 +56,10 @@ public sealed class LevelManager : LevelController, IDropPlaces
         }
         if (Items.Length > 0) Items[0]?.Show();
         if (Items.Length > 1) Items[1]?.Show();
+        _guides = new (Picture?, Rgba)?[Items.Length];
+        for (var i = 0; i < Items.Length; i++)
+            if (Items[i] is { IsShown: true } guide && (i >= success.Length || !success[i]) && guide.Get<ImageControl>() is { } image)
+                _guides[i] = (image.Picture, image.Tint);
         Tray?.Hide();
         Done?.Hide();
         Next?.Hide();
@@ -60,6 +79,8 @@ public sealed class LevelManager : LevelController, IDropPlaces
 
     public void BeginDrag(SceneObject Obj)
     {
+        // A piece caught again while it flies back starts from its place in the tray.
+        if (_flying == Obj) { Obj.Position = _flyingHome; _flying = null; }
         currentobj = Obj;
         pos = Obj.Position;
         int.TryParse(Obj.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out currentobjID);
@@ -102,13 +123,49 @@ public sealed class LevelManager : LevelController, IDropPlaces
             Log.Write($"studio: place {ClickItems} filled");
             RoomProgress.SaveStyle(Engine.Scenes.ActiveName, ClickItems, currentobjID);
         }
-        if (ClickItems >= success.Length || !success[ClickItems])
+        var filled = ClickItems < success.Length && success[ClickItems];
+        if (!filled && ClickItems < _guides.Length && _guides[ClickItems] is { } guide)
+        {
+            // A slot that started as a faint guide stays one until a piece fills it.
+            slot.Show();
+            if (image is not null) { image.Picture = guide.picture; image.Tint = guide.tint; }
+        }
+        else if (!filled)
         {
             slot.Hide();
             if (image is not null) image.Tint = NormalTint;
         }
         ShowDoneWhenFilled();
-        currentobj.Position = pos;
+        if (distance <= SnapDistance || currentobj.Position == pos) { currentobj.Position = pos; return; }
+        // A miss: the piece flies back to the tray, with a soft sound.
+        missSnd?.Play();
+        StartRoutine(FlyBack(currentobj, currentobj.Position, pos));
+    }
+
+    System.Collections.IEnumerator FlyBack(SceneObject piece, Vector3 from, Vector3 home)
+    {
+        _flying = piece;
+        _flyingHome = home;
+        var t = 0f;
+        while (t < FlyBackTime && !piece.IsDestroyed)
+        {
+            if (_flying != piece) yield break; // caught again on the way
+            t += Engine.Clock.DeltaTime;
+            var f = Math.Clamp(t / FlyBackTime, 0, 1);
+            piece.Position = Vector3.Lerp(from, home, 1 - (1 - f) * (1 - f));
+            yield return null;
+        }
+        if (_flying != piece) yield break;
+        piece.Position = home;
+        _flying = null;
+    }
+
+    /// <summary>A tap on a piece, not a drag: the room shows how to drag it to its place.</summary>
+    public void PieceTapped(SceneObject piece)
+    {
+        if (SlotOf(piece) is not { } slot) return;
+        var n = int.Parse(piece.Name, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        Engine.Scene.FindFirst<DragGuide>()?.Show(piece, slot, n < imgSpr.Length ? imgSpr[n] : null);
     }
 
     /// <summary>The open slot shows the piece's picture with the normal tint, and counts as filled.</summary>

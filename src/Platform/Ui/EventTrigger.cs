@@ -12,6 +12,8 @@ public class EventTrigger : ObjectComponent
     public virtual void DragBegan(PointerData data) => Run(OnBeginDrag);
     public virtual void DragMoved(PointerData data) => Run(OnDrag);
     public virtual void DragEnded(PointerData data) => Run(OnEndDrag);
+    /// <summary>A press and release on the object that moved too little to be a drag.</summary>
+    public virtual void Tapped(PointerData data) { }
 
     void Run(IList<Binding> bindings)
     {

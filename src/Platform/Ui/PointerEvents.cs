@@ -91,6 +91,8 @@ public sealed class PointerEvents
             if (pos != _lastPos) Move(pos);
             if (!t.IsDestroyed) _engine.Guard(t, "drag end", static (c, d) => ((EventTrigger)c).DragEnded(d), new PointerData(pos, _pressPos, pos - _lastPos));
         }
+        else if (_dragTrigger is { IsDestroyed: false } tapped && _pressed is not null && tapped.Owner == _pressed && HitTest(pos).hit == _pressed)
+            _engine.Guard(tapped, "tap", static (c, d) => ((EventTrigger)c).Tapped(d), new PointerData(pos, _pressPos, pos - _lastPos));
         else if (_pressed is not null && !_pressed.IsDestroyed)
         {
             var (hit, acts) = HitTest(pos);
