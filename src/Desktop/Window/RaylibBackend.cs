@@ -22,14 +22,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
     {
         var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
-        // The fonts (read by the picture library) and the sound device need no window: they are
-        // made while the window opens, which is most of a start.
+        // The fonts (read by the picture library) need no window: they are read while the window
+        // opens, which is most of a start. (The sound device is not: it quiets the window library's
+        // reports while it opens, which must not overlap the window's own.)
         var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts")));
-        var sound = Task.Run(() => new SoundDevice(assets, log));
         _window = new GameWindow(log, width, height, uncapped);
         _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
         _renderer = new WindowRenderer(_window, _pictures, fonts.GetAwaiter().GetResult());
-        _sound = sound.GetAwaiter().GetResult();
+        _sound = new SoundDevice(assets, log);
         _window.UpdateViewport();
     }
 
