@@ -116,4 +116,27 @@ public class HomePagesTests
         Assert.True(h.Find("Switches/Gallery").IsShown);
         Assert.True(pages.IsOpen(2));
     }
+
+    /// <summary>Home's gallery button opens the gallery of the chapter shown once that chapter is
+    /// finished, else that of the nearest finished chapter before it.</summary>
+    [Fact]
+    public void The_gallery_button_opens_the_gallery_of_the_chapter_shown_once_it_is_finished()
+    {
+        using var h = new Harness();
+        var chapter2 = TheRooms.InChapter(2);
+        foreach (var r in TheRooms.InChapter(1).Concat(chapter2.SkipLast(1))) RoomProgress.MarkFinished(r);
+        // (page shown, the last room of chapter 2 finished, the gallery opened, its chapter)
+        foreach (var (page, whole, scene, chapter) in new[] { (2, false, "Congragulations", 0), (2, true, "Gallery", 2), (1, true, "Congragulations", 0) })
+        {
+            if (whole) RoomProgress.MarkFinished(chapter2[^1]);
+            var pages = Home(h);
+            pages.TurnPage(page - 1 - pages.Page);
+            Assert.Equal(page, pages.ShownChapter);
+            ChapterGallery.Chapter = 0;
+            h.Click("Switches/Gallery");
+            h.Advance(0.4);
+            Assert.True(scene == h.Scene, $"page {page}, chapter 2 finished: {whole}: {h.Scene}");
+            Assert.Equal(chapter, ChapterGallery.Chapter);
+        }
+    }
 }

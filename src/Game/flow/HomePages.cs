@@ -88,6 +88,30 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
         ShowPage(Math.Max(0, start));
     }
 
+    /// <summary>Whether every room of a chapter is in the record of rooms finished (never, for a chapter without rooms).</summary>
+    public static bool ChapterFinished(RoomList list, int chapter) =>
+        list.InChapter(chapter) is { Count: > 0 } rooms && rooms.All(r => RoomProgress.IsFinished(r.Scene));
+
+    /// <summary>
+    /// Home's way to the galleries: the gallery of the chapter shown, once all its rooms are
+    /// finished; else that of the nearest finished chapter before it. The first chapter's gallery
+    /// is the congratulations, a later chapter's the chapter gallery.
+    /// </summary>
+    public void OpenGallery()
+    {
+        var list = RoomList.Of(Engine);
+        var chapter = _pages.Select(p => p.chapter).Where(c => c <= ShownChapter && ChapterFinished(list, c)).DefaultIfEmpty(1).Max();
+        var flow = Engine.Scene.FindFirst<SwitchScene>();
+        if (flow is null) { Log.Write("HomePages: the scene has no SwitchScene; no gallery is opened"); return; }
+        Log.Write($"home: the gallery of chapter {chapter}");
+        if (chapter <= 1) flow.LoadLevel(SwitchScene.CongratulationsScene);
+        else
+        {
+            ChapterGallery.Chapter = chapter;
+            flow.LoadLevel(SwitchScene.ChapterGalleryScene);
+        }
+    }
+
     /// <summary>Turns <paramref name="by"/> pages on (or back, when negative), as far as there are pages.</summary>
     public void TurnPage(int by)
     {
