@@ -34,6 +34,7 @@ public class HomePagesTests
         Assert.False(pages.Next.IsShown);
         Assert.False(pages.IsOpen(2));
         Assert.Equal("Finish the first four rooms", Assert.Single(h.Texts("Finish")).Get<TextLabel>()!.Text);
+        Assert.True(h.Find("Rooms/2/Backs").IsShown); // the faint cards have a backing: Home's art does not show through them
         // A locked card takes no tap: Home stays.
         var card = h.Find(h.CardPath(chapter2[0]));
         h.Click(card.Path);
@@ -49,7 +50,7 @@ public class HomePagesTests
         pages = Home(h);
         Assert.True(pages.IsOpen(2));
         Assert.Equal(2, pages.ShownChapter); // a chapter that opened since the last visit is shown
-        Assert.False(h.Find("Rooms/2/Lock").IsShown);
+        Assert.False(h.Find("Rooms/2/Lock").IsShown || h.Find("Rooms/2/Backs").IsShown);
         Assert.Empty(h.Texts("Finish"));
         h.Tap(h.Labelled(chapter2[0]));
         h.Wait(0.6);

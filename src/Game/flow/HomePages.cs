@@ -14,7 +14,7 @@ namespace RoomMakeover.Game;
 public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStartPlace
 {
     /// <summary>One page per chapter, named by its number, in order; each holds "Cards" (with a UI
-    /// group) and "Lock" (shown while the chapter is not open).</summary>
+    /// group), and "Lock" and "Backs" (the backing of the faint cards), shown while the chapter is not open.</summary>
     public SceneObject? Pages;
     public SceneObject? Prev;
     public SceneObject? Next;
@@ -66,6 +66,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
             if (!int.TryParse(page.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var chapter)) continue;
             var open = ChapterOpen(list, chapter);
             page.Find("Lock")?.SetShown(!open);
+            page.Find("Backs")?.SetShown(!open);
             if (page.Find("Cards")?.Get<UiGroup>() is { } group)
             {
                 group.Interactable = open;
