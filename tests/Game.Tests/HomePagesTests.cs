@@ -140,4 +140,28 @@ public class HomePagesTests
             Assert.Equal(chapter, ChapterGallery.Chapter);
         }
     }
+
+    /// <summary>An arrow pressed by keys goes away with the page it turned: the focus goes to the
+    /// new page's first card, or, on a page not open yet, to the arrow that is still there, and
+    /// never back to a control focused before (here the music switch).</summary>
+    [Theory]
+    [InlineData(false, 1, "Pages/Next", "Pages/Prev")]
+    [InlineData(true, 1, "Pages/Next", "card 2")]
+    [InlineData(true, 2, "Pages/Prev", "card 1")]
+    public void An_arrow_pressed_by_keys_hands_the_focus_to_the_new_page(bool chapter1Finished, int from, string arrow, string expected)
+    {
+        using var h = new Harness();
+        if (chapter1Finished) foreach (var r in TheRooms.InChapter(1)) RoomProgress.MarkFinished(r);
+        h.Boot("Home");
+        var pages = h.First<HomePages>();
+        pages.TurnPage(from - 1 - pages.Page);
+        h.Frame();
+        h.Engine.Focus.FocusOn(h.Find("Switches/Music"));
+        h.Engine.Focus.FocusOn(h.Find(arrow));
+        h.Backend.PressKey(RoomMakeover.Platform.Ui.NavKey.Activate);
+        h.Frames(2);
+        Assert.NotEqual(from, pages.ShownChapter);
+        var want = expected.StartsWith("card ", StringComparison.Ordinal) ? h.CardPath(TheRooms.InChapter(int.Parse(expected[5..], System.Globalization.CultureInfo.InvariantCulture))[0]) : expected;
+        Assert.Equal(want, h.Engine.Focus.Current?.Path);
+    }
 }

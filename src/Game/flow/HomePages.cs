@@ -117,7 +117,13 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     public void TurnPage(int by)
     {
         if (_pages.Count == 0) return;
+        var focus = Engine.Focus;
+        var arrow = focus.Current is { } f && (f == Prev || f == Next) ? f : null;
         ShowPage(Math.Clamp(Page + by, 0, _pages.Count - 1));
+        // The arrow pressed by keys, gone with the page it turned, hands the focus to the new
+        // page's start (its first card, or the arrow that is still there), not to whatever
+        // control had it before.
+        if (arrow is { IsShownInScene: false } && ((IFocusStartPlace)this).FocusStartPlace is { } start) focus.FocusOn(start);
     }
 
     void ShowPage(int page)
