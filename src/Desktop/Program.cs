@@ -53,10 +53,11 @@ public static class Program
         if (rotateFailed is not null) log.Warn($"log: could not move the old log aside: {rotateFailed}");
         if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); settings{(logPath is null ? " and the log" : "")} are kept in memory until the game closes");
         else if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
-        var settings = settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log);
+        // The settings are read while the window opens (the window does not need them).
+        var settings = Task.Run(() => settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log));
         try
         {
-            return options.Headless ? Runner.RunHeadless(options, assets, log, settings) : Runner.RunWindow(options, assets, log, settings);
+            return options.Headless ? Runner.RunHeadless(options, assets, log, settings.GetAwaiter().GetResult()) : Runner.RunWindow(options, assets, log, settings);
         }
         catch (Exception e)
         {
@@ -65,7 +66,9 @@ public static class Program
         }
         finally
         {
-            settings.Flush(now: true);
+            // (A settings file that could not be read at all was reported where it was read.)
+            try { settings.GetAwaiter().GetResult().Flush(now: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { }
         }
     }
 

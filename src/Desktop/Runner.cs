@@ -136,7 +136,8 @@ public static class Runner
         return engine.Scenes.LoadNow(first);
     }
 
-    public static int RunWindow(CommandLine options, string assets, Log log, StoredSettings settings)
+    /// <param name="settings">the stored settings, read while the window opens</param>
+    public static int RunWindow(CommandLine options, string assets, Log log, Task<StoredSettings> settings)
     {
         // The display and the window library are checked before the window library touches them:
         // a display that cannot be reached or a library cut short would crash inside native code.
@@ -163,7 +164,7 @@ public static class Runner
         }
         using (backend)
         {
-            var host = new GameHost(backend, log, settings, library);
+            var host = new GameHost(backend, log, settings.GetAwaiter().GetResult(), library);
             var engine = host.Engine;
             UseAlbum(engine);
             using var ads = Ads(options);

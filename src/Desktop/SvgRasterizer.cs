@@ -14,6 +14,9 @@ public sealed class SvgRasterizer
 {
     readonly string _spritesFolder;
     readonly string? _cacheFolder;
+
+    /// <summary>The folder of the rasterized pictures' files (null: none are kept).</summary>
+    public string? CacheFolder => _cacheFolder;
     readonly Dictionary<string, (float w, float h)?> _sizes = new(StringComparer.Ordinal);
     readonly object _gate = new();
 

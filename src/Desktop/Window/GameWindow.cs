@@ -67,6 +67,8 @@ public sealed class GameWindow
         // on its own, see PollInput), where Raylib would otherwise stop the frame loop in its tracks.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         Raylib.SetConfigFlags(uncapped ? flags : flags | ConfigFlags.VSyncHint);
+        // The pointer hook's look through the library file runs while the window opens.
+        if (OperatingSystem.IsLinux()) GlfwPointerHook.LookUpEarly();
         Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         // Sizes are in the display's points: on a display of twice the usual density the window

@@ -21,40 +21,54 @@ static unsafe class GlfwPointerHook
     const int Iconified = 0x00020002, Visible = 0x00020004;
     const int LeftButton = 0, Release = 0, Press = 1;
 
-    /// <summary>Chains the callbacks of <paramref name="window"/> (the window layer's own window, as Raylib hands it out). Null when done, else why not (and nothing changed).</summary>
-    public static string? Install(nint window, float x, float y, out Func<bool?>? hidden)
+    static readonly string[] Names = ["InitWindow", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetWindowAttrib"];
+    static Task<(Dictionary<string, nint>? at, string? why)>? _lookup;
+
+    /// <summary>Starts finding the window layer's functions in the library's symbol table (a read of
+    /// the library file) on a worker thread, so it is done by the time the window is open.</summary>
+    public static void LookUpEarly() => _lookup ??= Task.Run(LookUp);
+
+    /// <summary>Where the functions the hook needs lie, or why they cannot be used.</summary>
+    static (Dictionary<string, nint>? at, string? why) LookUp()
     {
-        hidden = null;
         try
         {
             var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
             var anchor = NativeLibrary.GetExport(lib, "InitWindow");
             var file = MappedFile(anchor);
-            if (file is null) return "the window library's file was not found";
-            string[] names = ["InitWindow", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetWindowAttrib"];
-            var symbols = ElfSymbols.Read(file, names);
-            if (names.FirstOrDefault(n => !symbols.ContainsKey(n)) is { } missing) return $"the window library does not define {missing}";
+            if (file is null) return (null, "the window library's file was not found");
+            var symbols = ElfSymbols.Read(file, Names);
+            if (Names.FirstOrDefault(n => !symbols.ContainsKey(n)) is { } missing) return (null, $"the window library does not define {missing}");
             var baseAddress = anchor - (nint)symbols["InitWindow"];
             var at = new Dictionary<string, nint>();
-            foreach (var n in names)
+            foreach (var n in Names)
             {
                 at[n] = baseAddress + (nint)symbols[n];
-                if (MappedFile(at[n]) != file) return $"{n} does not lie in the window library";
+                if (MappedFile(at[n]) != file) return (null, $"{n} does not lie in the window library");
             }
-            var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)at["glfwSetMouseButtonCallback"];
-            var setMove = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)at["glfwSetCursorPosCallback"];
-            _x = x; _y = y;
-            _window = window;
-            _attribute = (delegate* unmanaged<nint, int, int>)at["glfwGetWindowAttrib"];
-            _nextButton = setButton(window, &OnButton);
-            _nextMove = setMove(window, &OnMove);
-            hidden = IsHidden;
-            return null;
+            return (at, null);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or FormatException)
         {
-            return e.Message;
+            return (null, e.Message);
         }
+    }
+
+    /// <summary>Chains the callbacks of <paramref name="window"/> (the window layer's own window, as Raylib hands it out). Null when done, else why not (and nothing changed).</summary>
+    public static string? Install(nint window, float x, float y, out Func<bool?>? hidden)
+    {
+        hidden = null;
+        var (at, why) = (_lookup ?? Task.FromResult(LookUp())).GetAwaiter().GetResult();
+        if (at is null) return why;
+        var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)at["glfwSetMouseButtonCallback"];
+        var setMove = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)at["glfwSetCursorPosCallback"];
+        _x = x; _y = y;
+        _window = window;
+        _attribute = (delegate* unmanaged<nint, int, int>)at["glfwGetWindowAttrib"];
+        _nextButton = setButton(window, &OnButton);
+        _nextMove = setMove(window, &OnMove);
+        hidden = IsHidden;
+        return null;
     }
 
     static bool? IsHidden() => _attribute(_window, Iconified) != 0 || _attribute(_window, Visible) == 0;

@@ -46,6 +46,55 @@ public sealed unsafe class PictureCache
     /// <summary>Megabytes of rasterized pictures kept for pictures not on screen now.</summary>
     public const long CacheBudgetBytes = 8L * 1024 * 1024;
 
+    /// <summary>The cache files the first frame of the last start drew, read and decoded while the
+    /// window opens (the first frame then only uploads them).</summary>
+    public const string FirstFrameList = "first-frame.txt";
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, RgbaImage> _early = new(StringComparer.Ordinal);
+    Task? _earlyRead;
+    bool _firstFrameNoted;
+
+    /// <summary>Starts reading the pictures the last start's first frame drew, on a worker thread.</summary>
+    public void ReadFirstFrameEarly()
+    {
+        if (_svg.CacheFolder is not { } folder) return;
+        _earlyRead = Task.Run(() =>
+        {
+            try
+            {
+                var names = BoundedFile.ReadText(Path.Combine(folder, FirstFrameList), 16 << 10).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                foreach (var name in names.Take(64))
+                {
+                    // Only plain names of files in the cache folder.
+                    if (name.Contains('/') || name.Contains('\\') || name.StartsWith('.') || !name.EndsWith(".png", StringComparison.Ordinal)) continue;
+                    try { _early[name] = PngFile.Decode(BoundedFile.ReadBytes(Path.Combine(folder, name), BoundedFile.CachedPictureBytes)); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        });
+    }
+
+    /// <summary>Notes the cache files of the first frame drawn, for the next start.</summary>
+    void NoteFirstFrame()
+    {
+        if (_firstFrameNoted || _svg.CacheFolder is not { } folder) return;
+        _firstFrameNoted = true;
+        var names = string.Join('\n', _missing.Select(k => _svg.CacheFile(k.Item1, k.Item2, k.Item3)).OfType<string>().Select(Path.GetFileName));
+        _early.Clear();
+        Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                var list = Path.Combine(folder, FirstFrameList);
+                var temp = list + "." + Environment.ProcessId + ".tmp";
+                File.WriteAllText(temp, names);
+                File.Move(temp, list, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        });
+    }
+
     public PictureCache(SvgRasterizer svg, Log log)
     {
         _svg = svg;
@@ -116,12 +165,18 @@ public sealed unsafe class PictureCache
         // Pictures rasterized on an earlier start come from the cache; the rest are rasterized on
         // worker threads, and written to the cache in the background.
         var waiting = new List<Task<SkiaSharp.SKBitmap?>>();
+        if (_earlyRead is { } early) { early.Wait(TimeSpan.FromMilliseconds(100)); _earlyRead = null; }
+        // The cache files are read and decoded in parallel; only the upload needs this thread.
+        var fromCache = new RgbaImage?[_missing.Count];
+        if (_missing.Count > 1)
+            Parallel.For(0, _missing.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(4, Environment.ProcessorCount) }, i => fromCache[i] = ReadCached(_missing[i]));
+        else if (_missing.Count == 1) fromCache[0] = ReadCached(_missing[0]);
         for (var i = 0; i < _missing.Count; i++)
         {
             var key = _missing[i];
             if (_rasterizing.TryGetValue(key, out var running)) { waiting.Add(running); continue; }
             var (asset, w, h) = key;
-            if (_svg.CacheFile(asset, w, h) is { } file && File.Exists(file) && LoadCached(file, w, h) is { Id: not 0 } cached)
+            if (fromCache[i] is { } image && Upload(image.Pixels, w, h) is { Id: not 0 } cached)
             {
                 _textures[key] = (cached, _frame);
                 continue;
@@ -130,6 +185,7 @@ public sealed unsafe class PictureCache
             _rasterizing[key] = task;
             waiting.Add(task);
         }
+        if (!whole) NoteFirstFrame();
         if (waiting.Count > 0)
         {
             var all = whole || MustBeWhole?.Invoke() == true;
@@ -210,19 +266,22 @@ public sealed unsafe class PictureCache
         return (asset, Math.Clamp((int)MathF.Ceiling(w), 1, 4096), Math.Clamp((int)MathF.Ceiling(h), 1, 4096));
     }
 
-    /// <summary>A cached picture, or no texture when the file is not one of the right size.</summary>
-    static Texture2D LoadCached(string file, int w, int h)
+    /// <summary>A picture rasterized at this size on an earlier start, from its cache file (none when
+    /// there is no file of the right size). Runs on any thread.</summary>
+    RgbaImage? ReadCached((string asset, int w, int h) key)
     {
+        if (_rasterizing.ContainsKey(key) || _svg.CacheFile(key.asset, key.w, key.h) is not { } file || !File.Exists(file)) return null;
+        if (_early.TryRemove(Path.GetFileName(file), out var early) && early.Width == key.w && early.Height == key.h) return early;
         try
         {
             var bytes = BoundedFile.ReadBytes(file, BoundedFile.CachedPictureBytes);
             // The size is in the header: a file of another size is not decoded at all.
-            if (bytes.Length < 24 || BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)) != w ||
-                BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)) != h) return default;
+            if (bytes.Length < 24 || BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)) != key.w ||
+                BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)) != key.h) return null;
             var image = PngFile.Decode(bytes);
-            return image.Width == w && image.Height == h ? Upload(image.Pixels, w, h) : default;
+            return image.Width == key.w && image.Height == key.h ? image : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { return default; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { return null; }
     }
 
     /// <summary>RGBA pixels as a texture drawn with bilinear filtering.</summary>

@@ -26,8 +26,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // opens, which is most of a start. (The sound device is not: it quiets the window library's
         // reports while it opens, which must not overlap the window's own.)
         var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts")));
-        _window = new GameWindow(log, width, height, uncapped);
         _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
+        _pictures.ReadFirstFrameEarly();
+        _window = new GameWindow(log, width, height, uncapped);
         _renderer = new WindowRenderer(_window, _pictures, fonts.GetAwaiter().GetResult());
         _sound = new SoundDevice(assets, log);
         _window.UpdateViewport();
