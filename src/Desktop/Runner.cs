@@ -152,7 +152,8 @@ public static class Runner
             Console.Error.WriteLine($"RoomMakeover: cannot write the screenshot {shot}: {why}");
             return 1;
         }
-        // The scene files are read and checked while the window opens.
+        // The game's code is compiled, and the scene files read and checked, while the window opens.
+        _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Runner).Assembly]);
         var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
         _ = Task.Run(library.Preload);
         RaylibBackend backend;
