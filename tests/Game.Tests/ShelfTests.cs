@@ -89,6 +89,24 @@ public class ShelfTests
         Assert.Equal($"{atStart} / {places}", Count(fresh));
     }
 
+    /// <summary>In every tray of the room (those that show thumbnails of their own too), the chosen
+    /// style is ringed and no other.</summary>
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void Every_tray_rings_the_chosen_style(string scene)
+    {
+        using var h = new Harness(width: 360, height: 640);
+        h.UnlockAllRewards(scene);
+        var room = h.Enter(scene);
+        for (var panel = 0; panel < room.TrayItems.Length; panel++)
+        {
+            h.Choose(room, panel, 1);
+            h.Frames(2);
+            var styles = room.StylesOf(panel);
+            Assert.True(styles.Select((s, i) => Part(s, "Ring")!.IsShown == (i == 1)).All(x => x), $"{scene}: panel {panel} rings {string.Join(",", styles.Select(s => Part(s, "Ring")!.IsShown ? 1 : 0))}");
+        }
+    }
+
     [Fact]
     public void Filled_the_room_is_eleven_of_eleven_and_the_shelf_still_leaves_Done_to_the_room()
     {

@@ -13,7 +13,8 @@ namespace RoomMakeover.Game;
 /// <remarks>
 /// A kind's button is a control among the controller's <c>Btns</c> bound to <c>TrayList</c>; its
 /// child "Mark" shows while its panel is open and its child "Tick" while its place is filled. A style
-/// control's child "Ring" shows while its picture is the one its place shows.
+/// control's child "Ring" shows while its picture is the one its place shows (a thumbnail of its own,
+/// <c>&lt;kind&gt;/thumb-N</c>, stands for the picture <c>&lt;kind&gt;/N</c>).
 /// </remarks>
 public sealed class ShelfState : BehaviourComponent
 {
@@ -114,6 +115,17 @@ public sealed class ShelfState : BehaviourComponent
     {
         var chosen = level.KindFilled(kind) ? level.ChosenPicture(kind)?.Asset : null;
         foreach (var (ring, image) in rings)
-            ring.SetShown(chosen is not null && image?.Picture?.Asset == chosen);
+            ring.SetShown(chosen is not null && StyleAsset(image?.Picture?.Asset) == chosen);
+    }
+
+    const string ThumbPrefix = "thumb-";
+
+    /// <summary>The style picture a style control shows: its own, or, when it shows a thumbnail of its
+    /// own ("dining/chairs/thumb-2"), the style's picture beside it ("dining/chairs/2").</summary>
+    static string? StyleAsset(string? asset)
+    {
+        if (asset is null) return null;
+        var name = asset.LastIndexOf('/') + 1;
+        return string.CompareOrdinal(asset, name, ThumbPrefix, 0, ThumbPrefix.Length) == 0 ? string.Concat(asset.AsSpan(0, name), asset.AsSpan(name + ThumbPrefix.Length)) : asset;
     }
 }
