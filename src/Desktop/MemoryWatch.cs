@@ -4,7 +4,7 @@ using RoomMakeover.Platform;
 namespace RoomMakeover.Desktop;
 
 /// <summary>
-/// Where the memory of a run in the window goes: resident memory is looked at every few frames,
+/// Where the memory of a run in the window goes: resident memory is looked at every frame,
 /// and at its highest the parts are noted: the textures (the pictures rasterized for the screen,
 /// the game's own textures, its render targets), the managed heap (and the pixel copies in it),
 /// and the rest (the runtime, the libraries and the GL driver, which with software GL also holds
@@ -12,8 +12,8 @@ namespace RoomMakeover.Desktop;
 /// </summary>
 public sealed class MemoryWatch
 {
-    /// <summary>Frames between looks at resident memory.</summary>
-    public const int Every = 15;
+    /// <summary>Frames between looks at resident memory (every frame: a picture taken at Done is a peak of one frame).</summary>
+    public const int Every = 1;
 
     readonly RaylibBackend _backend;
     readonly Engine _engine;

@@ -122,11 +122,20 @@ public class DesignTests
         h.Backend.PressKey(RoomMakeover.Platform.Ui.NavKey.Down); // the first key brings the ring back
         h.Frame();
         Assert.Equal("StartOver/Question/Panel/Keep", h.Engine.Focus.Current?.Path); // on the safe answer
-        h.Click("StartOver/Question/Panel/Keep");
+        h.Backend.PressKey(RoomMakeover.Platform.Ui.NavKey.Activate); // Enter on "Keep it"
+        h.Frame();
         Assert.False(h.Find("StartOver/Question").IsShownInScene);
         Assert.Same(room, h.First<RoomController>());
         Assert.Equal(finished, Look(room));
+        // The menu it was asked from closed as it asked: a second Enter leaves nobody at Home.
+        h.Advance(0.9);
+        Assert.False(h.First<SettingBtn>().IsOpen);
+        h.Backend.PressKey(RoomMakeover.Platform.Ui.NavKey.Activate);
+        h.Frames(3);
+        Assert.Equal("Bedroom", h.Engine.Scenes.ActiveName);
 
+        h.Click(h.First<SettingBtn>().settingsBtn!.Path);
+        h.Advance(0.8);
         h.Click("Hud/Settings/Menu/Restart");
         h.Click("StartOver/Question/Panel/Confirm");
         h.Frame();

@@ -218,7 +218,13 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     protected override void OnDestroyed()
     {
         renderTexture?.Release();
-        if (sourceRender is not null && !IsStored(sourceRender)) sourceRender.Release();
+        if (sourceRender is null) return;
+        // Later views draw the stored picture smaller than the screen it was taken at: they get a
+        // smaller copy, and the screen-sized texture goes.
+        foreach (var (pictures, _) in RoomPictures.All())
+            for (var i = 0; i < pictures.Length; i++)
+                if (pictures[i] is { } p && p.Texture == sourceRender) pictures[i] = Engine.Graphics.KeptSmaller(p);
+        if (!IsStored(sourceRender)) sourceRender.Release();
     }
 
     public virtual void CheckSceneData(SceneDataCheck check)

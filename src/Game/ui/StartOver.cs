@@ -31,12 +31,17 @@ public sealed class StartOver : BehaviourComponent, ISceneDataCheck, RoomMakeove
     public void Ask()
     {
         Log.Write($"room: {Engine.Scenes.ActiveName}: start over? asked");
+        // The gear menu it was asked from closes: after "Keep it" nothing is left open under the
+        // focus (a second Enter would otherwise press the menu's first item, Home).
+        if (Engine.Scene.FindFirst<SettingBtn>() is { IsOpen: true, IsTurning: false } gear) gear.SettingsControl();
         Question?.Show();
     }
 
     public void Keep()
     {
         Question?.Hide();
+        // The focus goes back to the gear (once it has stopped turning), not to a hidden item of its menu.
+        if (Engine.Scene.FindFirst<SettingBtn>()?.settingsBtn is { } gear) Engine.Focus.Await(gear);
         Log.Write($"room: {Engine.Scenes.ActiveName}: kept as it is");
     }
 

@@ -46,6 +46,24 @@ public sealed class Graphics
         return t;
     }
 
+    /// <summary>
+    /// A picture kept for later views that draw it smaller than it was made (a room's snapshot in
+    /// the galleries and on Home's cards), at half its size: on a backend that keeps its own copy
+    /// of textures the copy is what costs, and this one is a quarter of it. Elsewhere (headless)
+    /// the picture stays as it is. The old texture is the caller's to release.
+    /// </summary>
+    public Picture KeptSmaller(Picture picture)
+    {
+        if (Backend is not { KeepsTextures: true } || picture.Texture is not { IsReleased: false } source || source.Width < 64 || source.Height < 64) return picture;
+        var image = new Album.RgbaImage(source.Width, source.Height, source.Pixels).Shrink(source.Width / 2, source.Height / 2);
+        var small = CreateTexture(image.Width, image.Height);
+        image.Pixels.AsSpan().CopyTo(small.Pixels);
+        small.Commit();
+        float sx = image.Width / (float)source.Width, sy = image.Height / (float)source.Height;
+        var r = picture.Rect;
+        return Picture.FromTexture(small, new RectF(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy), picture.Pivot, picture.PixelsPerUnit * sx);
+    }
+
     public RenderTarget CreateRenderTarget(int width, int height, bool depth = false)
     {
         var t = new RenderTarget(this, Math.Max(1, width), Math.Max(1, height), depth);
