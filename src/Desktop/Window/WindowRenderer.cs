@@ -106,50 +106,8 @@ public sealed unsafe class WindowRenderer : IRenderer
     /// <summary>A summary of everything the frame would put on the screen.</summary>
     ulong Look()
     {
-        var h = new LookHash();
-        var v = _window.Viewport;
-        h.Add(v.X); h.Add(v.Y); h.Add(v.Width); h.Add(v.Height);
-        h.Add(_contentVersion);
-        if (_screen is { } list)
-        {
-            Prepare(list);
-            h.Add(list.Background.GetHashCode());
-            var items = list.Items;
-            for (var i = 0; i < items.Length; i++)
-            {
-                ref readonly var d = ref items[i];
-                h.Add((int)d.Kind); h.Add(d.X); h.Add(d.Y); h.Add(d.Width); h.Add(d.Height); h.Add(d.Rotation);
-                h.Add(d.Tint.GetHashCode()); h.Add((int)d.Fit); h.Add(d.FontSize); h.Add((int)d.Align); h.Add(d.Bold ? 1 : 0);
-                h.Add((int)d.Shape); h.Add(d.Crop.X); h.Add(d.Crop.Y); h.Add(d.Crop.Width); h.Add(d.Crop.Height);
-                h.Add(d.Text is null ? 0 : d.Text.GetHashCode());
-                if (d.Picture is { } pic)
-                {
-                    h.Add(global::System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pic));
-                    // The texture the picture has now: a rasterized size that arrives changes the look.
-                    if (pic.Asset is not null) h.Add(_pictures.TextureOf(i).Id);
-                    else if (pic.Texture is { } t) h.Add(t.Id);
-                }
-            }
-        }
-        if (_gui is { } gui)
-            foreach (var g in gui.Items)
-            {
-                h.Add((int)g.Kind); h.Add(g.Rect.X); h.Add(g.Rect.Y); h.Add(g.Rect.Width); h.Add(g.Rect.Height);
-                h.Add(g.Text is null ? 0 : g.Text.GetHashCode()); h.Add(g.FontSize); h.Add(g.Colour.GetHashCode());
-                h.Add((int)g.Alignment); h.Add(g.Hot ? 1 : 0); h.Add(g.Bold ? 1 : 0); h.Add(g.Thickness);
-            }
-        return h.Value;
-    }
-
-    /// <summary>A 64-bit running hash (FNV-1a over 32-bit words, mixed at the end).</summary>
-    struct LookHash
-    {
-        ulong _h;
-        public LookHash() => _h = 14695981039346656037UL;
-        public void Add(int v) { _h ^= (uint)v; _h *= 1099511628211UL; }
-        public void Add(long v) { Add((int)v); Add((int)(v >> 32)); }
-        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
-        public readonly ulong Value { get { var x = _h; x ^= x >> 33; x *= 0xff51afd7ed558ccdUL; x ^= x >> 33; return x; } }
+        if (_screen is { } list) Prepare(list);
+        return ScreenLook.Of(_screen, _gui, _window.Viewport, _contentVersion, _pictures.TextureOf);
     }
 
     /// <summary>The list the picture cache worked out the textures of last (they are per item).</summary>
