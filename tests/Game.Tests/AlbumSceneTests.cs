@@ -7,18 +7,6 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class AlbumSceneTests
 {
-    /// <summary>Runs frames until the condition holds (pictures are read on worker threads).</summary>
-    static void Until(Harness h, Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", h.Log.Lines.TakeLast(20))}");
-            h.Frame();
-            Thread.Sleep(1);
-        }
-    }
-
     static void WritePicture(string folder, string name, byte shade, int w = 72, int h = 128)
     {
         var px = new byte[w * h * 4];
@@ -44,9 +32,9 @@ public class AlbumSceneTests
         using var h = new Harness(albumFolder: folder);
         h.Boot("Home");
         h.Click("Album");
-        Until(h, () => h.Scene == "Album", "the album opening from Home");
+        h.Until(() => h.Scene == "Album", "the album opening from Home");
         var album = h.First<PhotoAlbum>();
-        Until(h, () => album.ThumbnailsShown == 2, "both thumbnails arriving");
+        h.Until(() => album.ThumbnailsShown == 2, "both thumbnails arriving");
         Assert.Equal("Bedroom", Label(h, "Grid/Row0/0/Room"));
         Assert.Equal("24 Dec 2026, 09:00", Label(h, "Grid/Row0/0/Date"));
         Assert.Equal("Hall", Label(h, "Grid/Row0/1/Room"));
@@ -55,7 +43,7 @@ public class AlbumSceneTests
         Assert.NotNull(h.Get<ImageControl>("Grid/Row0/1/Photo").Picture);
 
         h.Click("Grid/Row0/1");
-        Until(h, () => album.FullPictureShown, "the whole picture");
+        h.Until(() => album.FullPictureShown, "the whole picture");
         Assert.Equal(1, album.Viewing);
         var shown = h.Get<ImageControl>("Viewer/Photo").Picture!.Texture!;
         Assert.Equal(PngFile.Read(album.Entries[1].Path).Pixels, shown.Pixels);
@@ -100,7 +88,7 @@ public class AlbumSceneTests
         using var h = new Harness(albumFolder: folder);
         h.Boot("Album");
         var album = h.First<PhotoAlbum>();
-        Until(h, () => album.ThumbnailsShown == 2 && album.Entries.Count == 2, "the readable pictures showing");
+        h.Until(() => album.ThumbnailsShown == 2 && album.Entries.Count == 2, "the readable pictures showing");
         Assert.Equal(["Kitchen", "Hall"], new[] { "Grid/Row0/0/Room", "Grid/Row0/1/Room" }.Select(p => Label(h, p)));
         Assert.False(h.Find("Grid/Row0/2").IsShown);
         foreach (var name in new[] { "Bedroom-2026-01-03T00-00-00.png", "Bathroom-2026-01-04T00-00-00.png", "Studio-2026-01-05T00-00-00.png", "Hall-2026-01-06T00-00-00.png" })
@@ -110,7 +98,7 @@ public class AlbumSceneTests
         // An album with nothing in it: a friendly line and the way back.
         using var empty = new Harness();
         empty.Boot("Album");
-        Until(empty, () => empty.First<PhotoAlbum>().IsListed, "the empty album listed");
+        empty.Until(() => empty.First<PhotoAlbum>().IsListed, "the empty album listed");
         Assert.True(empty.Find("Empty").IsShownInScene);
         Assert.False(empty.Find("Grid").IsShown);
         empty.Click("Empty/Home");
@@ -126,23 +114,23 @@ public class AlbumSceneTests
         using var h = new Harness(albumFolder: folder);
         h.Boot("Album");
         var album = h.First<PhotoAlbum>();
-        Until(h, () => album.IsListed, "the album listed");
+        h.Until(() => album.IsListed, "the album listed");
         Assert.Equal("1 / 6", Label(h, "Pager/Label"));
         Assert.Equal("28 Feb 2026, 00:00", Label(h, "Grid/Row0/0/Date"));
         for (var p = 1; p < 6; p++)
         {
-            Until(h, () => album.PageComplete, $"page {p}");
+            h.Until(() => album.PageComplete, $"page {p}");
             h.Click("Pager/Next");
         }
         Assert.Equal("6 / 6", Label(h, "Pager/Label"));
         Assert.False(h.Find("Grid/Row1/2").IsShown); // 50 = 5 pages of 9 and 5
         Assert.False(h.Find("Pager/Next").IsShown);
-        Until(h, () => album.PageComplete, "the last page");
+        h.Until(() => album.PageComplete, "the last page");
         Assert.True(album.ThumbnailsShown <= 27, $"{album.ThumbnailsShown} thumbnails held");
         Assert.Equal("1 Feb 2026, 00:00", Label(h, "Grid/Row1/1/Date"));
         // Back at the start, the first page's thumbnails are read again.
         for (var p = 0; p < 5; p++) h.Click("Pager/Prev");
-        Until(h, () => album.PageComplete, "the first page again");
+        h.Until(() => album.PageComplete, "the first page again");
         Assert.NotNull(h.Get<ImageControl>("Grid/Row0/0/Photo").Picture);
 
         h.Click("Folder");
@@ -163,12 +151,12 @@ public class AlbumSceneTests
         using var h = new Harness(albumFolder: folder);
         h.Boot("Album");
         var album = h.First<PhotoAlbum>();
-        Until(h, () => album.IsListed, "the album listed");
+        h.Until(() => album.IsListed, "the album listed");
         if (deleteLast)
         {
             Assert.Equal("1 / 2", Label(h, "Pager/Label"));
             h.Click("Pager/Next");
-            Until(h, () => album.PageComplete, "the second page");
+            h.Until(() => album.PageComplete, "the second page");
             h.Click(CellPaths[0]);
             h.Click("Viewer/Delete");
             h.Click("Confirm/Panel/Delete");
@@ -178,7 +166,7 @@ public class AlbumSceneTests
         }
         for (var page = 1; page <= pages; page++)
         {
-            Until(h, () => album.PageComplete, $"page {page}");
+            h.Until(() => album.PageComplete, $"page {page}");
             Assert.Equal(pages > 1, h.Find("Pager").IsShownInScene);
             if (pages > 1) Assert.Equal($"{page} / {pages}", Label(h, "Pager/Label"));
             // Every page is a whole page: nine cards, each with its picture.
@@ -205,11 +193,11 @@ public class AlbumSceneTests
         using var h = new Harness(albumFolder: folder);
         h.Boot("Album");
         var album = h.First<PhotoAlbum>();
-        Until(h, () => album.PageComplete && album.ThumbnailsShown == shades.Length, "every thumbnail on the grid");
+        h.Until(() => album.PageComplete && album.ThumbnailsShown == shades.Length, "every thumbnail on the grid");
         // The second newest is damaged while the grid shows it; opening it finds out.
         File.WriteAllText(Path.Combine(folder, "Kitchen-2026-04-04T00-00-00.png"), "damaged");
         h.Click(CellPaths[1]);
-        Until(h, () => album.Entries.Count == shades.Length - 1, "the damaged picture leaving the album");
+        h.Until(() => album.Entries.Count == shades.Length - 1, "the damaged picture leaving the album");
         Assert.Equal(1, h.Count("album: skipped \"Kitchen-2026-04-04T00-00-00.png\""));
         Assert.False(h.Find("Viewer").IsShown);
         Assert.Equal(0, h.Log.ErrorCount);
@@ -227,7 +215,7 @@ public class AlbumSceneTests
         for (var c = 0; c < left.Length; c++)
         {
             h.Click(CellPaths[c]);
-            Until(h, () => album.FullPictureShown, $"the picture of {CellPaths[c]}");
+            h.Until(() => album.FullPictureShown, $"the picture of {CellPaths[c]}");
             Assert.Equal(left[c], h.Get<ImageControl>("Viewer/Photo").Picture!.Texture!.Pixels[0]);
             h.Click("Viewer/Close");
         }
@@ -248,7 +236,7 @@ public class AlbumSceneTests
         foreach (var room in new[] { "Hall", "Studio", chapter2 }) RoomProgress.MarkFinished(room);
         h.Boot("Home");
         var progress = h.First<HomeProgress>();
-        Until(h, () => progress.AlbumListed && progress.PicturesPending == 0, "the pictures on the cards");
+        h.Until(() => progress.AlbumListed && progress.PicturesPending == 0, "the pictures on the cards");
         Assert.Equal(2, progress.PicturesShown);
         Assert.False(h.First<HomePages>().IsOpen(2));
         // Every card of the list's rooms (the later chapters' too, on their own pages) and the studio's.
@@ -275,7 +263,7 @@ public class AlbumSceneTests
         h.Load("Home");
         h.Frame();
         progress = h.First<HomeProgress>();
-        Until(h, () => progress.AlbumListed && progress.PicturesPending == 0, "the pictures on the cards");
+        h.Until(() => progress.AlbumListed && progress.PicturesPending == 0, "the pictures on the cards");
         Assert.True(h.Find(h.CardPath(chapter2) + "/Tick").IsShown);
         Assert.True(h.Find(h.CardPath(chapter2) + "/Snap").IsShown);
     }

@@ -227,17 +227,6 @@ public class DesignTests
 [Collection("game")]
 public class FinishedRecordTests
 {
-    static void Until(Harness h, Func<bool> condition, string what)
-    {
-        var until = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", h.Log.Lines.TakeLast(20))}");
-            h.Frame();
-            Thread.Sleep(1);
-        }
-    }
-
     static FinishMoment Finish(Harness h, string room)
     {
         AlbumTests.FinishRoom(h, room);
@@ -270,7 +259,7 @@ public class FinishedRecordTests
             h.Advance(0.4);
             Assert.Equal("Congragulations", h.Scene);
             var fill = h.First<GalleryFromAlbum>();
-            Until(h, () => fill.PicturesShown == 3, "the album's pictures of the earlier run in the gallery");
+            h.Until(() => fill.PicturesShown == 3, "the album's pictures of the earlier run in the gallery");
             var images = h.First<End>().LevelImgs;
             Assert.Same(CommonVars.LevelSpr[3], images[3]!.Picture);
             Assert.All(images.Take(3), i => Assert.Equal(1080, i!.Picture!.Texture!.Width));

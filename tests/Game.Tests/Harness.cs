@@ -106,6 +106,19 @@ public sealed class Harness : IDisposable
 
     public void Frame() => Host.Frame();
     public void Frames(int n) => Host.Frames(n);
+
+    /// <summary>Runs frames until the condition holds, for work done on worker threads (pictures
+    /// read and written), at most 20 s of real time; the failure shows the log's last lines.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", Log.Lines.TakeLast(20))}");
+            Frame();
+            Thread.Sleep(1);
+        }
+    }
     public void Advance(double seconds) => Host.Advance(seconds);
 
     public Vector2 ScreenPoint(SceneObject o) => Engine.Graphics.MainCamera!.WorldToScreen(o.Position);
