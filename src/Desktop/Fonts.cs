@@ -107,6 +107,20 @@ public sealed class Fonts
     readonly Task<(SKTypeface? regular, SKTypeface? bold)> _systemLookup;
     Face? _systemRegular, _systemBold;
 
+    /// <summary>Bytes of the loaded sizes' textures (two bytes a pixel: grey and alpha).</summary>
+    public long TextureBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var face in new[] { _ownRegular, _ownBold, _systemRegular, _systemBold }.Concat(_extraFaces.Values).Distinct())
+                if (face is not null)
+                    foreach (var (font, _) in face.Sizes.Values)
+                        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) bytes += 2L * font.Texture.Width * font.Texture.Height;
+            return bytes;
+        }
+    }
+
     public int LoadedCount => _ownRegular.Sizes.Count + _ownBold.Sizes.Count + (_systemRegular?.Sizes.Count ?? 0) + (_systemBold?.Sizes.Count ?? 0) + _extraFaces.Values.Sum(f => f.Sizes.Count);
 
     public Fonts(Log log, string fontsFolder)

@@ -61,6 +61,8 @@ public sealed class MemoryWatch
         if (Peak is not { } p) yield break;
         yield return string.Create(CultureInfo.InvariantCulture,
             $"memory: peak {p.ResidentMb:0.0} MB at {p.Scene}: textures {p.TexturesMb:0.0} MB (pictures {p.PicturesMb:0.0}, the game's {p.GameTexturesMb:0.0}, render targets {p.TargetsMb:0.0}), managed heap {p.ManagedMb:0.0} MB (pixel copies {p.PixelCopiesMb:0.0}), the rest {p.RestMb:0.0} MB (runtime, libraries, GL driver)");
+        var settle = _backend.Drawing.Settle;
+        yield return string.Create(CultureInfo.InvariantCulture, $"memory: freed memory given back {settle.Settles} times, the longest took {settle.Longest.TotalMilliseconds:0.0} ms");
         yield return "memory: textures at most by scene: " + string.Join(", ", _texturesByScene.Select(kv => string.Create(CultureInfo.InvariantCulture, $"{kv.Key} {kv.Value:0.0} MB")));
     }
 }

@@ -214,6 +214,7 @@ public static class Runner
                 var now = clock.Elapsed.TotalSeconds;
                 host.Frame(now - last, fixedStep: false);
                 last = now;
+                backend.Drawing.Settle.Frame();
                 memory?.Frame();
                 if (options.Frames is not null && frames >= options.Frames) break;
                 if (autoplay is { Finished: true }) break;

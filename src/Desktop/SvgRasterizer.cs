@@ -86,9 +86,10 @@ public sealed class SvgRasterizer
         lock (_gate) return _problems.GetValueOrDefault(asset);
     }
 
-    /// <summary>Reads an SVG file; the caller disposes what it gets. Parsed pictures are not kept:
-    /// with the cache, a picture is rasterized rarely, and parsed ones take memory.</summary>
-    SKSvg? Load(string asset)
+    /// <summary>Reads an SVG file; the caller disposes what it gets (null: it cannot be read, see
+    /// <see cref="ProblemOf"/>). Parsed pictures are not kept: with the cache, a picture is
+    /// rasterized rarely, and parsed ones take memory.</summary>
+    public SKSvg? Load(string asset)
     {
         var (svg, problem) = Read(Path.Combine(_spritesFolder, asset + ".svg"));
         if (problem is not null) lock (_gate) _problems[asset] = $"{asset}.svg {problem}";

@@ -255,15 +255,23 @@ public sealed unsafe class PictureCache
 
     (string, int, int) SizeKey(string asset, in DrawItem d)
     {
-        float w = d.Width, h = d.Height;
         (float w, float h)? natural = null;
         if (d.Fit == PictureFit.Contain) _natural.TryGetValue(asset, out natural);
+        var (w, h) = PixelSize(d, natural);
+        return (asset, w, h);
+    }
+
+    /// <summary>The pixel size an SVG picture is rasterized at for a draw item: its box, or for a
+    /// picture fitted into its box the largest size of the picture's own shape inside it.</summary>
+    public static (int w, int h) PixelSize(in DrawItem d, (float w, float h)? natural)
+    {
+        float w = d.Width, h = d.Height;
         if (d.Fit == PictureFit.Contain && natural is { } n && n.w > 0 && n.h > 0)
         {
             var s = MathF.Min(w / n.w, h / n.h);
             w = n.w * s; h = n.h * s;
         }
-        return (asset, Math.Clamp((int)MathF.Ceiling(w), 1, 4096), Math.Clamp((int)MathF.Ceiling(h), 1, 4096));
+        return (Math.Clamp((int)MathF.Ceiling(w), 1, 4096), Math.Clamp((int)MathF.Ceiling(h), 1, 4096));
     }
 
     /// <summary>A picture rasterized at this size on an earlier start, from its cache file (none when

@@ -29,7 +29,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
         _pictures.ReadFirstFrameEarly();
         _window = new GameWindow(log, width, height, uncapped);
-        _renderer = new WindowRenderer(_window, _pictures, fonts.GetAwaiter().GetResult());
+        _renderer = new WindowRenderer(_window, _pictures, fonts.GetAwaiter().GetResult()) { Painter = new ScenePainter(svg, log) };
         _sound = new SoundDevice(assets, log);
         _window.UpdateViewport();
     }

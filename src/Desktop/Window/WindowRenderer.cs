@@ -52,6 +52,9 @@ public sealed unsafe class WindowRenderer : IRenderer
     public long FramesShown { get; private set; }
     public long FramesStill { get; private set; }
 
+    /// <summary>Gives freed memory back to the system (at each new scene, and as garbage builds up).</summary>
+    public HeapSettle Settle { get; } = new();
+
     public WindowRenderer(GameWindow window, PictureCache pictures, Fonts fonts)
     {
         _window = window;
@@ -127,12 +130,9 @@ public sealed unsafe class WindowRenderer : IRenderer
         if (_trimPending && target is null)
         {
             _pictures.DropUndrawn();
-            // The old scene is gone and the new one drawn: compact the managed heap once and give
-            // freed memory back to the system.
+            // The old scene is gone and the new one drawn: freed memory goes back to the system.
             _trimPending = false;
-            global::System.Runtime.GCSettings.LargeObjectHeapCompactionMode = global::System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            CHeap.Trim();
+            Settle.Now();
         }
         if (target is null)
         {
@@ -323,6 +323,11 @@ public sealed unsafe class WindowRenderer : IRenderer
 
     public bool KeepsTextures => true;
 
+    /// <summary>Paints lists of vector art off the frame loop (none: every list is drawn in the window).</summary>
+    public ScenePainter? Painter { get; init; }
+
+    public Task<RgbaImage?>? PaintLater(DrawList list, int width, int height) => Painter?.PaintLater(list, width, height);
+
     public byte[]? ReadTexture(Texture texture)
     {
         if (!_textures.TryGetValue(texture.Id, out var gpu)) return null;
@@ -362,7 +367,7 @@ public sealed unsafe class WindowRenderer : IRenderer
     }
 
     public string MemoryReport() =>
-        $"svg textures {_pictures.Count} ({_pictures.Bytes / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount}, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";
+        $"svg textures {_pictures.Count} ({_pictures.Bytes / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount} ({_fonts.TextureBytes / 1048576.0:0.0} MB), managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";
 
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path)

@@ -159,8 +159,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     public const int AlbumWidth = 1080;
 
     /// <summary>
-    /// Draws the room's band (below the banner strip, above the shelf) once more, into a render
-    /// target of the album's own size, so that the vector art is drawn sharp at that size; only the
+    /// Draws the room's band (below the banner strip, above the shelf) once more, at the album's own
+    /// size (painted from the vector art off the frame loop where the backend can, else into a
+    /// render target), so that the vector art is drawn sharp at that size; only the
     /// room's art is drawn (the scene's top-level objects up to the one that holds the last place:
     /// the backdrop and the room), without particles, and the picture goes to the album.
     /// </summary>
@@ -181,13 +182,20 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
             if (root is not null) last = Math.Max(last, IndexOf(roots, root));
         }
         if (last < 0) { Log.Write($"{GetType().Name}: the room has no places; no album picture is taken"); return; }
+        var centre = new Vector2(at.X, top - bandHeight / 2);
+        bool Draws(SceneObject o) => IndexOf(roots, o) <= last;
+        var effects = camera.DrawsEffects;
+        camera.DrawsEffects = false;
+        // Where the backend can, the picture is painted from the vector art away from the frame loop.
+        var painted = camera.PaintView(width, height, centre, bandHeight, Draws);
+        camera.DrawsEffects = effects;
+        if (painted is not null) { album.Save(room, painted); return; }
         var target = Engine.Graphics.CreateRenderTarget(width, height);
         var pixels = Engine.Graphics.CreateTexture(width, height);
-        var effects = camera.DrawsEffects;
         try
         {
             camera.DrawsEffects = false;
-            camera.RenderView(target, new Vector2(at.X, top - bandHeight / 2), bandHeight, o => IndexOf(roots, o) <= last);
+            camera.RenderView(target, centre, bandHeight, Draws);
             pixels.ReadPixels(new RectF(0, 0, width, height), 0, 0);
             album.Save(room, width, height, pixels.Pixels);
         }

@@ -45,14 +45,27 @@ public sealed partial class PictureAlbum
 
     /// <summary>Saves a copy of the pixels as the room's newest picture, on the worker thread.
     /// Returns at once; a failure is logged as a warning and the game plays on.</summary>
-    public void Save(string room, int width, int height, byte[] rgba)
+    public void Save(string room, int width, int height, byte[] rgba) =>
+        Save(room, Task.FromResult<RgbaImage?>(new RgbaImage(width, height, (byte[])rgba.Clone())));
+
+    /// <summary>Saves a picture still being made as the room's newest picture, named after the time
+    /// of this call; it counts as pending from now on. A picture that comes out null is given up
+    /// with a warning.</summary>
+    public void Save(string room, Task<RgbaImage?> picture)
     {
-        var image = new RgbaImage(width, height, (byte[])rgba.Clone());
         var when = Now();
         var safeRoom = SafeRoomName(room);
         Interlocked.Increment(ref _pending);
         lock (_gate)
-            _writes = _writes.ContinueWith(_ => WriteNow(safeRoom, when, image), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _writes = Task.WhenAll(_writes, picture).ContinueWith(_ =>
+            {
+                if (picture.IsCompletedSuccessfully && picture.Result is { } image) WriteNow(safeRoom, when, image);
+                else
+                {
+                    _log.Warn($"album: the picture of {safeRoom} could not be made{(picture.Exception is { } e ? ": " + e.GetBaseException().Message : "")}; it is not saved");
+                    Interlocked.Decrement(ref _pending);
+                }
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Waits until every picture handed over so far is written (or given up).</summary>

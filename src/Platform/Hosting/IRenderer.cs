@@ -19,6 +19,11 @@ public interface IRenderer
     bool KeepsTextures => false;
     /// <summary>The pixels of a committed texture from the backend's own copy (null: it keeps none).</summary>
     byte[]? ReadTexture(Texture texture) => null;
+    /// <summary>Starts painting a draw list into width × height opaque RGBA pixels away from the
+    /// frame loop, as <see cref="DrawScene"/> would draw it into a render target of that size.
+    /// Null when this backend cannot paint the list so (the caller draws it into a target); the
+    /// task gives null when the picture cannot be made.</summary>
+    Task<Album.RgbaImage?>? PaintLater(DrawList list, int width, int height) => null;
     void ReleaseTexture(Texture texture);
     void ReleaseTarget(RenderTarget target);
 }

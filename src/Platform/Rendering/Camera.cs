@@ -48,4 +48,9 @@ public sealed class Camera : ObjectComponent
     /// </summary>
     public void RenderView(RenderTarget target, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws = null) =>
         Engine.Graphics.RenderView(this, target, centre, viewHeight, draws);
+
+    /// <summary>The same view painted into width × height pixels away from the frame loop, where the
+    /// backend can (null: draw it with <see cref="RenderView"/>).</summary>
+    public Task<Album.RgbaImage?>? PaintView(int width, int height, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws = null) =>
+        Engine.Graphics.PaintView(this, width, height, centre, viewHeight, draws);
 }

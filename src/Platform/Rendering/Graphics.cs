@@ -101,16 +101,27 @@ public sealed class Graphics
 
     internal void RenderView(Camera camera, RenderTarget target, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws)
     {
-        float w = target.Width, h = target.Height;
+        BuildView(_onceList, camera, target.Width, target.Height, centre, viewHeight, draws);
+        Backend?.DrawScene(_onceList, target);
+        ReadSource = target;
+    }
+
+    internal Task<Album.RgbaImage?>? PaintView(Camera camera, int width, int height, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws)
+    {
+        if (Backend is not { } backend) return null;
+        BuildView(_onceList, camera, width, height, centre, viewHeight, draws);
+        return backend.PaintLater(_onceList, width, height);
+    }
+
+    void BuildView(DrawList list, Camera camera, float w, float h, Vector2 centre, float viewHeight, Func<SceneObject, bool>? draws)
+    {
         var ppu = h / viewHeight;
-        _onceList.Clear();
-        _onceList.Background = camera.Background;
-        var ctx = new Context(_onceList, ppu, w / 2f - centre.X * ppu, h / 2f + centre.Y * ppu, ppu / Units.PixelsPerUnit, camera.DrawsEffects, null);
+        list.Clear();
+        list.Background = camera.Background;
+        var ctx = new Context(list, ppu, w / 2f - centre.X * ppu, h / 2f + centre.Y * ppu, ppu / Units.PixelsPerUnit, camera.DrawsEffects, null);
         var roots = _engine.Scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             if (draws is null || draws(roots[i])) Visit(ref ctx, roots[i], Vector3.Zero, Vector3.One, 0f, 1f, 1f);
-        Backend?.DrawScene(_onceList, target);
-        ReadSource = target;
     }
 
     /// <summary>Step 9: draws the scene through the main camera on the screen.</summary>
