@@ -405,16 +405,17 @@ static class MemoryLines
         var peak = output.Split('\n').FirstOrDefault(l => l.StartsWith("memory: peak ", StringComparison.Ordinal));
         if (peak is not null)
         {
-            var m = System.Text.RegularExpressions.Regex.Match(peak, @"textures ([\d.]+) MB \(pictures ([\d.]+), the game's ([\d.]+), render targets ([\d.]+)\), managed heap ([\d.]+) MB \(pixel copies ([\d.]+)\), the rest ([\d.]+) MB");
+            var m = System.Text.RegularExpressions.Regex.Match(peak, @"textures ([\d.]+) MB \(pictures ([\d.]+), the game's ([\d.]+), render targets ([\d.]+), fonts ([\d.]+)\), managed heap ([\d.]+) MB \(pixel copies ([\d.]+)\), the rest ([\d.]+) MB");
             if (m.Success)
             {
                 yield return ("peak_textures_mb", Num(m.Groups[1].Value));
                 yield return ("peak_textures_pictures_mb", Num(m.Groups[2].Value));
                 yield return ("peak_textures_game_mb", Num(m.Groups[3].Value));
                 yield return ("peak_render_targets_mb", Num(m.Groups[4].Value));
-                yield return ("peak_managed_heap_mb", Num(m.Groups[5].Value));
-                yield return ("peak_pixel_copies_mb", Num(m.Groups[6].Value));
-                yield return ("peak_rest_mb", Num(m.Groups[7].Value));
+                yield return ("peak_fonts_mb", Num(m.Groups[5].Value));
+                yield return ("peak_managed_heap_mb", Num(m.Groups[6].Value));
+                yield return ("peak_pixel_copies_mb", Num(m.Groups[7].Value));
+                yield return ("peak_rest_mb", Num(m.Groups[8].Value));
             }
         }
         var scenes = output.Split('\n').FirstOrDefault(l => l.StartsWith("memory: textures at most by scene: ", StringComparison.Ordinal));

@@ -39,7 +39,8 @@ public sealed class Fonts
         public readonly List<int> Letters = new();
         readonly HashSet<int> _letterSet = new();
         public int Version;
-        public readonly Dictionary<int, (Font font, int version)> Sizes = new();
+        /// <summary>The loaded sizes: the font, the letters' version it holds, and the scene it was last drawn in.</summary>
+        public readonly Dictionary<int, (Font font, int version, int scene)> Sizes = new();
 
         readonly int _ascii;
 
@@ -113,10 +114,9 @@ public sealed class Fonts
         get
         {
             long bytes = 0;
-            foreach (var face in new[] { _ownRegular, _ownBold, _systemRegular, _systemBold }.Concat(_extraFaces.Values).Distinct())
-                if (face is not null)
-                    foreach (var (font, _) in face.Sizes.Values)
-                        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) bytes += 2L * font.Texture.Width * font.Texture.Height;
+            foreach (var face in Faces())
+                foreach (var (font, _, _) in face.Sizes.Values)
+                    if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) bytes += 2L * font.Texture.Width * font.Texture.Height;
             return bytes;
         }
     }
@@ -281,10 +281,11 @@ public sealed class Fonts
     Font Get(Face face, float size)
     {
         var px = Step(size);
-        if (face.Sizes.TryGetValue(px, out var loaded))
+        ref var loaded = ref global::System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(face.Sizes, px);
+        if (!global::System.Runtime.CompilerServices.Unsafe.IsNullRef(ref loaded))
         {
-            if (loaded.version == face.Version) return loaded.font;
-            if (loaded.font.Texture.Id != 0 && loaded.font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(loaded.font);
+            if (loaded.version == face.Version) { loaded.scene = _scene; return loaded.font; }
+            Unload(loaded.font);
         }
         var f = face.Usable ? face.Load(px) : Raylib.GetFontDefault();
         if (f.Texture.Id == 0) f = Raylib.GetFontDefault();
@@ -293,8 +294,34 @@ public sealed class Fonts
             Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             DropGlyphImages(f);
         }
-        face.Sizes[px] = (f, face.Version);
+        face.Sizes[px] = (f, face.Version, _scene);
         return f;
+    }
+
+    static void Unload(Font font)
+    {
+        if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    int _scene;
+
+    IEnumerable<Face> Faces() =>
+        new[] { _ownRegular, _ownBold, _systemRegular, _systemBold }.Concat(_extraFaces.Values).OfType<Face>().Distinct();
+
+    /// <summary>
+    /// A new scene is being drawn: the sizes the last scene did not draw go (a size is loaded again
+    /// in a few milliseconds when it is drawn again; an atlas of a large size is megabytes).
+    /// </summary>
+    public void SceneChanged()
+    {
+        foreach (var face in Faces())
+            foreach (var (px, (font, _, scene)) in face.Sizes.ToArray())
+                if (scene < _scene)
+                {
+                    Unload(font);
+                    face.Sizes.Remove(px);
+                }
+        _scene++;
     }
 
     /// <summary>Text is drawn from the font's texture; the copies of the glyphs in memory are not needed.</summary>

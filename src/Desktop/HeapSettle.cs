@@ -14,18 +14,22 @@ namespace RoomMakeover.Desktop;
 public sealed class HeapSettle
 {
     /// <summary>Managed memory in use beyond the last full collection's that starts a collection.</summary>
-    public const long GarbageBytes = 16L * 1024 * 1024;
+    public const long GarbageBytes = 8L * 1024 * 1024;
 
     long _after = GC.GetTotalMemory(false);
 
-    /// <summary>Collections done, and the longest one took (for the log and the tests).</summary>
+    /// <summary>The garbage that starts a collection here (<see cref="GarbageBytes"/> unless set).</summary>
+    public long Limit { get; init; } = GarbageBytes;
+
+    /// <summary>Collections done, the longest one's time and all of them together (for the log and the tests).</summary>
     public int Settles { get; private set; }
     public TimeSpan Longest { get; private set; }
+    public TimeSpan Total { get; private set; }
 
     /// <summary>Called once a frame, after it is drawn: settles when the garbage passed the limit.</summary>
     public void Frame()
     {
-        if (GC.GetTotalMemory(false) - _after > GarbageBytes) Now();
+        if (GC.GetTotalMemory(false) - _after > Limit) Now();
     }
 
     /// <summary>Collects the managed heap fully, gives its free memory back, and trims the C heap.</summary>
@@ -39,5 +43,6 @@ public sealed class HeapSettle
         Settles++;
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         if (took > Longest) Longest = took;
+        Total += took;
     }
 }

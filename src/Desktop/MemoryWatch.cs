@@ -6,7 +6,7 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// Where the memory of a run in the window goes: resident memory is looked at every frame,
 /// and at its highest the parts are noted: the textures (the pictures rasterized for the screen,
-/// the game's own textures, its render targets), the managed heap (and the pixel copies in it),
+/// the game's own textures, its render targets, the fonts' letters), the managed heap (and the pixel copies in it),
 /// and the rest (the runtime, the libraries and the GL driver, which with software GL also holds
 /// every texture once more). The textures of each scene are noted at their most too.
 /// </summary>
@@ -29,9 +29,9 @@ public sealed class MemoryWatch
     /// <summary>The parts at the highest resident memory seen.</summary>
     public Breakdown? Peak { get; private set; }
 
-    public readonly record struct Breakdown(string Scene, double ResidentMb, double PicturesMb, double GameTexturesMb, double TargetsMb, double ManagedMb, double PixelCopiesMb)
+    public readonly record struct Breakdown(string Scene, double ResidentMb, double PicturesMb, double GameTexturesMb, double TargetsMb, double FontsMb, double ManagedMb, double PixelCopiesMb)
     {
-        public double TexturesMb => PicturesMb + GameTexturesMb + TargetsMb;
+        public double TexturesMb => PicturesMb + GameTexturesMb + TargetsMb + FontsMb;
         public double RestMb => ResidentMb - TexturesMb - ManagedMb;
     }
 
@@ -51,7 +51,7 @@ public sealed class MemoryWatch
         const double Mb = 1048576.0;
         var (textures, targets) = _backend.Drawing.GameTextureBytes();
         var gc = GC.GetGCMemoryInfo();
-        return new Breakdown(_engine.Scenes.ActiveName ?? "", rss, _backend.Pictures.Bytes / Mb, textures / Mb, targets / Mb,
+        return new Breakdown(_engine.Scenes.ActiveName ?? "", rss, _backend.Pictures.Bytes / Mb, textures / Mb, targets / Mb, _backend.Drawing.FontBytes / Mb,
             Math.Max(gc.TotalCommittedBytes, GC.GetTotalMemory(false)) / Mb, _engine.Graphics.LivePixelBytes / Mb);
     }
 
@@ -60,9 +60,9 @@ public sealed class MemoryWatch
     {
         if (Peak is not { } p) yield break;
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"memory: peak {p.ResidentMb:0.0} MB at {p.Scene}: textures {p.TexturesMb:0.0} MB (pictures {p.PicturesMb:0.0}, the game's {p.GameTexturesMb:0.0}, render targets {p.TargetsMb:0.0}), managed heap {p.ManagedMb:0.0} MB (pixel copies {p.PixelCopiesMb:0.0}), the rest {p.RestMb:0.0} MB (runtime, libraries, GL driver)");
+            $"memory: peak {p.ResidentMb:0.0} MB at {p.Scene}: textures {p.TexturesMb:0.0} MB (pictures {p.PicturesMb:0.0}, the game's {p.GameTexturesMb:0.0}, render targets {p.TargetsMb:0.0}, fonts {p.FontsMb:0.0}), managed heap {p.ManagedMb:0.0} MB (pixel copies {p.PixelCopiesMb:0.0}), the rest {p.RestMb:0.0} MB (runtime, libraries, GL driver)");
         var settle = _backend.Drawing.Settle;
-        yield return string.Create(CultureInfo.InvariantCulture, $"memory: freed memory given back {settle.Settles} times, the longest took {settle.Longest.TotalMilliseconds:0.0} ms");
+        yield return string.Create(CultureInfo.InvariantCulture, $"memory: freed memory given back {settle.Settles} times, in {settle.Total.TotalMilliseconds:0} ms, the longest {settle.Longest.TotalMilliseconds:0.0} ms");
         yield return "memory: textures at most by scene: " + string.Join(", ", _texturesByScene.Select(kv => string.Create(CultureInfo.InvariantCulture, $"{kv.Key} {kv.Value:0.0} MB")));
     }
 }

@@ -44,7 +44,7 @@ public sealed unsafe class PictureCache
     Texture2D[] _itemTextures = new Texture2D[256];
 
     /// <summary>Megabytes of rasterized pictures kept for pictures not on screen now.</summary>
-    public const long CacheBudgetBytes = 8L * 1024 * 1024;
+    public const long CacheBudgetBytes = 4L * 1024 * 1024;
 
     /// <summary>The cache files the first frame of the last start drew, read and decoded while the
     /// window opens (the first frame then only uploads them).</summary>

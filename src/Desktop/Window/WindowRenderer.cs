@@ -130,6 +130,7 @@ public sealed unsafe class WindowRenderer : IRenderer
         if (_trimPending && target is null)
         {
             _pictures.DropUndrawn();
+            _fonts.SceneChanged();
             // The old scene is gone and the new one drawn: freed memory goes back to the system.
             _trimPending = false;
             Settle.Now();
@@ -170,11 +171,31 @@ public sealed unsafe class WindowRenderer : IRenderer
     {
         if (!_targets.TryGetValue(target.Id, out var rt))
         {
-            rt = Raylib.LoadRenderTexture(target.Width, target.Height);
+            rt = target.HasDepth ? Raylib.LoadRenderTexture(target.Width, target.Height) : ColourOnlyTarget(target.Width, target.Height);
             Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
             _targets[target.Id] = rt;
         }
         return rt;
+    }
+
+    /// <summary>A render target with a colour texture and no depth buffer (the game draws flat
+    /// pictures in order; a depth buffer would be as large again as the picture).</summary>
+    static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (rt.Id == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(rt.Id);
+        rt.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(rt.Id, rt.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(rt.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return rt;
+        Raylib.UnloadRenderTexture(rt);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     void DrawItems(DrawList list, float ox, float oy)
@@ -365,6 +386,9 @@ public sealed unsafe class WindowRenderer : IRenderer
         foreach (var t in _targets.Values) targets += 4L * t.Texture.Width * t.Texture.Height;
         return (textures, targets);
     }
+
+    /// <summary>Bytes of the fonts' textures of letters.</summary>
+    public long FontBytes => _fonts.TextureBytes;
 
     public string MemoryReport() =>
         $"svg textures {_pictures.Count} ({_pictures.Bytes / 1048576.0:0.0} MB), game textures {_textures.Count}, targets {_targets.Count}, fonts {_fonts.LoadedCount} ({_fonts.TextureBytes / 1048576.0:0.0} MB), managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB";

@@ -48,14 +48,17 @@ public sealed class Graphics
 
     /// <summary>
     /// A picture kept for later views that draw it smaller than it was made (a room's snapshot in
-    /// the galleries and on Home's cards), at half its size: on a backend that keeps its own copy
-    /// of textures the copy is what costs, and this one is a quarter of it. Elsewhere (headless)
+    /// the galleries and on Home's cards, at 0.4 of the screen's size or less), at
+    /// <see cref="KeptScale"/> of its size: on a backend that keeps its own copy of textures the
+    /// copy is what costs, and this one is a sixth of it. Elsewhere (headless)
     /// the picture stays as it is. The old texture is the caller's to release.
     /// </summary>
+    public const float KeptScale = 0.4f;
+
     public Picture KeptSmaller(Picture picture)
     {
         if (Backend is not { KeepsTextures: true } || picture.Texture is not { IsReleased: false } source || source.Width < 64 || source.Height < 64) return picture;
-        var image = new Album.RgbaImage(source.Width, source.Height, source.Pixels).Shrink(source.Width / 2, source.Height / 2);
+        var image = new Album.RgbaImage(source.Width, source.Height, source.Pixels).Shrink((int)MathF.Ceiling(source.Width * KeptScale), (int)MathF.Ceiling(source.Height * KeptScale));
         var small = CreateTexture(image.Width, image.Height);
         image.Pixels.AsSpan().CopyTo(small.Pixels);
         small.Commit();
