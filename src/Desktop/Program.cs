@@ -15,6 +15,10 @@ public static class Program
     {
         StartupChecks.SafeStandardStreams();
         CHeap.LimitArenas();
+        // Only a window run waits for these; they are started before anything else of a start.
+        var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater();
+        // And the game's code is compiled on a worker thread while the start goes on, up to the window.
+        if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -57,7 +61,7 @@ public static class Program
         var settings = Task.Run(() => settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log));
         try
         {
-            return options.Headless ? Runner.RunHeadless(options, assets, log, settings.GetAwaiter().GetResult()) : Runner.RunWindow(options, assets, log, settings);
+            return options.Headless ? Runner.RunHeadless(options, assets, log, settings.GetAwaiter().GetResult()) : Runner.RunWindow(options, assets, log, settings, windowProblem ?? StartupChecks.WindowProblemLater());
         }
         catch (Exception e)
         {

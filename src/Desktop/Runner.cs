@@ -137,11 +137,11 @@ public static class Runner
     }
 
     /// <param name="settings">the stored settings, read while the window opens</param>
-    public static int RunWindow(CommandLine options, string assets, Log log, Task<StoredSettings> settings)
+    public static int RunWindow(CommandLine options, string assets, Log log, Task<StoredSettings> settings, Task<string?> windowProblem)
     {
         // The display and the window library are checked before the window library touches them:
         // a display that cannot be reached or a library cut short would crash inside native code.
-        if ((StartupChecks.DisplayProblem() ?? StartupChecks.WindowLibraryProblem()) is { } noWindow)
+        if (windowProblem.GetAwaiter().GetResult() is { } noWindow)
         {
             Console.Error.WriteLine($"RoomMakeover: {noWindow}");
             return StartupChecks.NoWindow;
@@ -152,8 +152,7 @@ public static class Runner
             Console.Error.WriteLine($"RoomMakeover: cannot write the screenshot {shot}: {why}");
             return 1;
         }
-        // The game's code is compiled, and the scene files read and checked, while the window opens.
-        _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Runner).Assembly]);
+        // The scene files are read and checked while the window opens (the game's code is being compiled since the start).
         var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
         _ = Task.Run(library.Preload);
         RaylibBackend backend;

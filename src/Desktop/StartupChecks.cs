@@ -57,6 +57,10 @@ public static partial class StartupChecks
     }
 
     /// <summary>Why no window can be opened on this system's display, or null when one can be tried.</summary>
+    /// <summary>The display and window library checks, started on a worker thread at once, so they
+    /// overlap the rest of the start up to the window: why no window can open, or null.</summary>
+    public static Task<string?> WindowProblemLater() => Task.Run(() => DisplayProblem() ?? WindowLibraryProblem());
+
     public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux()) return null;

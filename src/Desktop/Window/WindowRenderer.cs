@@ -63,7 +63,13 @@ public sealed unsafe class WindowRenderer : IRenderer
     }
 
     /// <summary>A new scene is drawn from the next frame on: what the old one used can go back to the system.</summary>
-    public void SceneChanged() => _trimPending = true;
+    public void SceneChanged()
+    {
+        // The first scene of a run has no old one to give back.
+        if (_scenes++ > 0) _trimPending = true;
+    }
+
+    int _scenes;
 
     public void BeginFrame()
     {
