@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace RoomMakeover.Desktop.Tests;
 
@@ -29,22 +30,33 @@ public sealed class Display : IDisposable
     {
         var xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
         if (xvfb is null) { Problem = "no display is set and Xvfb is not installed"; return; }
-        for (var n = 90 + Random.Shared.Next(100); n < 400; n += 7)
+        // Xvfb picks a free display number itself (a lock left by a server that is gone does not
+        // hold it) and writes it to its standard output once it takes clients.
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }.Concat(serverArgs)) start.ArgumentList.Add(a);
+        var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(number.Result, out var n) && !p.HasExited)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1400x24", "-nolisten", "tcp" }.Concat(serverArgs)) start.ArgumentList.Add(a);
-            var p = Process.Start(start)!;
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited; i++) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = p;
-                Name = $":{n}";
-                return;
-            }
-            try { p.Kill(); } catch (InvalidOperationException) { }
+            _xvfb = p;
+            Name = $":{n}";
+            return;
         }
-        Problem = "Xvfb did not start";
+        Stop(p);
+        Problem = $"Xvfb did not start{(errors.IsCompleted && errors.Result.Trim() is { Length: > 0 } e ? ": " + e.Split('\n')[^1] : "")}";
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    static extern int Signal(int pid, int signal);
+
+    /// <summary>Ends an Xvfb the way it removes its lock and socket (a terminate signal), forcibly only when it does not end.</summary>
+    static void Stop(Process p)
+    {
+        if (p.HasExited) return;
+        Signal(p.Id, 15);
+        if (p.WaitForExit(5000)) return;
+        try { p.Kill(); p.WaitForExit(5000); } catch (InvalidOperationException) { }
     }
 
     /// <summary>Skips the test without a display; fails it instead when REQUIRE_DISPLAY=1.</summary>
@@ -58,7 +70,7 @@ public sealed class Display : IDisposable
 
     public void Dispose()
     {
-        if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+        if (_xvfb is not null) Stop(_xvfb);
     }
 }
 
