@@ -13,6 +13,8 @@ using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Settings;
 
+// The C heap is set up as the game sets it up, before any worker thread exists.
+CHeap.LimitArenas();
 var quick = args.Contains("--quick");
 var jsonAt = Array.IndexOf(args, "--json");
 var json = jsonAt >= 0 && jsonAt + 1 < args.Length ? args[jsonAt + 1] : null;
@@ -255,16 +257,19 @@ static class WindowPart
         Report("draw_bare_ms.Hall", Stats.Median(bare), "ms");
         Report("draw_ratio", Stats.Median(ours) / Stats.Median(bare), "x");
 
-        // Resident memory after many loads of every room, against after the first.
+        // Resident memory after many loads of every room, against after the first, with the game's
+        // own giving back of memory (at each new scene, and as garbage builds up).
+        engine.Scenes.Loaded += _ => backend.SceneChanged();
+        void Frame() { host.Frame(1 / 60.0); backend.Drawing.Settle.Frame(); }
         var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom", "Studio" };
-        foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 3; i++) host.Frame(1 / 60.0); }
+        foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 3; i++) Frame(); }
         GC.Collect();
         var first = Rss();
         var rounds = quick ? 10 : 50;
         var afterTen = double.NaN;
         for (var k = 0; k < rounds; k++)
         {
-            foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 2; i++) host.Frame(1 / 60.0); }
+            foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 2; i++) Frame(); }
             if (k == 9) { GC.Collect(); afterTen = Rss(); }
         }
         GC.Collect();
