@@ -23,12 +23,12 @@ public class AlbumPainterTests(Display display)
     /// <summary>Snapshot pixels per album pixel across: the window is 720 wide, the album 1080.</summary>
     const int SnapshotBox = 4, AlbumBox = 6;
     /// <summary>How far a box of the album may be from the snapshot's, on average over every box
-    /// (0..255 a channel). The two match at about 1.3: edges, drawn at 1.5 times the size and put
-    /// on whole pixels of each size, differ a little; the album shifted by one of its pixels is
-    /// 2.1 and more.</summary>
+    /// (0..255 a channel). The two are 1.4 apart: edges, drawn at 1.5 times the size and put on
+    /// whole pixels of each size, differ a little; the album one of its pixels off is 2 or more
+    /// apart, without the speaker 3.</summary>
     const double MostMeanDifference = 1.7;
     /// <summary>A box matches when its colour is this close (each channel) to the snapshot's box
-    /// there or one snapshot pixel beside it (the edges again); nearly all boxes match.</summary>
+    /// there or one snapshot pixel beside it (the edges again): 98.6 % of them do.</summary>
     const int BoxTolerance = 12;
     const double LeastShareMatching = 0.975;
 
@@ -57,10 +57,10 @@ public class AlbumPainterTests(Display display)
             var snapshot = PngFile.Read(snapshotFile);
             Assert.Equal((LevelController.AlbumWidth, 1143), (album.Width, album.Height));
             Assert.Equal((720, 1280), (snapshot.Width, snapshot.Height));
-            var (mean, share) = Compare(album, snapshot, (int)RoomPicture.BandTop);
-            if (mean < MostMeanDifference && share >= LeastShareMatching) return;
+            var (mean, share, patches) = Compare(album, snapshot, (int)RoomPicture.BandTop);
+            if (mean < MostMeanDifference && share >= LeastShareMatching && patches.Count == 0) return;
             var kept = PictureDiff.Save("album picture against the window's band", (Blocks(snapshot, 2, 0, (int)RoomPicture.BandTop, 360, 381), Blocks(album, 3, 0, 0, 360, 381)));
-            Assert.Fail($"the album picture is not the room's band the window drew: its boxes differ by {mean:0.00} on average (at most {MostMeanDifference}), {share:P1} of them match (at least {LeastShareMatching:P1}){kept}");
+            Assert.Fail($"the album picture is not the room's band the window drew: its boxes differ by {mean:0.00} on average (at most {MostMeanDifference}), {share:P1} of them match (at least {LeastShareMatching:P1}), {patches.Count} patch(es) differ whole{(patches.Count > 0 ? $" (the first at {patches[0].x},{patches[0].y} of the window)" : "")}{kept}");
         }
         finally
         {
@@ -69,30 +69,44 @@ public class AlbumPainterTests(Display display)
     }
 
     /// <summary>The album picture (1.5 times the snapshot's size) against the snapshot's band from
-    /// <paramref name="bandTop"/>, box by box over a grid: the mean difference of the boxes in
-    /// place, and the share of boxes that match (<see cref="BoxTolerance"/>) within a pixel.</summary>
-    static (double mean, double share) Compare(RgbaImage album, RgbaImage snapshot, int bandTop)
+    /// <paramref name="bandTop"/>, box by box over a grid 6 snapshot pixels apart: the mean
+    /// difference of the boxes in place, the share of boxes that match (<see cref="BoxTolerance"/>)
+    /// within a pixel, and the places (snapshot pixels) where a box and all eight around it differ:
+    /// something drawn differently there, not an edge.</summary>
+    static (double mean, double share, List<(int x, int y)> patches) Compare(RgbaImage album, RgbaImage snapshot, int bandTop)
     {
         double total = 0;
-        int samples = 0, matching = 0;
         var bandHeight = album.Height * SnapshotBox / AlbumBox;
         // Even snapshot pixels: their boxes start on whole album pixels.
-        for (var y = 2; y + SnapshotBox + 1 < bandHeight; y += 6)
-            for (var x = 2; x + SnapshotBox + 1 < snapshot.Width; x += 6)
+        int columns = (snapshot.Width - SnapshotBox - 4) / 6 + 1, rows = (bandHeight - SnapshotBox - 4) / 6 + 1;
+        var differs = new bool[rows, columns];
+        var matching = 0;
+        for (var j = 0; j < rows; j++)
+            for (var i = 0; i < columns; i++)
             {
+                int x = 2 + 6 * i, y = 2 + 6 * j;
                 var a = Mean(album, x * AlbumBox / SnapshotBox, y * AlbumBox / SnapshotBox, AlbumBox);
-                var worst = double.MaxValue;
+                var nearest = double.MaxValue;
                 for (var dy = -1; dy <= 1; dy++)
                     for (var dx = -1; dx <= 1; dx++)
                     {
                         var s = Mean(snapshot, x + dx, bandTop + y + dy, SnapshotBox);
                         if (dx == 0 && dy == 0) total += (Math.Abs(a.r - s.r) + Math.Abs(a.g - s.g) + Math.Abs(a.b - s.b)) / 3;
-                        worst = Math.Min(worst, Math.Max(Math.Abs(a.r - s.r), Math.Max(Math.Abs(a.g - s.g), Math.Abs(a.b - s.b))));
+                        nearest = Math.Min(nearest, Math.Max(Math.Abs(a.r - s.r), Math.Max(Math.Abs(a.g - s.g), Math.Abs(a.b - s.b))));
                     }
-                samples++;
-                if (worst < BoxTolerance) matching++;
+                differs[j, i] = nearest >= BoxTolerance;
+                if (!differs[j, i]) matching++;
             }
-        return (total / samples, matching / (double)samples);
+        var patches = new List<(int x, int y)>();
+        for (var j = 1; j + 1 < rows; j++)
+            for (var i = 1; i + 1 < columns; i++)
+            {
+                var all = true;
+                for (var dj = -1; dj <= 1 && all; dj++)
+                    for (var di = -1; di <= 1 && all; di++) all = differs[j + dj, i + di];
+                if (all) patches.Add((2 + 6 * i, bandTop + 2 + 6 * j));
+            }
+        return (total / (rows * columns), matching / (double)(rows * columns), patches);
     }
 
     static (double r, double g, double b) Mean(RgbaImage image, int x0, int y0, int n)
