@@ -473,6 +473,10 @@ public sealed class Autoplay
             yield break;
         }
         Vector2 At() => Centre(target!);
+        // A control still coming in (a menu sliding open) is pressed once it stands still: pressed on
+        // the way, its release would land on whatever has come under the pointer by then.
+        var was = new Vector2(float.NaN);
+        foreach (var _ in WaitFor(step, () => { var now = At(); var still = Vector2.DistanceSquared(now, was) < 0.25f; was = now; return still; }, 3, () => $"{path} keeps moving")) yield return null;
         for (var attempt = 0; ; attempt++)
         {
             if (attempt == 10) throw new AutoplayFailure($"the window changed size between the press and the release on {path} {attempt} times");

@@ -58,9 +58,16 @@ public class AlbumPainterTests(Display display)
             Assert.Equal((LevelController.AlbumWidth, 1143), (album.Width, album.Height));
             Assert.Equal((720, 1280), (snapshot.Width, snapshot.Height));
             var (mean, share, patches) = Compare(album, snapshot, (int)RoomPicture.BandTop);
-            if (mean < MostMeanDifference && share >= LeastShareMatching && patches.Count == 0) return;
-            var kept = PictureDiff.Save("album picture against the window's band", (Blocks(snapshot, 2, 0, (int)RoomPicture.BandTop, 360, 381), Blocks(album, 3, 0, 0, 360, 381)));
-            Assert.Fail($"the album picture is not the room's band the window drew: its boxes differ by {mean:0.00} on average (at most {MostMeanDifference}), {share:P1} of them match (at least {LeastShareMatching:P1}), {patches.Count} patch(es) differ whole{(patches.Count > 0 ? $" (the first at {patches[0].x},{patches[0].y} of the window)" : "")}{kept}");
+            if (mean >= MostMeanDifference || share < LeastShareMatching || patches.Count > 0)
+            {
+                var kept = PictureDiff.Save("album picture against the window's band", (Blocks(snapshot, 2, 0, (int)RoomPicture.BandTop, 360, 381), Blocks(album, 3, 0, 0, 360, 381)));
+                Assert.Fail($"the album picture is not the room's band the window drew: its boxes differ by {mean:0.00} on average (at most {MostMeanDifference}), {share:P1} of them match (at least {LeastShareMatching:P1}), {patches.Count} patch(es) differ whole{(patches.Count > 0 ? $" (the first at {patches[0].x},{patches[0].y} of the window)" : "")}{kept}");
+            }
+            // A run of named rooms ends back at Home: after Next has led on into the next room, the
+            // gear menu's Home is pressed once the menu stands open (pressed while it slid in, the
+            // press landed on Start over).
+            var (code, stdout, stderr) = game.WaitForExit();
+            Assert.True(code == 0 && stdout.Contains("autoplay: done, back at Home", StringComparison.Ordinal), $"exit code {code}\n{stdout}\n{stderr}");
         }
         finally
         {
