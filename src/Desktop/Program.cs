@@ -17,7 +17,8 @@ public static class Program
         CHeap.LimitArenas();
         // Only a window run waits for these; they are started before anything else of a start.
         var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater();
-        // And the game's code is compiled on a worker thread while the start goes on, up to the window.
+        // And the game's code is compiled on worker threads while the start goes on, up to the window.
+        if (windowProblem is not null) StartupProfile.Start();
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
         CommandLine options;
         try { options = CommandLine.Parse(args); }
