@@ -82,6 +82,7 @@ using (var display = new XDisplay())
         Report("startup_release_ms", Stats.Median(releaseGame), "ms");
         Report("startup_release_bare_ms", Stats.Median(releaseBare), "ms");
         Report("startup_release_ratio", Stats.Median(releaseGame) / Stats.Median(releaseBare), "x");
+        Release.Remove(published.game);
     }
 
     // The largest resident memory of a whole autoplay in the window.
@@ -455,6 +456,15 @@ static class Release
         }
         var exe = OperatingSystem.IsWindows() ? ".exe" : "";
         return (Path.Combine(game, "RoomMakeover" + exe), Path.Combine(bare, "RoomMakeover.Bench" + exe));
+    }
+
+    /// <summary>Removes the published builds (a few hundred megabytes) once they are timed.</summary>
+    public static void Remove(string game)
+    {
+        var into = Path.GetDirectoryName(Path.GetDirectoryName(game));
+        if (into is null || !Path.GetFileName(into).StartsWith("rm-bench-release-", StringComparison.Ordinal)) return;
+        try { Directory.Delete(into, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"bench: could not remove {into}: {e.Message}"); }
     }
 }
 

@@ -30,9 +30,9 @@ public sealed class Harness : IDisposable
         // The flows of the game's loads are tested with an interstitial at every load that asks for one.
         Zel_MediationHandler.InterstitialGap = adsInterval;
         Backend = new HeadlessBackend(width, height);
-        SettingsPath = settingsPath ?? Path.Combine(Path.GetTempPath(), "rm-game-" + Guid.NewGuid().ToString("N"), "settings.json");
+        SettingsPath = settingsPath ?? Path.Combine(TempFolder("rm-game-"), "settings.json");
         Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), assets ?? AssetsOfThisTest.Value ?? Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
-        AlbumFolder = albumFolder ?? Path.Combine(Path.GetTempPath(), "rm-album-" + Guid.NewGuid().ToString("N"));
+        AlbumFolder = albumFolder ?? TempFolder("rm-album-");
         Engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(AlbumFolder, Log);
         Engine.App.AlbumFolder = Engine.Album.Folder;
         _adsOnGameTime = ads && adsOnGameTime;
@@ -155,6 +155,29 @@ public sealed class Harness : IDisposable
     }
 
     public bool Logged(string text) => Log.Contains(text);
+
+    /// <summary>Folders made up for harnesses; a later harness of the same test may reuse one (a
+    /// restart reads the settings an earlier run wrote), so they go when the test process ends.</summary>
+    static readonly System.Collections.Concurrent.ConcurrentBag<string> Made = MakeBag();
+
+    static System.Collections.Concurrent.ConcurrentBag<string> MakeBag()
+    {
+        var bag = new System.Collections.Concurrent.ConcurrentBag<string>();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            foreach (var folder in bag)
+                try { if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        };
+        return bag;
+    }
+
+    static string TempFolder(string prefix)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+        Made.Add(folder);
+        return folder;
+    }
 
     public void Dispose()
     {
