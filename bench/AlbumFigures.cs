@@ -14,7 +14,7 @@ static class AlbumFigures
 {
     public const int Pictures = 200;
 
-    public static void Run(GameHost host, Action<string, double, string> report, Func<double> rss)
+    public static void Run(GameHost host, Action<string, double, string> report, Func<double> rss, Action giveBack)
     {
         var engine = host.Engine;
         // 200 pictures of the hall as the game saves them (one encoded, copied under 200 names).
@@ -39,7 +39,7 @@ static class AlbumFigures
 
         engine.Scenes.LoadNow("Home");
         for (var i = 0; i < 30; i++) host.Frame(1 / 60.0);
-        GC.Collect();
+        giveBack();
         var before = rss();
 
         var t0 = Stopwatch.GetTimestamp();
@@ -61,7 +61,7 @@ static class AlbumFigures
         }
         report("album_open_ms", opened ?? double.NaN, "ms");
         report("album_open_longest_frame_ms", longest, "ms");
-        GC.Collect();
+        giveBack();
         report("album_memory_first_page_mb", rss() - before, "MB");
 
         // Every page visited (the album keeps the thumbnails of three pages around the one shown).
@@ -77,7 +77,7 @@ static class AlbumFigures
             }
         }
         for (var i = 0; i < 10; i++) host.Frame(1 / 60.0);
-        GC.Collect();
+        giveBack();
         report("album_thumbnails_held", album.ThumbnailsShown, "pictures");
         report("album_memory_after_all_pages_mb", rss() - before, "MB");
         engine.Scenes.LoadNow("Home");

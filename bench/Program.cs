@@ -282,7 +282,8 @@ static class WindowPart
         // The native caches (the GL driver's, the C heap's) fill during the first rounds; after them the figure is flat.
         Report("rss_growth_after_10_loads_pct", (after - afterTen) / afterTen * 100, "%");
         FallbackLetterFigure.Run(host, Report);
-        AlbumFigures.Run(host, Report, Rss);
+        // Memory is measured as the game leaves it: collected, and given back to the system.
+        AlbumFigures.Run(host, Report, Rss, backend.Drawing.Settle.Now);
         File.WriteAllLines(resultsFile, lines);
         backend.Dispose();
         return 0;
