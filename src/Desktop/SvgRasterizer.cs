@@ -62,16 +62,40 @@ public sealed class SvgRasterizer
 
     long _written;
 
+    /// <summary>The most the cache folder holds (<see cref="CacheFolderBytes"/> unless set).</summary>
+    public long FolderBudget { get; init; } = CacheFolderBytes;
+
+    /// <summary>Files written between two looks at the folder's size.</summary>
+    public const int TrimEvery = 256;
+
+    /// <summary>Every <see cref="TrimEvery"/> files written, the folder's size is added up file by
+    /// file (a folder of tens of thousands of pictures is not listed into memory at once); past the
+    /// budget, the least recently used go until it is down to three quarters of it, so that the next
+    /// looks find it under.</summary>
     void Trim()
     {
-        if (Interlocked.Add(ref _written, 1) % 64 != 0 || _cacheFolder is null) return;
-        var files = new DirectoryInfo(_cacheFolder).GetFiles("*.png");
-        var total = files.Sum(f => f.Length);
-        foreach (var f in files.OrderBy(f => f.LastAccessTimeUtc))
+        if (Interlocked.Add(ref _written, 1) % TrimEvery != 0) return;
+        TrimNow();
+    }
+
+    public void TrimNow()
+    {
+        if (_cacheFolder is null || !Directory.Exists(_cacheFolder)) return;
+        long total = 0;
+        foreach (var f in new DirectoryInfo(_cacheFolder).EnumerateFiles("*.png")) total += f.Length;
+        if (total <= FolderBudget) return;
+        var files = new List<(DateTime used, long length, string name)>();
+        foreach (var f in new DirectoryInfo(_cacheFolder).EnumerateFiles("*.png")) files.Add((f.LastAccessTimeUtc, f.Length, f.Name));
+        files.Sort((a, b) => a.used.CompareTo(b.used));
+        foreach (var (_, length, name) in files)
         {
-            if (total <= CacheFolderBytes) break;
-            total -= f.Length;
-            try { f.Delete(); } catch (IOException) { }
+            if (total <= FolderBudget / 4 * 3) break;
+            try
+            {
+                File.Delete(Path.Combine(_cacheFolder, name));
+                total -= length;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 
