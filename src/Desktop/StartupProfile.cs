@@ -7,9 +7,10 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// The runtime's own start-up profile: each start notes which methods it compiled, in order, in a
 /// small file in the player's cache folder, and the next start compiles them on a worker thread
-/// ahead of the start itself, so the start does not stop to compile them one by one. (A release is
-/// compiled ahead of time and has little left for it.) Without a cache folder of the player's own,
-/// there is no profile.
+/// ahead of the start itself, so the start does not stop to compile them one by one. Without a
+/// cache folder of the player's own, there is no profile. A build compiled ahead of time (the
+/// releases) keeps none: it has next to nothing left to compile, and writing the profile as the
+/// game closes would cost every run more than it saves.
 /// </summary>
 public static class StartupProfile
 {
@@ -17,6 +18,9 @@ public static class StartupProfile
 
     public static void Start()
     {
+#if AHEAD_OF_TIME
+        return;
+#else
         try
         {
             if (UserFolders.Current.PictureCache is not { } pictures || Path.GetDirectoryName(pictures) is not { } folder) return;
@@ -26,5 +30,6 @@ public static class StartupProfile
             ProfileOptimization.StartProfile(FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
+#endif
     }
 }
