@@ -24,7 +24,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
         // The fonts (read by the picture library) need no window: they are read while the window
         // opens, which is most of a start. (The sound device is not: it quiets the window library's
-        // reports while it opens, which must not overlap the window's own.)
+        // reports while it opens, which must not overlap the window's own. It opens once the first
+        // frame is on the screen, see PollInput.)
         var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts")));
         _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
         _pictures.ReadFirstFrameEarly();
@@ -50,6 +51,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void PollInput(ref InputState input)
     {
+        // The first frame is on the screen: now the sound device is opened (no frame before it waits for it).
+        if (_presented) _sound.Open();
         _window.PollInput(ref input);
         _pressed = false;
         if (input.PointerEvents is { } events)
@@ -69,6 +72,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get => _window.ScriptedKeys; set => _window.ScriptedKeys = value; }
 
     long _presents;
+    bool _presented;
     /// <summary>When set, told every 300 frames how many were drawn and how many were still.</summary>
     public Action<string>? DrawLog { get; set; }
 
@@ -90,6 +94,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         else _window.Rest(hidden: false);
         if (_pressed && DrawLog is { } tell) tell(shown ? "draw: a press was drawn in the frame it came in" : "draw: a press changed nothing on the screen");
+        _presented = true;
         _sound.KeepLoopsGoing();
         if (DrawLog is { } log && ++_presents % 300 == 0) log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
     }

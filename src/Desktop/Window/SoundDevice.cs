@@ -8,7 +8,9 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// Sound through Raylib's audio device: clips synthesized from the game's sound descriptions,
 /// one voice a sound source, loops kept going, everything paused and resumed together. Without a
-/// device it plays nothing and fails nothing.
+/// device it plays nothing and fails nothing. The device is opened by <see cref="Open"/>, once the
+/// first frame is on the screen (opening it is a good part of a start); what is played before
+/// that is played when it opens.
 /// </summary>
 public sealed class SoundDevice : IAudioDevice, IDisposable
 {
@@ -17,13 +19,22 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<SoundSource, Sound> _voices = new();
     readonly HashSet<SoundSource> _looping = new();
-    readonly bool _audio;
+    /// <summary>Sounds (not loops) played before the device was opened.</summary>
+    readonly List<SoundSource> _waiting = new();
+    bool _audio, _opened;
     bool _paused;
 
     public SoundDevice(Assets assets, Log log)
     {
         _assets = assets;
         _log = log;
+    }
+
+    /// <summary>Opens the sound device (the first call only), and plays what waited for it.</summary>
+    public void Open()
+    {
+        if (_opened) return;
+        _opened = true;
         // The sound library and the system's sound layers report every device they try and fail;
         // none of that reaches the terminal, only the game's own line.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -34,8 +45,11 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
         {
             const string silent = "no sound device could be opened; the game runs silent";
             Console.Error.WriteLine("RoomMakeover: " + silent);
-            log.Warn("audio: " + silent, toConsole: false);
+            _log.Warn("audio: " + silent, toConsole: false);
         }
+        var waiting = _waiting.ToArray();
+        _waiting.Clear();
+        foreach (var source in waiting) Play(source);
     }
 
     public bool IsAvailable => _audio;
@@ -72,6 +86,7 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     public void Play(SoundSource source)
     {
         if (source.Loop) _looping.Add(source); // while paused, a loop starts on resume
+        else if (!_opened && !_paused) { if (!_waiting.Contains(source)) _waiting.Add(source); return; }
         if (_paused || !Voice(source, out var v)) return;
         Raylib.SetSoundVolume(v, source.Mute ? 0 : source.Volume);
         Raylib.PlaySound(v);
@@ -106,6 +121,7 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     public void Stop(SoundSource source)
     {
         _looping.Remove(source);
+        _waiting.Remove(source);
         if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
     }
 
@@ -115,11 +131,12 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     }
 
     public bool IsPlaying(SoundSource source) =>
-        _looping.Contains(source) || (_voices.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v));
+        _looping.Contains(source) || _waiting.Contains(source) || (_voices.TryGetValue(source, out var v) && Raylib.IsSoundPlaying(v));
 
     public void Forget(SoundSource source)
     {
         _looping.Remove(source);
+        _waiting.Remove(source);
         if (_voices.Remove(source, out var v))
         {
             Raylib.StopSound(v);
