@@ -30,3 +30,28 @@ public class PictureCacheFolderTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 }
+
+[Collection("display")]
+public class FirstFramePicturesTests(Display display)
+{
+    /// <summary>A game closed right after its first frame still leaves that frame's pictures in the
+    /// cache, the ones the frame could not wait for as well: the next start reads them instead of
+    /// drawing them again.</summary>
+    [SkippableFact]
+    public void A_game_closed_after_its_first_frame_leaves_every_picture_of_it_in_the_cache()
+    {
+        display.Require();
+        var cache = Directory.CreateTempSubdirectory("rm-first-frame-").FullName;
+        try
+        {
+            // A size no other run uses, so that nothing of it can be in the cache already.
+            var run = Game.Run(display, ["--frames", "1", "--size", "612x1088"], environment: new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+            Assert.True(run.ExitCode == 0, run.Output);
+            var pictures = Path.Combine(cache, "room-makeover", "pictures");
+            var listed = File.ReadAllLines(Path.Combine(pictures, "first-frame.txt")).Where(l => l.Length > 0).ToArray();
+            Assert.Contains(listed, name => name.StartsWith("splash_bg-612x1088-", StringComparison.Ordinal));
+            foreach (var name in listed) Assert.True(File.Exists(Path.Combine(pictures, name)), $"{name} of the first frame is not in the cache");
+        }
+        finally { Directory.Delete(cache, recursive: true); }
+    }
+}

@@ -334,9 +334,21 @@ public sealed unsafe class PictureCache
         }
     }
 
-    /// <summary>Pictures still being written to the cache get a moment to finish.</summary>
+    /// <summary>Pictures still being written to the cache get a moment to finish. So do those still
+    /// being rasterized (a frame does not wait for a picture longer than its budget), and they are
+    /// written too: a game closed right after its first frame leaves the next start its pictures.</summary>
     public void FinishStores()
     {
+        var running = _rasterizing.ToArray();
+        _rasterizing.Clear();
+        try { Task.WaitAll(running.Select(r => (Task)r.Value).ToArray(), TimeSpan.FromSeconds(1)); }
+        catch (AggregateException) { /* a failed picture was not drawn either; nothing to keep */ }
+        foreach (var ((asset, w, h), task) in running)
+            if (task.IsCompletedSuccessfully && task.Result is { } bitmap)
+            {
+                if (_svg.CacheFile(asset, w, h) is { } file) Store(file, bitmap);
+                else bitmap.Dispose();
+            }
         Task[] pending;
         lock (_stores) pending = _stores.ToArray();
         Task.WaitAll(pending, TimeSpan.FromSeconds(3));
