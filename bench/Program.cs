@@ -69,7 +69,7 @@ using (var display = new XDisplay())
     Report("startup_ratio", Stats.Median(game) / Stats.Median(bare), "x");
 
     // The same for what players run: the game published as the release is (self-contained,
-    // compiled ahead of time), against the bare program published the same way.
+    // compiled ahead of time into one image with the runtime), against the bare program published the same way.
     if (Release.Publish() is { } published)
     {
         var releaseGame = new List<double>();
@@ -447,7 +447,7 @@ static class Release
         foreach (var (project, dir) in new[] { ("src/Desktop", game), ("bench", bare) })
         {
             var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "publish", Path.Combine(repo.FullName, project), "-c", "Release", "-r", rid, "--self-contained", "-p:PublishReadyToRun=true", "-p:DebugType=none", "-o", dir })
+            foreach (var a in new[] { "publish", Path.Combine(repo.FullName, project), "-c", "Release", "-r", rid, "--self-contained", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-p:DebugType=none", "-o", dir })
                 start.ArgumentList.Add(a);
             using var p = Process.Start(start)!;
             var output = p.StandardOutput.ReadToEndAsync();
