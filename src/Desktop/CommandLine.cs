@@ -1,6 +1,5 @@
-using System.CommandLine;
-using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace RoomMakeover.Desktop;
 
@@ -25,7 +24,7 @@ public sealed class CommandLine
     public int AdsLatencyMs = 150;
     public int AdsInterval = (int)RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap;
 
-    /// <summary>Set when the arguments ask for help, the version or completions: run it and exit with what it returns.</summary>
+    /// <summary>Set when the arguments ask for help or the version: run it (it writes to standard output) and exit with what it returns.</summary>
     public Func<int>? Answer;
 
     /// <summary>The largest window side: the texture size the game counts on every GPU to take (the screen's own size is the other limit, applied when the window opens).</summary>
@@ -35,55 +34,72 @@ public sealed class CommandLine
     public const int MaxAdsLatencyMs = 60_000;
     public const int MaxAdsInterval = 86_400;
 
-    /// <summary>The options, their help and their arity; the values are checked by <see cref="Apply"/>.</summary>
-    static RootCommand Options()
+    const string Description = "Room Makeover: decorate room after room, chapter by chapter. With no options it plays in a window, starting at the splash.";
+    const string HelpNames = "-?, -h, --help", HelpText = "Show help and usage information";
+    const string VersionName = "--version", VersionText = "Show version information";
+
+    /// <summary>The options, in the order the help lists them: the name, the name of its value (none for
+    /// a flag; an optional one may be left out) and its help. The values are checked by <see cref="Apply"/>.</summary>
+    static readonly (string Name, string? Value, bool Optional, string Help)[] Options =
     {
-        var root = new RootCommand("Room Makeover: decorate room after room, chapter by chapter. With no options it plays in a window, starting at the splash.");
-        void Value(string name, string argument, string help) => root.Options.Add(new Option<string>(name) { HelpName = argument, Description = help });
-        void Flag(string name, string help) => root.Options.Add(new Option<bool>(name) { Arity = ArgumentArity.Zero, Description = help });
-        Value("--scene", "NAME", "start at the scene NAME instead of the splash");
-        Flag("--headless", "run without a window (fixed time step; for tools and machines without a display)");
-        Value("--frames", "N", "quit by itself after N frames");
-        Value("--screenshot", "FILE", "with --frames: write the last frame as a PNG before quitting (window only)");
-        Flag("--autoplay", "the game plays itself through to the end, as a player would");
-        Flag("--keys", "with --autoplay: play with key presses only (no pointer)");
-        Value("--rooms", "A,B", "with --autoplay: play only the rooms named (scene names, in that order), then quit");
-        Value("--screenshots", "DIR", "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room");
-        root.Options.Add(new Option<string?>("--check-scenes") { HelpName = "PATH", Arity = ArgumentArity.ZeroOrOne, Description = "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit" });
-        Value("--settings", "FILE", "keep the stored settings in FILE");
-        Value("--log", "FILE", "write the log to FILE");
-        Value("--size", "WxH", $"start the window at this size (e.g. 540x960; at most {MaxSide} on a side, and the screen)");
-        Value("--ads-fill", "F", "the share of ad loads that fill, 0..1 (default 1)");
-        Value("--ads-latency-ms", "N", "how long an ad load takes (default 150)");
-        Value("--ads-interval", "SECONDS", $"seconds of play between two interstitials, and before the first (at most 60); 0 shows one at every load with an ad (default {RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap:0})");
-        return root;
-    }
+        ("--scene", "NAME", false, "start at the scene NAME instead of the splash"),
+        ("--headless", null, false, "run without a window (fixed time step; for tools and machines without a display)"),
+        ("--frames", "N", false, "quit by itself after N frames"),
+        ("--screenshot", "FILE", false, "with --frames: write the last frame as a PNG before quitting (window only)"),
+        ("--autoplay", null, false, "the game plays itself through to the end, as a player would"),
+        ("--keys", null, false, "with --autoplay: play with key presses only (no pointer)"),
+        ("--rooms", "A,B", false, "with --autoplay: play only the rooms named (scene names, in that order), then quit"),
+        ("--screenshots", "DIR", false, "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room"),
+        ("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
+        ("--settings", "FILE", false, "keep the stored settings in FILE"),
+        ("--log", "FILE", false, "write the log to FILE"),
+        ("--size", "WxH", false, $"start the window at this size (e.g. 540x960; at most {MaxSide} on a side, and the screen)"),
+        ("--ads-fill", "F", false, "the share of ad loads that fill, 0..1 (default 1)"),
+        ("--ads-latency-ms", "N", false, "how long an ad load takes (default 150)"),
+        ("--ads-interval", "SECONDS", false, $"seconds of play between two interstitials, and before the first (at most 60); 0 shows one at every load with an ad (default {RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap:0})"),
+    };
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a one-line message naming the option on a bad one.</summary>
+    /// <remarks>A value follows its option (<c>--size 540x960</c>) or is joined to it by "=" (<c>--size=540x960</c>);
+    /// an argument that starts with "--" is never taken as a value. No response files: an argument is what it
+    /// says, never the name of a file to read.</remarks>
     public static CommandLine Parse(string[] args)
     {
         var c = new CommandLine();
-        // No response files: an argument is what it says, never the name of a file to read.
-        var result = Options().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
-        if (result.Errors.Count > 0) throw new ArgumentException(OneLine(result.Errors[0].Message));
-        if (result.Action is not null) { c.Answer = () => result.Invoke(); return c; }
-        foreach (var option in result.CommandResult.Children.OfType<OptionResult>())
+        // Help wins over whatever else is given with it, a bad argument included.
+        foreach (var arg in args)
+            if (arg is "-h" or "-?" or "--help") { c.Answer = ShowHelp; return c; }
+        if (Array.IndexOf(args, VersionName) >= 0)
         {
-            if (option.Implicit) continue;
-            var name = option.Option.Name;
-            if (option.Option.Arity.MaximumNumberOfValues == 0) Apply(c, name, null);
-            else if (name == "--check-scenes")
+            if (args.Length > 1) throw new ArgumentException($"{VersionName} cannot be combined with other arguments");
+            c.Answer = ShowVersion;
+            return c;
+        }
+        var given = new bool[Options.Length];
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-')) throw new ArgumentException($"{Shown(arg)} is not an option (the options start with --; --help lists them)");
+            var equals = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
+            var name = equals < 0 ? arg : arg[..equals];
+            var value = equals < 0 ? null : arg[(equals + 1)..];
+            var o = Find(name);
+            if (o < 0) throw new ArgumentException(Unknown(name));
+            var option = Options[o];
+            if (option.Value is null)
             {
-                c.CheckScenes = true;
-                c.CheckPath = option.Tokens.Count > 0 && !option.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal) ? option.Tokens[0].Value : null;
+                // A flag given twice means what it means once.
+                if (value is not null) throw new ArgumentException($"{name} takes no value, not {Shown(value)}");
+                Apply(c, name, null);
+                continue;
             }
-            else
-            {
-                var value = option.Tokens.Count > 0 ? option.Tokens[0].Value : "";
-                if (value.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{name} needs a value");
-                if (value.Trim().Length == 0) throw new ArgumentException($"{name} needs a value, not an empty one");
-                Apply(c, name, value);
-            }
+            if (given[o]) throw new ArgumentException($"{name} is given twice: give it once");
+            given[o] = true;
+            if (value is null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (value is null && option.Optional) { Apply(c, name, null); continue; }
+            if (value is null || value.StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{name} needs a value");
+            if (value.Trim().Length == 0) throw new ArgumentException($"{name} needs a value, not an empty one");
+            Apply(c, name, value);
         }
         CheckOptionPath("--settings", c.SettingsFile, file: true);
         CheckOptionPath("--log", c.LogFile, file: true);
@@ -105,6 +121,49 @@ public sealed class CommandLine
         return c;
     }
 
+    /// <summary>The option's place in <see cref="Options"/>, or -1.</summary>
+    static int Find(string name)
+    {
+        for (var i = 0; i < Options.Length; i++)
+            if (Options[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>Why the argument NAME that starts with "-" is no option of the game.</summary>
+    static string Unknown(string name)
+    {
+        if (name is "--help" or VersionName) return $"{name} takes no value";
+        var colon = name.IndexOf(':');
+        if (colon > 0 && Find(name[..colon]) >= 0) return $"{name[..colon]} takes its value after \"=\" or as the next argument, not after \":\"";
+        return $"unknown option {Shown(name)} (--help lists the options)";
+    }
+
+    /// <summary>The help: what the game is, how it is run, and the options in two columns.</summary>
+    internal static string Help()
+    {
+        var width = Math.Max(HelpNames.Length, VersionName.Length);
+        foreach (var o in Options) width = Math.Max(width, Left(o).Length);
+        var b = new System.Text.StringBuilder();
+        b.Append("Description:\n  ").Append(Description).Append("\n\nUsage:\n  RoomMakeover [options]\n\nOptions:\n");
+        void Row(string left, string help) => b.Append("  ").Append(left.PadRight(width + 2)).Append(help).Append('\n');
+        foreach (var o in Options) Row(Left(o), o.Help);
+        Row(HelpNames, HelpText);
+        Row(VersionName, VersionText);
+        return b.Append('\n').ToString();
+    }
+
+    static string Left((string Name, string? Value, bool Optional, string Help) o) => o.Value is null ? o.Name : $"{o.Name} <{o.Value}>";
+
+    /// <summary>The version as the assembly gives it (for a build from a checkout, with its commit after a "+").</summary>
+    internal static string Version()
+    {
+        var assembly = typeof(CommandLine).Assembly;
+        return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? assembly.GetName().Version?.ToString() ?? "unknown";
+    }
+
+    static int ShowHelp() { Console.Out.Write(Help()); return 0; }
+    static int ShowVersion() { Console.Out.WriteLine(Version()); return 0; }
+
     static string OneLine(string message) => string.Join(' ', message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
 
     /// <summary>One option's value, checked for its form and range.</summary>
@@ -121,11 +180,12 @@ public sealed class CommandLine
                 break;
             case "--screenshot": c.Screenshot = value; break;
             case "--autoplay": c.Autoplay = true; break;
+            case "--check-scenes": c.CheckScenes = true; c.CheckPath = value; break;
             case "--keys": c.Keys = true; break;
             case "--screenshots": c.ScreenshotsDir = value; break;
             case "--rooms":
                 var rooms = value!.Split(',', StringSplitOptions.TrimEntries);
-                if (rooms.Length > 64 || rooms.Any(r => r.Length is 0 or > 64 || !r.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-')))
+                if (rooms.Length > 64 || !AllNames(rooms))
                     throw new ArgumentException($"--rooms needs scene names separated by commas (e.g. Hall,Kitchen), not {Shown(value)}");
                 c.Rooms = rooms;
                 break;
@@ -156,6 +216,18 @@ public sealed class CommandLine
                 c.AdsInterval = gap;
                 break;
         }
+    }
+
+    /// <summary>Whether each is a scene's name: 1 to 64 letters, digits, "_" or "-".</summary>
+    static bool AllNames(string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (name.Length is 0 or > 64) return false;
+            foreach (var ch in name)
+                if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('_' or '-')) return false;
+        }
+        return true;
     }
 
     /// <summary>A path the option can use: not empty, no NUL, one the system takes; for a file, one with a file name (not "/" or "dir/").</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace RoomMakeover.Desktop.Tests;
 
@@ -64,7 +65,134 @@ public class CommandLineTests
         data.Add("--scene", ["--headless", "--scene", "line\nbreak"]);
         data.Add("--bogus", ["--bogus"]);
         data.Add("stray", ["stray"]);
+        // The "=" form: the same checks as a value of its own.
+        foreach (var o in Numbers.Concat(Texts))
+        {
+            data.Add(o, [o + "="]);
+            data.Add(o, [o + "=   "]);
+            data.Add(o, [o + "=--headless"]);
+        }
+        data.Add("--size", ["--size=540x960=2"]);
+        data.Add("--frames", ["--frames=lots"]);
+        data.Add("--check-scenes", ["--check-scenes="]);
+        data.Add("--frames", ["--frames:3"]);                                   // "=", not ":"
+        // An option given twice, even with the same value.
+        data.Add("--frames", ["--headless", "--frames", "1", "--frames", "2"]);
+        data.Add("--size", ["--size=540x960", "--size", "540x960"]);
+        data.Add("--check-scenes", ["--check-scenes", "--check-scenes"]);
+        // A flag given a value.
+        data.Add("--headless", ["--headless=x"]);
+        data.Add("--headless", ["--headless="]);
+        data.Add("--autoplay", ["--autoplay=yes", "--frames", "1"]);
+        data.Add("--help", ["--help=yes"]);
+        data.Add("--version", ["--version=2"]);
+        data.Add("--version", ["--version", "--headless"]);
+        // What is no option: a file named with "@" is never read for arguments (this one asks for help).
+        var responses = Path.Combine(Directory.CreateTempSubdirectory("rm-at-").FullName, "args.txt");
+        File.WriteAllText(responses, "--help\n");
+        data.Add("@" + responses, ["@" + responses]);
+        data.Add("-x", ["-x"]);
+        data.Add("--", ["--"]);
+        data.Add("--Headless", ["--Headless"]);
         return data;
+    }
+
+    public static TheoryData<string[], string> Readings()
+    {
+        var assets = RoomMakeover.Platform.Assets.Locate();
+        var settings = Path.Combine(Directory.CreateTempSubdirectory("rm-args-").FullName, "s.json");
+        return new TheoryData<string[], string>
+        {
+            { [], "" },
+            { ["--size", "540x960"], "size=540x960" },
+            { ["--size=540x960"], "size=540x960" },
+            { ["--headless", "--frames=7", "--headless"], "headless frames=7" },  // a flag twice is the flag
+            { ["--scene=a=b"], "scene=a=b" },                                     // the value is all after the first "="
+            { ["--scene", "-x"], "scene=-x" },                                    // one dash is a value, two an option
+            { ["--ads-fill=0.25", "--ads-latency-ms", "0", "--ads-interval=0"], "ads-fill=0.25 ads-latency-ms=0 ads-interval=0" },
+            { ["--rooms=Hall,Kitchen", "--keys", "--autoplay"], "autoplay keys rooms=Hall,Kitchen" },
+            { ["--check-scenes"], "check-scenes" },
+            { ["--check-scenes", "--headless"], "headless check-scenes" },
+            { ["--check-scenes", assets], $"check-scenes={assets}" },
+            { ["--check-scenes=" + assets], $"check-scenes={assets}" },
+            { ["--frames", "3", "--screenshot=shot.png", "--settings=" + settings, "--log", "game.log"], $"frames=3 screenshot=shot.png settings={settings} log=game.log" },
+            { ["--version"], "answer" },
+            { ["--help", "--bogus"], "answer" },                                  // help wins over anything
+            { ["--frames", "lots", "-?"], "answer" },
+            { ["--scene", "-h"], "answer" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Readings))]
+    public void An_option_reads_its_value_from_the_next_argument_or_after_equals(string[] args, string expected)
+    {
+        var c = CommandLine.Parse(args);
+        var read = new List<string>();
+        if (c.Answer is not null) read.Add("answer");
+        if (c.Scene is not null) read.Add($"scene={c.Scene}");
+        if (c.Headless) read.Add("headless");
+        if (c.Frames is { } frames) read.Add($"frames={frames}");
+        if (c.Screenshot is not null) read.Add($"screenshot={c.Screenshot}");
+        if (c.Autoplay) read.Add("autoplay");
+        if (c.Keys) read.Add("keys");
+        if (c.Rooms is not null) read.Add($"rooms={string.Join(',', c.Rooms)}");
+        if (c.ScreenshotsDir is not null) read.Add($"screenshots={c.ScreenshotsDir}");
+        if (c.CheckScenes) read.Add(c.CheckPath is null ? "check-scenes" : $"check-scenes={c.CheckPath}");
+        if (c.SettingsFile is not null) read.Add($"settings={c.SettingsFile}");
+        if (c.LogFile is not null) read.Add($"log={c.LogFile}");
+        if (c.Width is not null) read.Add($"size={c.Width}x{c.Height}");
+        if (c.AdsFill != 1) read.Add($"ads-fill={c.AdsFill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (c.AdsLatencyMs != 150) read.Add($"ads-latency-ms={c.AdsLatencyMs}");
+        if (c.AdsInterval != 120) read.Add($"ads-interval={c.AdsInterval}");
+        Assert.Equal(expected, string.Join(' ', read));
+    }
+
+    public static TheoryData<string[]> HelpArguments() => new()
+    {
+        { new[] { "--help" } }, { new[] { "-h" } }, { new[] { "-?" } },
+        { new[] { "--version", "--help" } }, { new[] { "--help", "--version" } },
+        { new[] { "--bogus", "-h" } }, { new[] { "--frames", "lots", "--help" } }, { new[] { "--size=", "-?" } },
+    };
+
+    /// <summary>The help's left column, in its order.</summary>
+    static readonly string[] HelpNames =
+    {
+        "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>",
+        "--screenshots <DIR>", "--check-scenes <PATH>", "--settings <FILE>", "--log <FILE>", "--size <WxH>",
+        "--ads-fill <F>", "--ads-latency-ms <N>", "--ads-interval <SECONDS>", "-?, -h, --help", "--version",
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpArguments))]
+    public void Help_lists_every_option_in_two_columns_on_standard_output_and_exits_0(string[] args)
+    {
+        var r = Run(args);
+        Assert.True(r.Code == 0, $"{Show(args)}: exit {r.Code}\n{r.Errors}");
+        Assert.Equal("", r.Errors);
+        var lines = r.Output.Split('\n');
+        Assert.Equal(["Description:", "Usage:", "  RoomMakeover [options]", "Options:"], lines.Where(l => l is "Description:" or "Usage:" or "Options:" || l.Contains("[options]")));
+        Assert.StartsWith("  Room Makeover: ", lines[1]);
+        var options = lines.SkipWhile(l => l != "Options:").Skip(1).TakeWhile(l => l != "").ToArray();
+        Assert.Equal(HelpNames, options.Select(l => l[2..l.IndexOf("  ", 2, StringComparison.Ordinal)]));
+        // The help texts start in one column, two spaces after the longest name.
+        var column = 2 + HelpNames.Max(n => n.Length) + 2;
+        foreach (var line in options)
+            Assert.True(line.Length > column && line[column - 1] == ' ' && line[column] != ' ', $"not in two columns: [{line}]");
+        Assert.Contains("at most 8192 on a side", options.Single(l => l.StartsWith("  --size ")));
+        Assert.Contains("(default 120)", options.Single(l => l.StartsWith("  --ads-interval ")));
+        Assert.EndsWith("\n\n", r.Output);
+    }
+
+    [Fact]
+    public void Version_is_the_games_informational_version_on_standard_output()
+    {
+        var r = Run(["--version"]);
+        Assert.Equal(0, r.Code);
+        Assert.Equal("", r.Errors);
+        var version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Equal(version + "\n", r.Output);
     }
 
     [Theory]
