@@ -39,24 +39,26 @@ public sealed class CommandLine
     const string VersionName = "--version", VersionText = "Show version information";
 
     /// <summary>The options, in the order the help lists them: the name, the name of its value (none for
-    /// a flag; an optional one may be left out) and its help. The values are checked by <see cref="Apply"/>.</summary>
-    static readonly (string Name, string? Value, bool Optional, string Help)[] Options =
+    /// a flag), whether the value may be left out, and its help. The values are checked by <see cref="Apply"/>.
+    /// The texts are written out, not formatted at every start: the help's test holds "8192" to
+    /// <see cref="MaxSide"/> and "120" to the game's default gap between interstitials.</summary>
+    static readonly CommandLineOption[] Options =
     {
-        ("--scene", "NAME", false, "start at the scene NAME instead of the splash"),
-        ("--headless", null, false, "run without a window (fixed time step; for tools and machines without a display)"),
-        ("--frames", "N", false, "quit by itself after N frames"),
-        ("--screenshot", "FILE", false, "with --frames: write the last frame as a PNG before quitting (window only)"),
-        ("--autoplay", null, false, "the game plays itself through to the end, as a player would"),
-        ("--keys", null, false, "with --autoplay: play with key presses only (no pointer)"),
-        ("--rooms", "A,B", false, "with --autoplay: play only the rooms named (scene names, in that order), then quit"),
-        ("--screenshots", "DIR", false, "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room"),
-        ("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
-        ("--settings", "FILE", false, "keep the stored settings in FILE"),
-        ("--log", "FILE", false, "write the log to FILE"),
-        ("--size", "WxH", false, $"start the window at this size (e.g. 540x960; at most {MaxSide} on a side, and the screen)"),
-        ("--ads-fill", "F", false, "the share of ad loads that fill, 0..1 (default 1)"),
-        ("--ads-latency-ms", "N", false, "how long an ad load takes (default 150)"),
-        ("--ads-interval", "SECONDS", false, $"seconds of play between two interstitials, and before the first (at most 60); 0 shows one at every load with an ad (default {RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap:0})"),
+        new("--scene", "NAME", false, "start at the scene NAME instead of the splash"),
+        new("--headless", null, false, "run without a window (fixed time step; for tools and machines without a display)"),
+        new("--frames", "N", false, "quit by itself after N frames"),
+        new("--screenshot", "FILE", false, "with --frames: write the last frame as a PNG before quitting (window only)"),
+        new("--autoplay", null, false, "the game plays itself through to the end, as a player would"),
+        new("--keys", null, false, "with --autoplay: play with key presses only (no pointer)"),
+        new("--rooms", "A,B", false, "with --autoplay: play only the rooms named (scene names, in that order), then quit"),
+        new("--screenshots", "DIR", false, "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room"),
+        new("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
+        new("--settings", "FILE", false, "keep the stored settings in FILE"),
+        new("--log", "FILE", false, "write the log to FILE"),
+        new("--size", "WxH", false, "start the window at this size (e.g. 540x960; at most 8192 on a side, and the screen)"),
+        new("--ads-fill", "F", false, "the share of ad loads that fill, 0..1 (default 1)"),
+        new("--ads-latency-ms", "N", false, "how long an ad load takes (default 150)"),
+        new("--ads-interval", "SECONDS", false, "seconds of play between two interstitials, and before the first (at most 60); 0 shows one at every load with an ad (default 120)"),
     };
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a one-line message naming the option on a bad one.</summary>
@@ -67,9 +69,13 @@ public sealed class CommandLine
     {
         var c = new CommandLine();
         // Help wins over whatever else is given with it, a bad argument included.
+        var version = false;
         foreach (var arg in args)
+        {
             if (arg is "-h" or "-?" or "--help") { c.Answer = ShowHelp; return c; }
-        if (Array.IndexOf(args, VersionName) >= 0)
+            version |= arg == VersionName;
+        }
+        if (version)
         {
             if (args.Length > 1) throw new ArgumentException($"{VersionName} cannot be combined with other arguments");
             c.Answer = ShowVersion;
@@ -152,7 +158,7 @@ public sealed class CommandLine
         return b.Append('\n').ToString();
     }
 
-    static string Left((string Name, string? Value, bool Optional, string Help) o) => o.Value is null ? o.Name : $"{o.Name} <{o.Value}>";
+    static string Left(CommandLineOption o) => o.Value is null ? o.Name : $"{o.Name} <{o.Value}>";
 
     /// <summary>The version as the assembly gives it (for a build from a checkout, with its commit after a "+").</summary>
     internal static string Version()

@@ -128,6 +128,7 @@ public class CommandLineTests
     public void An_option_reads_its_value_from_the_next_argument_or_after_equals(string[] args, string expected)
     {
         var c = CommandLine.Parse(args);
+        var defaults = new CommandLine();
         var read = new List<string>();
         if (c.Answer is not null) read.Add("answer");
         if (c.Scene is not null) read.Add($"scene={c.Scene}");
@@ -142,9 +143,9 @@ public class CommandLineTests
         if (c.SettingsFile is not null) read.Add($"settings={c.SettingsFile}");
         if (c.LogFile is not null) read.Add($"log={c.LogFile}");
         if (c.Width is not null) read.Add($"size={c.Width}x{c.Height}");
-        if (c.AdsFill != 1) read.Add($"ads-fill={c.AdsFill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-        if (c.AdsLatencyMs != 150) read.Add($"ads-latency-ms={c.AdsLatencyMs}");
-        if (c.AdsInterval != 120) read.Add($"ads-interval={c.AdsInterval}");
+        if (c.AdsFill != defaults.AdsFill) read.Add($"ads-fill={c.AdsFill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (c.AdsLatencyMs != defaults.AdsLatencyMs) read.Add($"ads-latency-ms={c.AdsLatencyMs}");
+        if (c.AdsInterval != defaults.AdsInterval) read.Add($"ads-interval={c.AdsInterval}");
         Assert.Equal(expected, string.Join(' ', read));
     }
 
@@ -179,8 +180,8 @@ public class CommandLineTests
         var column = 2 + HelpNames.Max(n => n.Length) + 2;
         foreach (var line in options)
             Assert.True(line.Length > column && line[column - 1] == ' ' && line[column] != ' ', $"not in two columns: [{line}]");
-        Assert.Contains("at most 8192 on a side", options.Single(l => l.StartsWith("  --size ")));
-        Assert.Contains("(default 120)", options.Single(l => l.StartsWith("  --ads-interval ")));
+        Assert.Contains($"at most {CommandLine.MaxSide} on a side", options.Single(l => l.StartsWith("  --size ")));
+        Assert.Contains($"(default {RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap:0})", options.Single(l => l.StartsWith("  --ads-interval ")));
         Assert.EndsWith("\n\n", r.Output);
     }
 
