@@ -79,12 +79,14 @@ public sealed unsafe class PictureCache
     {
         if (_firstFrameNoted || _svg.CacheFolder is not { } folder) return;
         _firstFrameNoted = true;
-        var names = string.Join('\n', _missing.Select(k => _svg.CacheFile(k.Item1, k.Item2, k.Item3)).OfType<string>().Select(Path.GetFileName));
+        var missing = _missing.ToArray();
         _early.Clear();
+        // All of it off the frame, the names too (each is a look at its picture's file).
         Task.Run(() =>
         {
             try
             {
+                var names = string.Join('\n', missing.Select(k => _svg.CacheFile(k.Item1, k.Item2, k.Item3)).OfType<string>().Select(Path.GetFileName));
                 Directory.CreateDirectory(folder);
                 var list = Path.Combine(folder, FirstFrameList);
                 var temp = list + "." + Environment.ProcessId + ".tmp";
