@@ -160,7 +160,7 @@ public sealed class CommandLine
 
     static string Left(CommandLineOption o) => o.Value is null ? o.Name : $"{o.Name} <{o.Value}>";
 
-    /// <summary>The version as the assembly gives it (for a build from a checkout, with its commit after a "+").</summary>
+    /// <summary>The version as the assembly gives it, whole (a "+" and a commit stay if a build adds them).</summary>
     internal static string Version()
     {
         var assembly = typeof(CommandLine).Assembly;
