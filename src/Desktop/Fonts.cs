@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using RoomMakeover.Platform;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Gui;
 using RoomMakeover.Platform.Rendering;
@@ -85,11 +86,71 @@ public sealed class Fonts
         }
 
         /// <summary>The face's letters as a Raylib font of <paramref name="px"/> pixels (no texture when it cannot be made).</summary>
-        public Font Load(int px)
+        public unsafe Font Load(int px)
         {
+            if (_prepared.Remove(px, out var ready))
+            {
+                // Made for the letters the face had then: usable while it has no others.
+                if (ready.Version == Version)
+                {
+                    var texture = Raylib.LoadTextureFromImage(ready.Atlas);
+                    Raylib.UnloadImage(ready.Atlas);
+                    return new Font { BaseSize = px, GlyphCount = ready.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = ready.Recs, Glyphs = ready.Glyphs };
+                }
+                ready.Free();
+            }
             if (_file is not null) return Raylib.LoadFontEx(_file, px, Letters.ToArray(), Letters.Count);
             if ((_data ??= ReadData(_typeface)) is not { } data) return default;
             return Raylib.LoadFontFromMemory(".ttf", data, px, Letters.ToArray(), Letters.Count);
+        }
+
+        /// <summary>The space Raylib leaves around each letter in a font's atlas (as its own loading does).</summary>
+        const int GlyphPadding = 4;
+
+        /// <summary>A size rasterized ahead of its first draw: the letters and their atlas, still to be uploaded.</summary>
+        sealed unsafe class Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count, int version)
+        {
+            public readonly GlyphInfo* Glyphs = glyphs;
+            public readonly Rectangle* Recs = recs;
+            public readonly Image Atlas = atlas;
+            public readonly int Count = count, Version = version;
+
+            public void Free()
+            {
+                Raylib.UnloadFontData(Glyphs, Count);
+                Raylib.MemFree(Recs);
+                Raylib.UnloadImage(Atlas);
+            }
+        }
+
+        readonly Dictionary<int, Prepared> _prepared = new();
+
+        /// <summary>Rasterizes the size's letters and their atlas now (on any thread: no GPU is
+        /// touched), so that its first draw only uploads the atlas. Only for the game's own font files.</summary>
+        public unsafe void Prepare(int px)
+        {
+            if (_file is null || _prepared.ContainsKey(px)) return;
+            byte[] data;
+            try { data = BoundedFile.ReadBytes(_file, (int)Math.Min(MaxSystemFontBytes, int.MaxValue)); }
+            catch (IOException) { return; }
+            catch (UnauthorizedAccessException) { return; }
+            var letters = Letters.ToArray();
+            fixed (byte* d = data)
+            fixed (int* l = letters)
+            {
+                var glyphs = Raylib.LoadFontData(d, data.Length, px, l, letters.Length, FontType.Default);
+                if (glyphs == null) return;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, letters.Length, px, GlyphPadding, 0);
+                _prepared[px] = new Prepared(glyphs, recs, atlas, letters.Length, Version);
+            }
+        }
+
+        /// <summary>Sizes prepared and never drawn are let go.</summary>
+        public void DropPrepared()
+        {
+            foreach (var ready in _prepared.Values) ready.Free();
+            _prepared.Clear();
         }
 
         /// <summary>A system font's file as the font manager holds it; none for the second and later fonts of a collection, which the font loader cannot pick.</summary>
@@ -123,7 +184,9 @@ public sealed class Fonts
 
     public int LoadedCount => _ownRegular.Sizes.Count + _ownBold.Sizes.Count + (_systemRegular?.Sizes.Count ?? 0) + (_systemBold?.Sizes.Count ?? 0) + _extraFaces.Values.Sum(f => f.Sizes.Count);
 
-    public Fonts(Log log, string fontsFolder)
+    /// <param name="cacheFolder">where the sizes of the first frame are noted for the next start
+    /// (see <see cref="FirstFrameFile"/>); those noted by the last start are rasterized here</param>
+    public Fonts(Log log, string fontsFolder, string? cacheFolder = null)
     {
         _log = log;
         _ownRegular = Face.FromFile(OwnFile(fontsFolder, RegularFile));
@@ -131,6 +194,55 @@ public sealed class Fonts
         // The system's fonts are only needed for letters the game's font lacks; the font manager
         // reads the system's list of fonts in the background while the window opens.
         _systemLookup = Task.Run(FindSystemFonts);
+        _cacheFolder = cacheFolder;
+        if (cacheFolder is not null) PrepareFirstFrame(cacheFolder);
+    }
+
+    /// <summary>The file, in the cache folder, naming the sizes of the game's font that the first
+    /// frame drew ("regular 36", "bold 96", a line each): the next start rasterizes them while its
+    /// window opens (the fonts are made then, on a worker thread), and its first frame only uploads them.</summary>
+    public const string FirstFrameFile = "first-frame-fonts.txt";
+
+    readonly string? _cacheFolder;
+
+    void PrepareFirstFrame(string folder)
+    {
+        string text;
+        try { text = BoundedFile.ReadText(Path.Combine(folder, FirstFrameFile), 1024); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(8))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length != 2 || !int.TryParse(parts[1], global::System.Globalization.NumberStyles.None, global::System.Globalization.CultureInfo.InvariantCulture, out var px) || Array.IndexOf(Steps, px) < 0) continue;
+            var face = parts[0] switch { "regular" => _ownRegular, "bold" => _ownBold, _ => null };
+            face?.Prepare(px);
+        }
+    }
+
+    /// <summary>Notes the sizes of the game's font drawn so far (the first frame's) for the next
+    /// start, in the background; problems only mean the next start rasterizes them in its first
+    /// frame. Sizes made early that the first frame did not draw are let go.</summary>
+    public void NoteFirstFrame()
+    {
+        _ownRegular.DropPrepared();
+        _ownBold.DropPrepared();
+        if (_cacheFolder is not { } folder) return;
+        var lines = new List<string>();
+        foreach (var (name, face) in new[] { ("regular", _ownRegular), ("bold", _ownBold) })
+            if (face.Usable && (name == "regular" || face != _ownRegular))
+                foreach (var px in face.Sizes.Keys) lines.Add($"{name} {px}");
+        Task.Run(() =>
+        {
+            try
+            {
+                Directory.CreateDirectory(folder);
+                var file = Path.Combine(folder, FirstFrameFile);
+                var temp = file + "." + Environment.ProcessId + ".tmp";
+                File.WriteAllText(temp, string.Join('\n', lines));
+                File.Move(temp, file, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        });
     }
 
     string? OwnFile(string folder, string name)

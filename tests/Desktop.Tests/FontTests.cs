@@ -52,3 +52,53 @@ public class FontTests(Display display)
         Assert.DoesNotContain("text: the game's font", r.Output);
     }
 }
+
+[Collection("display")]
+public class FirstFrameFontTests(Display display)
+{
+    /// <summary>The sizes of the game's font that the first frame drew are noted for the next start,
+    /// which makes them while its window opens: its first frame is the same, pixel for pixel, as one
+    /// that made them itself; a note that is damaged, hostile or too large is passed over.</summary>
+    [SkippableFact]
+    public void The_next_start_makes_the_first_frames_font_sizes_early_and_draws_the_same_frame()
+    {
+        display.Require();
+        var cache = Directory.CreateTempSubdirectory("rm-first-fonts-").FullName;
+        try
+        {
+            var note = Path.Combine(cache, "room-makeover", "pictures", Fonts.FirstFrameFile);
+            var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+            SkiaSharp.SKBitmap FirstFrame(string name)
+            {
+                var shot = Path.Combine(cache, name + ".png");
+                // Home's first frame: still, and with text of several sizes.
+                var run = Game.Run(display, ["--scene", "Home", "--frames", "1", "--size", "540x960", "--screenshot", shot], environment: environment);
+                Assert.True(run.ExitCode == 0, run.Output);
+                return SkiaSharp.SKBitmap.Decode(shot);
+            }
+            FirstFrame("warm"); // the pictures of the first frame come from the cache from now on
+            File.Delete(note);
+            var own = FirstFrame("own");
+            var sizes = File.ReadAllLines(note);
+            Assert.NotEmpty(sizes);
+            Assert.All(sizes, line => Assert.Matches(@"^(bold|regular) [1-9][0-9]*$", line));
+            var early = FirstFrame("early");
+            PictureDiff.Difference(own, early, out var differing);
+            Assert.True(differing == 0, "fonts made early" + PictureDiff.Save("first-frame-fonts-early", (own, early)));
+
+            foreach (var (what, text) in new[]
+            {
+                ("sizes that are not the font's steps, faces that are not its own", "bold 65\nregular -28\nitalic 28\n../fonts 28\nbold 64 64\nbold 99999999999"),
+                ("bytes that are not text", "\0\u0001\uFFFD\n\u00ff\u00fe bold"),
+                ("a note too large to read", string.Concat(Enumerable.Repeat("bold 64\n", 500))),
+            })
+            {
+                File.WriteAllText(note, text);
+                var frame = FirstFrame("hostile");
+                PictureDiff.Difference(own, frame, out differing);
+                Assert.True(differing == 0, what + PictureDiff.Save("first-frame-fonts-hostile", (own, frame)));
+            }
+        }
+        finally { Directory.Delete(cache, recursive: true); }
+    }
+}

@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly PictureCache _pictures;
     readonly WindowRenderer _renderer;
     readonly SoundDevice _sound;
+    readonly Fonts _fonts;
     DesktopSystemServices? _services;
 
     public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
@@ -26,11 +27,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // opens, which is most of a start. (The sound device is not: it quiets the window library's
         // reports while it opens, which must not overlap the window's own. It opens once the first
         // frame is on the screen, see PollInput.)
-        var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts")));
+        var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts"), svg.CacheFolder));
         _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
         _pictures.ReadFirstFrameEarly();
         _window = new GameWindow(log, width, height, uncapped);
-        _renderer = new WindowRenderer(_window, _pictures, fonts.GetAwaiter().GetResult()) { Painter = new ScenePainter(svg, log) };
+        _fonts = fonts.GetAwaiter().GetResult();
+        _renderer = new WindowRenderer(_window, _pictures, _fonts) { Painter = new ScenePainter(svg, log) };
         _sound = new SoundDevice(assets, log);
         _window.UpdateViewport();
     }
@@ -94,7 +96,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         else _window.Rest(hidden: false);
         if (_pressed && DrawLog is { } tell) tell(shown ? "draw: a press was drawn in the frame it came in" : "draw: a press changed nothing on the screen");
-        _presented = true;
+        if (shown && !_presented) _fonts.NoteFirstFrame();
+        if (shown) _presented = true;
         _sound.KeepLoopsGoing();
         if (DrawLog is { } log && ++_presents % 300 == 0) log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
     }
