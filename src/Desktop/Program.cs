@@ -18,8 +18,11 @@ public static class Program
         // Only a window run waits for these; they are started before anything else of a start.
         var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater();
         // And the game's code is compiled on worker threads while the start goes on, up to the window.
-        if (windowProblem is not null) StartupProfile.Start();
+        if (windowProblem is not null) _ = Task.Run(StartupProfile.Start);
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
+        // Scenes name components by their short names: two types of one name would leave one out
+        // (looked at while the arguments are read).
+        var clashes = Task.Run(() => RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(ComponentAssemblies));
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -34,14 +37,40 @@ public static class Program
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
         if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error);
-        // Scenes name components by their short names: two types of one name would leave one out.
-        if (RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(ComponentAssemblies) is { Count: > 0 } clashes)
+        if (clashes.GetAwaiter().GetResult() is { Count: > 0 } found)
         {
-            foreach (var clash in clashes) Console.Error.WriteLine($"RoomMakeover: {clash}");
+            foreach (var clash in found) Console.Error.WriteLine($"RoomMakeover: {clash}");
             return 1;
         }
         if (CommandLine.CheckScene(options.Scene, assets) is { } noScene) { Console.Error.WriteLine($"RoomMakeover: {noScene}"); return 2; }
 
+        // A window run opens its log and settings on a worker thread while its window opens.
+        var files = options.Headless ? Task.FromResult(OpenFiles(options)) : Task.Run(() => OpenFiles(options));
+        try
+        {
+            return options.Headless
+                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult())
+                : Runner.RunWindow(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
+        }
+        catch (Exception e)
+        {
+            files.GetAwaiter().GetResult().Log.Error($"the game stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 1;
+        }
+        finally
+        {
+            var (log, settings) = files.GetAwaiter().GetResult();
+            // (A settings file that could not be read at all was reported where it was read.)
+            try { settings.GetAwaiter().GetResult().Flush(now: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { }
+            log.Dispose();
+        }
+    }
+
+    /// <summary>Opens the log (the old one moved aside when it has grown large) and starts reading
+    /// the settings: in the player's own folders, or where the options name.</summary>
+    static RunFiles OpenFiles(CommandLine options)
+    {
         var folders = UserFolders.Current;
         var settingsPath = options.SettingsFile ?? StoredSettings.DefaultPath();
         // The player's own folders only: one that others can write into (a home of /tmp) could hold a planted link.
@@ -53,28 +82,13 @@ public static class Program
         if (options.LogFile is null && logPath is not null && RegularFile.UnsafeFolder(Path.GetDirectoryName(logPath)!) is { } whyLog)
             (unsafeHome, logPath) = (unsafeHome ?? whyLog, null);
         var rotateFailed = logPath is null ? null : Log.Rotate(logPath);
-        using var log = new Log(toConsole: true, filePath: logPath);
+        var log = new Log(toConsole: true, filePath: logPath);
         log.WriteToFile(StartLine());
         if (rotateFailed is not null) log.Warn($"log: could not move the old log aside: {rotateFailed}");
         if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); settings{(logPath is null ? " and the log" : "")} are kept in memory until the game closes");
         else if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
         // The settings are read while the window opens (the window does not need them).
-        var settings = Task.Run(() => settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log));
-        try
-        {
-            return options.Headless ? Runner.RunHeadless(options, assets, log, settings.GetAwaiter().GetResult()) : Runner.RunWindow(options, assets, log, settings, windowProblem ?? StartupChecks.WindowProblemLater());
-        }
-        catch (Exception e)
-        {
-            log.Error($"the game stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            return 1;
-        }
-        finally
-        {
-            // (A settings file that could not be read at all was reported where it was read.)
-            try { settings.GetAwaiter().GetResult().Flush(now: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { }
-        }
+        return new RunFiles(log, Task.Run(() => settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log)));
     }
 
     /// <summary>The first line of each run in the log file: when, which version, on what.</summary>

@@ -136,8 +136,8 @@ public static class Runner
         return engine.Scenes.LoadNow(first);
     }
 
-    /// <param name="settings">the stored settings, read while the window opens</param>
-    public static int RunWindow(CommandLine options, string assets, Log log, Task<StoredSettings> settings, Task<string?> windowProblem)
+    /// <param name="files">the log and the settings, opened on a worker thread while the window opens</param>
+    public static int RunWindow(CommandLine options, string assets, Task<RunFiles> files, Task<string?> windowProblem)
     {
         // The display and the window library are checked before the window library touches them:
         // a display that cannot be reached or a library cut short would crash inside native code.
@@ -152,16 +152,22 @@ public static class Runner
             Console.Error.WriteLine($"RoomMakeover: cannot write the screenshot {shot}: {why}");
             return 1;
         }
-        // The scene files are read and checked while the window opens (the game's code is being compiled since the start).
+        // While the window opens (the main thread waits on the window system for most of it), the
+        // first frame's scene files are read and checked, and the fonts and the last start's first
+        // pictures read, on worker threads; the game's code is being compiled since the start. The
+        // other scene files are read once the first frame is on the screen: read now, they would
+        // compete with the start for the processor.
         var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
-        _ = Task.Run(library.Preload);
-        RaylibBackend backend;
-        try { backend = new RaylibBackend(new Assets(assets), log, options.Width, options.Height); }
+        _ = Task.Run(() => library.Preload(options.Scene is { } scene ? ["Splash", scene] : ["Splash"]));
+        var parts = Task.Run(() => RaylibBackend.Prepare(new Assets(assets), files.GetAwaiter().GetResult().Log));
+        try { GameWindow.Open(options.Width, options.Height, uncapped: false); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
             Console.Error.WriteLine($"RoomMakeover: the window could not be opened ({e.Message}); run it with --headless, or under xvfb-run");
             return 3;
         }
+        var (log, settings) = files.GetAwaiter().GetResult();
+        var backend = new RaylibBackend(new Assets(assets), log, options.Width, options.Height, parts: parts.GetAwaiter().GetResult());
         using (backend)
         {
             var host = new GameHost(backend, log, settings.GetAwaiter().GetResult(), library);
@@ -205,6 +211,7 @@ public static class Runner
             while (!backend.QuitRequested && !engine.App.QuitRequested)
             {
                 frames++;
+                if (frames == 2) _ = Task.Run(library.Preload);
                 if (options.Screenshot is not null && frames == options.Frames) backend.BeforePresent = () =>
                 {
                     try { backend.SaveScreenshot(options.Screenshot); }

@@ -56,10 +56,13 @@ public sealed class GameWindow
 
     readonly bool _uncapped;
 
-    public GameWindow(Log log, int? width, int? height, bool uncapped)
+    /// <summary>Opens the window, unless it is open already. A start does it as early as it can,
+    /// before the rest of the window is set up (<see cref="GameWindow(Log, int?, int?, bool)"/>):
+    /// the window system takes a good part of a start to open one, and the rest of the start goes
+    /// on on worker threads meanwhile.</summary>
+    public static void Open(int? width, int? height, bool uncapped)
     {
-        _log = log;
-        _uncapped = uncapped;
+        if (Raylib.IsWindowReady()) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: pictures arrive antialiased from the rasterizer, and a multisampled
         // screen costs memory and fill time.
@@ -71,6 +74,13 @@ public sealed class GameWindow
         if (OperatingSystem.IsLinux()) GlfwPointerHook.LookUpEarly();
         Raylib.InitWindow(width ?? 450, height ?? 800, "Room Makeover");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+    }
+
+    public GameWindow(Log log, int? width, int? height, bool uncapped)
+    {
+        _log = log;
+        _uncapped = uncapped;
+        Open(width, height, uncapped);
         // Sizes are in the display's points: on a display of twice the usual density the window
         // has twice the pixels, and the art is drawn at all of them.
         Scale = DisplayScale();

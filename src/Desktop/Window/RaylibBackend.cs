@@ -20,19 +20,33 @@ public sealed class RaylibBackend : IBackend, IDisposable
     readonly Fonts _fonts;
     DesktopSystemServices? _services;
 
-    public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false)
+    /// <summary>What the backend can make before it has a window: the rasterizer, the picture cache
+    /// with the pictures of the last start's first frame being read, and the fonts being read.</summary>
+    public sealed record Parts(SvgRasterizer Svg, PictureCache Pictures, Task<Fonts> Fonts);
+
+    /// <summary>Starts what needs no window, on any thread. The fonts (read by the picture library)
+    /// and the first frame's pictures are read on worker threads while the window opens, which is
+    /// most of a start. (The sound device is not opened then: it quiets the window library's reports
+    /// while it opens, which must not overlap the window's own. It opens once the first frame is
+    /// on the screen, see PollInput.)</summary>
+    public static Parts Prepare(Assets assets, Log log)
     {
         var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
-        // The fonts (read by the picture library) need no window: they are read while the window
-        // opens, which is most of a start. (The sound device is not: it quiets the window library's
-        // reports while it opens, which must not overlap the window's own. It opens once the first
-        // frame is on the screen, see PollInput.)
         var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts"), svg.CacheFolder));
-        _pictures = new PictureCache(svg, log) { MustBeWhole = () => BeforePresent is not null };
-        _pictures.ReadFirstFrameEarly();
+        var pictures = new PictureCache(svg, log);
+        pictures.ReadFirstFrameEarly();
+        return new Parts(svg, pictures, fonts);
+    }
+
+    /// <param name="parts">made by <see cref="Prepare"/> ahead (made here when null)</param>
+    public RaylibBackend(Assets assets, Log log, int? width, int? height, bool uncapped = false, Parts? parts = null)
+    {
+        parts ??= Prepare(assets, log);
+        _pictures = parts.Pictures;
+        _pictures.MustBeWhole = () => BeforePresent is not null;
         _window = new GameWindow(log, width, height, uncapped);
-        _fonts = fonts.GetAwaiter().GetResult();
-        _renderer = new WindowRenderer(_window, _pictures, _fonts) { Painter = new ScenePainter(svg, log) };
+        _fonts = parts.Fonts.GetAwaiter().GetResult();
+        _renderer = new WindowRenderer(_window, _pictures, _fonts) { Painter = new ScenePainter(parts.Svg, log) };
         _sound = new SoundDevice(assets, log);
         _window.UpdateViewport();
     }

@@ -102,11 +102,14 @@ public sealed partial class SceneLibrary
         }
     }
 
-    /// <summary>Reads and checks every scene file ahead of time (on a worker thread while the window
-    /// opens), so that the first load of each only builds it. Problems are left for the load to report.</summary>
-    public void Preload()
+    /// <summary>Reads and checks every scene file ahead of time (on a worker thread), so that the
+    /// first load of each only builds it. Problems are left for the load to report.</summary>
+    public void Preload() => Preload(SceneNames);
+
+    /// <summary>Reads and checks these scene files ahead of time (those read already are passed over).</summary>
+    public void Preload(IEnumerable<string> names)
     {
-        foreach (var name in SceneNames)
+        foreach (var name in names)
         {
             try { Get(name); }
             catch (Exception e) when (e is not OutOfMemoryException) { }
