@@ -261,7 +261,7 @@ static class WindowPart
         // Resident memory after many loads of every room, against after the first, with the game's
         // own giving back of memory (at each new scene, and as garbage builds up).
         engine.Scenes.Loaded += _ => backend.SceneChanged();
-        void Frame() { host.Frame(1 / 60.0); backend.Drawing.Settle.Frame(); }
+        void Frame() => host.Frame(1 / 60.0);
         var rooms = new[] { "Hall", "Kitchen", "Bathroom", "Bedroom", "Studio" };
         foreach (var r in rooms) { engine.Scenes.LoadNow(r); for (var i = 0; i < 3; i++) Frame(); }
         GC.Collect();

@@ -182,7 +182,7 @@ public sealed class Fonts
         }
     }
 
-    public int LoadedCount => _ownRegular.Sizes.Count + _ownBold.Sizes.Count + (_systemRegular?.Sizes.Count ?? 0) + (_systemBold?.Sizes.Count ?? 0) + _extraFaces.Values.Sum(f => f.Sizes.Count);
+    public int LoadedCount => Faces().Sum(f => f.Sizes.Count);
 
     /// <param name="cacheFolder">where the sizes of the first frame are noted for the next start
     /// (see <see cref="FirstFrameFile"/>); those noted by the last start are rasterized here</param>
@@ -207,10 +207,7 @@ public sealed class Fonts
 
     void PrepareFirstFrame(string folder)
     {
-        string text;
-        try { text = BoundedFile.ReadText(Path.Combine(folder, FirstFrameFile), 1024); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return; }
-        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Take(8))
+        foreach (var line in CacheNote.Read(folder, FirstFrameFile, 1024, 8))
         {
             var parts = line.Split(' ');
             if (parts.Length != 2 || !int.TryParse(parts[1], global::System.Globalization.NumberStyles.None, global::System.Globalization.CultureInfo.InvariantCulture, out var px) || Array.IndexOf(Steps, px) < 0) continue;
@@ -229,20 +226,9 @@ public sealed class Fonts
         if (_cacheFolder is not { } folder) return;
         var lines = new List<string>();
         foreach (var (name, face) in new[] { ("regular", _ownRegular), ("bold", _ownBold) })
-            if (face.Usable && (name == "regular" || face != _ownRegular))
+            if (face.Usable)
                 foreach (var px in face.Sizes.Keys) lines.Add($"{name} {px}");
-        Task.Run(() =>
-        {
-            try
-            {
-                Directory.CreateDirectory(folder);
-                var file = Path.Combine(folder, FirstFrameFile);
-                var temp = file + "." + Environment.ProcessId + ".tmp";
-                File.WriteAllText(temp, string.Join('\n', lines));
-                File.Move(temp, file, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        });
+        CacheNote.WriteLater(folder, FirstFrameFile, () => lines);
     }
 
     string? OwnFile(string folder, string name)

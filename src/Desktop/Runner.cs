@@ -157,9 +157,10 @@ public static class Runner
         // pictures read, on worker threads; the game's code is being compiled since the start. The
         // other scene files are read once the first frame is on the screen: read now, they would
         // compete with the start for the processor.
-        var library = new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), Program.ComponentAssemblies);
+        var gameAssets = new Assets(assets);
+        var library = new RoomMakeover.Platform.Scenes.SceneLibrary(gameAssets, Program.ComponentAssemblies);
         _ = Task.Run(() => library.Preload(options.Scene is { } scene ? ["Splash", scene] : ["Splash"]));
-        var parts = Task.Run(() => RaylibBackend.Prepare(new Assets(assets), files.GetAwaiter().GetResult().Log));
+        var parts = Task.Run(() => RaylibBackend.Prepare(gameAssets, files.GetAwaiter().GetResult().Log));
         try { GameWindow.Open(options.Width, options.Height, uncapped: false); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
         {
@@ -167,7 +168,7 @@ public static class Runner
             return 3;
         }
         var (log, settings) = files.GetAwaiter().GetResult();
-        var backend = new RaylibBackend(new Assets(assets), log, options.Width, options.Height, parts: parts.GetAwaiter().GetResult());
+        var backend = new RaylibBackend(gameAssets, log, options.Width, options.Height, parts: parts.GetAwaiter().GetResult());
         using (backend)
         {
             var host = new GameHost(backend, log, settings.GetAwaiter().GetResult(), library);
@@ -220,7 +221,6 @@ public static class Runner
                 var now = clock.Elapsed.TotalSeconds;
                 host.Frame(now - last, fixedStep: false);
                 last = now;
-                backend.Drawing.Settle.Frame();
                 memory?.Frame();
                 if (options.Frames is not null && frames >= options.Frames) break;
                 if (autoplay is { Finished: true }) break;

@@ -59,18 +59,13 @@ public sealed unsafe class PictureCache
         if (_svg.CacheFolder is not { } folder) return;
         _earlyRead = Task.Run(() =>
         {
-            try
+            foreach (var name in CacheNote.Read(folder, FirstFrameList, 16 << 10, 64))
             {
-                var names = BoundedFile.ReadText(Path.Combine(folder, FirstFrameList), 16 << 10).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-                foreach (var name in names.Take(64))
-                {
-                    // Only plain names of files in the cache folder.
-                    if (name.Contains('/') || name.Contains('\\') || name.StartsWith('.') || !name.EndsWith(".png", StringComparison.Ordinal)) continue;
-                    try { _early[name] = PngFile.Decode(BoundedFile.ReadBytes(Path.Combine(folder, name), BoundedFile.CachedPictureBytes)); }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { }
-                }
+                // Only plain names of files in the cache folder.
+                if (name.Contains('/') || name.Contains('\\') || name.StartsWith('.') || !name.EndsWith(".png", StringComparison.Ordinal)) continue;
+                try { _early[name] = PngFile.Decode(BoundedFile.ReadBytes(Path.Combine(folder, name), BoundedFile.CachedPictureBytes)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         });
     }
 
@@ -82,19 +77,7 @@ public sealed unsafe class PictureCache
         var missing = _missing.ToArray();
         _early.Clear();
         // All of it off the frame, the names too (each is a look at its picture's file).
-        Task.Run(() =>
-        {
-            try
-            {
-                var names = string.Join('\n', missing.Select(k => _svg.CacheFile(k.Item1, k.Item2, k.Item3)).OfType<string>().Select(Path.GetFileName));
-                Directory.CreateDirectory(folder);
-                var list = Path.Combine(folder, FirstFrameList);
-                var temp = list + "." + Environment.ProcessId + ".tmp";
-                File.WriteAllText(temp, names);
-                File.Move(temp, list, overwrite: true);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        });
+        CacheNote.WriteLater(folder, FirstFrameList, () => missing.Select(k => _svg.CacheFile(k.Item1, k.Item2, k.Item3)).OfType<string>().Select(f => Path.GetFileName(f)));
     }
 
     public PictureCache(SvgRasterizer svg, Log log)

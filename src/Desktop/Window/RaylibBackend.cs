@@ -113,6 +113,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (shown && !_presented) _fonts.NoteFirstFrame();
         if (shown) _presented = true;
         _sound.KeepLoopsGoing();
+        // The frame is over: garbage past the limit goes back to the system now.
+        _renderer.Settle.Frame();
         if (DrawLog is { } log && ++_presents % 300 == 0) log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
     }
 
