@@ -33,6 +33,7 @@ public sealed class ShelfState : BehaviourComponent
     (SceneObject ring, ImageControl? image)[][] _rings = [];
     float _fillWidth, _fillLeft;
     int _shown = -1, _total = -1;
+    bool _hintClosed;
 
     protected override void OnFirstFrame()
     {
@@ -85,6 +86,12 @@ public sealed class ShelfState : BehaviourComponent
             tick?.SetShown(level.KindFilled(kind));
         }
         if (open >= 0 && open < _rings.Length) RingChosen(level, open, _rings[open]);
+        // The first-visit hint points at the kinds' buttons: once a kind is open it has done its work.
+        if (open >= 0 && !_hintClosed)
+        {
+            _hintClosed = true;
+            Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+        }
 
         var shown = level.PlacesShown;
         var total = level.PlacesTotal;

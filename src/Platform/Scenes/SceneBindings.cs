@@ -89,7 +89,7 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
         if (v is not YamlMappingNode m) { Error(file, v, d.Path, "components: expected a map of component names"); return; }
         foreach (var (k, fields) in m.Children)
         {
-            var typeName = Scalar(k);
+            var typeName = Text(k, vars);
             var type = _lib.ComponentType(typeName);
             if (type is null) { Error(file, k, d.Path, _lib.NameClash(typeName) ?? $"unknown component \"{typeName}\""); continue; }
             var cd = new ComponentDef { Type = type, Spot = new SourceSpot(_problems.Shown(file), (int)k.Start.Line) };
