@@ -29,7 +29,14 @@ public static class KindParts
     /// <summary>The style controls of the locked styles (panel/STYLE), in reward order.</summary>
     public const string Locked = "locked";
 
-    public static readonly string[] All = [Places, Panels, Names, Pictures, Start, Locks, Locked];
+    /// <summary>Each kind's style words, one text a style, in kind order (a list of lists).</summary>
+    public const string Tags = "tags";
+    /// <summary>The scene's wishes, each a list of requirement texts.</summary>
+    public const string Wishes = "wishes";
+    /// <summary>The line of each of the scene's wishes in its file.</summary>
+    public const string WishLines = "wishlines";
+
+    public static readonly string[] All = [Places, Panels, Names, Pictures, Start, Locks, Locked, Tags, Wishes, WishLines];
 }
 
 /// <summary>

@@ -17,7 +17,10 @@ namespace RoomMakeover.Platform.Scenes;
 /// <remarks>
 /// The fields of an entry, read by <see cref="Fields"/> (one line each there, so a new field is one
 /// more line): <c>kind</c>, <c>at</c>, <c>size</c>, <c>draw</c>, <c>styles</c>, <c>pictures</c>,
-/// <c>thumbs</c>, <c>icon</c>, <c>start</c>, <c>locked</c>, <c>operation</c>.
+/// <c>thumbs</c>, <c>icon</c>, <c>start</c>, <c>locked</c>, <c>operation</c>, <c>tags</c> (one text of
+/// words a style, "blue cosy fabric", in style order). Beside the kinds, the scene's <c>wishes</c>
+/// (read by <see cref="ReadWishes"/>) are its clients' wishes: a list of wishes, each a list of
+/// requirement texts; the game reads the words (SceneKinds only checks their shape).
 /// </remarks>
 internal sealed class SceneKinds
 {
@@ -42,6 +45,8 @@ internal sealed class SceneKinds
         public bool Start;
         public string Operation = DefaultOperation;
         public readonly List<(int Style, int? Reward, YamlNode Node)> Locked = new();
+        /// <summary>Each style's words ("blue cosy fabric"), in style order; empty when the entry gives none.</summary>
+        public readonly List<string> Tags = new();
 
         public string Picture(int style) => $"{Pictures}/{style.ToString(CultureInfo.InvariantCulture)}";
         public string ThumbsPrefix => Thumbs ?? Pictures + "/";
@@ -97,7 +102,45 @@ internal sealed class SceneKinds
         ("start", (s, k, v, p) => k.Start = s._values.Bool(v, Empty, s._file, p + ".start") ?? false),
         ("operation", (s, k, v, p) => k.Operation = Scalar(v)),
         ("locked", (s, k, v, p) => s.ReadLocked(k, v, p)),
+        ("tags", (s, k, v, p) => s.ReadTags(k, v, p)),
     ];
+
+    /// <summary>The most wishes a room has, and the fewest and most requirements a wish has.</summary>
+    public const int MaxWishes = 3, MinNeeds = 2, MaxNeeds = 4;
+
+    /// <summary>The scene's wishes: each its line and its requirement texts.</summary>
+    public readonly List<(int Line, List<string> Needs)> Wishes = new();
+
+    void ReadTags(Kind kind, YamlNode v, string where)
+    {
+        if (v is not YamlSequenceNode seq || seq.Children.Any(c => c is not YamlScalarNode))
+        {
+            Error(v, where + ".tags", "expected one text of words for each style: [\"blue cosy fabric\", \"wood classic\"]");
+            return;
+        }
+        foreach (var item in seq.Children) kind.Tags.Add(Scalar(item));
+    }
+
+    /// <summary>Reads the scene's <c>wishes</c>: a list of at most <see cref="MaxWishes"/> wishes, each
+    /// a list of <see cref="MinNeeds"/> to <see cref="MaxNeeds"/> requirement texts.</summary>
+    public void ReadWishes(YamlNode value)
+    {
+        if (value is not YamlSequenceNode seq || seq.Children.Count is 0 or > MaxWishes)
+        {
+            Error(value, "wishes", $"expected a list of 1 to {MaxWishes} wishes, each a list of requirements: - [\"Sofa: blue\", \"any: green\"]");
+            return;
+        }
+        for (var w = 0; w < seq.Children.Count; w++)
+        {
+            var item = seq.Children[w];
+            if (item is not YamlSequenceNode needs || needs.Children.Any(c => c is not YamlScalarNode) || needs.Children.Count is < MinNeeds or > MaxNeeds)
+            {
+                Error(item, $"wishes[{w}]", $"a wish is a list of {MinNeeds} to {MaxNeeds} requirements: [\"Sofa: blue\", \"3 x wood\", \"any: green\"]");
+                continue;
+            }
+            Wishes.Add(((int)item.Start.Line, needs.Children.Select(Scalar).ToList()));
+        }
+    }
 
     /// <summary>Reads the scene's <c>kinds</c> (a list of entries); null, with the problem kept, when it is no list.</summary>
     public static SceneKinds? Read(YamlNode key, YamlNode value, SceneProblems problems, SceneValues values, Assets assets, string file)
@@ -156,6 +199,8 @@ internal sealed class SceneKinds
             if (!_assets.PictureExists(kind.IconName))
                 Error(m.Children.TryGetValue(new YamlScalarNode("icon"), out var iconNode) ? iconNode : picturesNode, where + ".icon", $"there is no icon \"{kind.IconName}\" for the kind's button (assets/sprites/{kind.IconName}.svg)");
         }
+        if (kind.Tags.Count > 0 && kind.Tags.Count != kind.Styles && kind.Styles >= 1)
+            Error(m.Children[new YamlScalarNode("tags")], where + ".tags", $"gives the words of {kind.Tags.Count} styles; the kind has {kind.Styles}");
         foreach (var (style, _, node) in kind.Locked)
             if (style < 0 || style >= kind.Styles) Error(node, where + ".locked", $"style {style} is not a style of the kind (0..{kind.Styles - 1})");
         if (!IsName(kind.Operation)) Error(m, where + ".operation", $"\"{kind.Operation}\" is not the name of an operation");
@@ -346,6 +391,12 @@ internal sealed class SceneKinds
                 return new ListValue(typeof(string), true, Kinds.Select(k => (object?)k.Name).ToList());
             case KindParts.Start when type == typeof(int[]):
                 return new ListValue(typeof(int), true, Kinds.Where(k => k.Start).Select(k => (object?)k.Index).ToList());
+            case KindParts.Tags when type == typeof(string[][]):
+                return new ListValue(typeof(string[]), true, Kinds.Select(k => (object?)Texts(k.Tags)).ToList());
+            case KindParts.Wishes when type == typeof(string[][]):
+                return new ListValue(typeof(string[]), true, Wishes.Select(w => (object?)Texts(w.Needs)).ToList());
+            case KindParts.WishLines when type == typeof(int[]):
+                return new ListValue(typeof(int), true, Wishes.Select(w => (object?)w.Line).ToList());
             case KindParts.Pictures when type == typeof(Rendering.Picture[][]):
                 return new ListValue(typeof(Rendering.Picture[]), true, Kinds.Select(k => (object?)Pictures(k)).ToList());
             default:
@@ -362,6 +413,8 @@ internal sealed class SceneKinds
     }
 
     readonly HashSet<string> _missingSaid = new(StringComparer.Ordinal);
+
+    static ListValue Texts(IEnumerable<string> texts) => new(typeof(string), true, texts.Select(t => (object?)t).ToList());
 
     ListValue Pictures(Kind k)
     {

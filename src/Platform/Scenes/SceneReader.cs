@@ -66,6 +66,12 @@ internal sealed class SceneReader
         foreach (var (k, v) in root.Children)
             if (Scalar(k) == "kinds") _expansion.Kinds = SceneKinds.Read(k, v, _problems, _values, _lib.Assets, _rootFile);
         foreach (var (k, v) in root.Children)
+            if (Scalar(k) == "wishes")
+            {
+                if (_expansion.Kinds is { } kinds) kinds.ReadWishes(v);
+                else Error(_rootFile, k, "wishes", "a scene with wishes lists its kinds (kinds:), which the wishes ask for");
+            }
+        foreach (var (k, v) in root.Children)
         {
             var key = Scalar(k);
             switch (key)
@@ -84,8 +90,8 @@ internal sealed class SceneReader
                     }
                     else Error(_rootFile, v, "camera", "expected a map or none");
                     break;
-                case "objects" or "kinds": break;
-                default: Error(_rootFile, k, "", $"unknown key \"{key}\" (scene, camera, kinds, objects)"); break;
+                case "objects" or "kinds" or "wishes": break;
+                default: Error(_rootFile, k, "", $"unknown key \"{key}\" (scene, camera, kinds, wishes, objects)"); break;
             }
         }
         if (def.CameraBackground is { } bg)
