@@ -2,6 +2,7 @@ using RoomMakeover.Platform;
 using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Language;
 using RoomMakeover.Platform.Settings;
 
 namespace RoomMakeover.Desktop;
@@ -125,6 +126,15 @@ public static class Runner
 
     static bool Start(Engine engine, CommandLine options)
     {
+        var words = engine.Words;
+        var (language, why) = words.Choose(options.Language, engine.Settings.GetText(Words.SettingKey), SystemLanguageName());
+        if (language is null)
+        {
+            engine.Log.Error($"--language: {why}");
+            return false;
+        }
+        words.Use(language);
+        engine.Log.Write($"language: {language} ({why})");
         var first = options.Scene ?? "Splash";
         if (!engine.Library.Exists(first))
         {
@@ -135,6 +145,10 @@ public static class Runner
         if (first != "Splash" && engine.Library.Exists("Splash") && !engine.Scenes.LoadNow("Splash")) return false;
         return engine.Scenes.LoadNow(first);
     }
+
+    /// <summary>The language the system speaks: the user's interface language on Windows, else LC_ALL, LC_MESSAGES or LANG.</summary>
+    static string? SystemLanguageName() =>
+        OperatingSystem.IsWindows() ? WindowsLanguage.UserInterface() : SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable);
 
     /// <param name="files">the log and the settings, opened on a worker thread while the window opens</param>
     public static int RunWindow(CommandLine options, string assets, Task<RunFiles> files, Task<string?> windowProblem)

@@ -21,6 +21,8 @@ public static class SceneChecker
         RoomListCheck.Rooms,
         SceneRules.Warnings,
         LayoutCheck.Scenes,
+        WordsCheck.Tables,
+        WordsCheck.Fit,
     };
 
     /// <summary>The assets folder a scene file or a folder of scene files lies in (the folder above

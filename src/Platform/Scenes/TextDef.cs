@@ -2,4 +2,5 @@ using RoomMakeover.Platform.Rendering;
 
 namespace RoomMakeover.Platform.Scenes;
 
-public sealed record TextDef(string Value, float Size, Rgba Colour, TextAlign Align, bool Bold);
+/// <summary>A label of a scene: the key of its words (null: the game fills it in), its size, colour and alignment.</summary>
+public sealed record TextDef(string? Key, float Size, Rgba Colour, TextAlign Align, bool Bold);
