@@ -85,6 +85,8 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         var room = Engine.Scenes.ActiveName;
         var wasComplete = RoomProgress.RoundFinished(RoomList.Of(Engine));
         RoomProgress.MarkFinished(room);
+        // The wish the player picked is judged on the room as it is now (a room played freely has none).
+        Engine.Scene.FindFirst<ClientWishes>()?.JudgeAtDone();
         _offersGallery = !wasComplete && RoomProgress.RoundFinished(RoomList.Of(Engine));
         if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
         StartRoutine(ShowLevelFinished());

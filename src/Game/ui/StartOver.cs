@@ -50,6 +50,8 @@ public sealed class StartOver : BehaviourComponent, ISceneDataCheck, RoomMakeove
         var room = Engine.Scenes.ActiveName;
         Question?.Hide();
         RoomProgress.ClearDesign(room);
+        // Another wish may be picked for the room; the stars it earned stay.
+        ClientWishes.Forget(Engine.Settings, room);
         Log.Write($"room: {room}: started over");
         Engine.Scenes.Load(room);
     }

@@ -54,6 +54,15 @@ public sealed class SceneDataCheck
         _errors.Add(new SceneError(spot.File, spot.Line, $"{c.Owner.Path}/{c.GetType().Name}{(field.Length > 0 ? "." + field : "")}", message));
     }
 
+    /// <summary>Reports a problem at line <paramref name="line"/> of the file that gave <paramref name="field"/>
+    /// (an entry of a list the field was made from, which has a line of its own).</summary>
+    public void FailAt(int line, string field, string message)
+    {
+        var c = Current!;
+        var spot = _where(c, field);
+        _errors.Add(new SceneError(spot.File, line > 0 ? line : spot.Line, $"{c.Owner.Path}/{c.GetType().Name}{(field.Length > 0 ? "." + field : "")}", message));
+    }
+
     public bool Require(bool condition, string field, string message)
     {
         if (!condition) Fail(field, message);
