@@ -86,13 +86,14 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         var wasComplete = RoomProgress.RoundFinished(RoomList.Of(Engine));
         RoomProgress.MarkFinished(room);
         // The wish the player picked is judged on the room as it is now (a room played freely has none).
-        Engine.Scene.FindFirst<ClientWishes>()?.JudgeAtDone();
+        _wishMet = Engine.Scene.FindFirst<ClientWishes>()?.JudgeAtDone();
         _offersGallery = !wasComplete && RoomProgress.RoundFinished(RoomList.Of(Engine));
         if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
         StartRoutine(ShowLevelFinished());
     }
 
     bool _offersGallery;
+    bool[]? _wishMet;
 
     /// <summary>
     /// The completion sequence: hides the settings button, waits for the end of the frame, draws
@@ -118,6 +119,7 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         // Next leads to the gallery itself once this run finished every room; else the finish offers it.
         var nextLeadsThere = SwitchScene.BHall && SwitchScene.BKitchen && SwitchScene.BBathroom && SwitchScene.BBedroom;
         Engine.Scene.FindFirst<FinishMoment>()?.Play(_picture, offerGallery: _offersGallery && !nextLeadsThere);
+        Engine.Scene.FindFirst<WishBoard>()?.ShowResult(_wishMet);
     }
 
     void TakeSnapshot()

@@ -1,0 +1,78 @@
+using RoomMakeover.Platform.Ui;
+
+namespace RoomMakeover.Game.Tests;
+
+/// <summary>
+/// Every wish of every room played in its real scene: a fresh room asks whom it is for, the strip
+/// ticks what the room meets as styles are chosen, Done judges the wish on what the room shows and
+/// gives its star once, and the stars last into a later run and past Start over.
+/// </summary>
+[Collection("game")]
+public class WishPlayTests
+{
+    public static TheoryData<string> Rooms() => TheRooms.All();
+
+    static string NewSettingsPath() => Path.Combine(RunFolder(), "settings.json");
+    static string RunFolder() => Path.Combine(Path.GetTempPath(), "rm-wish-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The style of each kind that meets the wish, found from the room's own words.</summary>
+    static Dictionary<string, int> ChoiceFor(ClientWishes wishes, Wish wish)
+    {
+        var styles = new Dictionary<string, string[][]>(StringComparer.Ordinal);
+        for (var k = 0; k < wishes.Kinds.Length; k++) styles[wishes.Kinds[k]] = wishes.Tags[k].Select(t => StyleTags.Parse(t)).ToArray();
+        return wish.FindChoice(styles) ?? throw new Xunit.Sdk.XunitException($"{wish.Room} wish {wish.Number} cannot be met");
+    }
+
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void Each_wish_met_in_the_room_gives_its_star_once_and_the_stars_last(string scene)
+    {
+        var path = NewSettingsPath();
+        try
+        {
+            int wishCount;
+            using (var h = new Harness(path))
+            {
+                h.UnlockAllRewards(scene);
+                var room = h.Enter(scene);
+                var wishes = h.First<ClientWishes>();
+                var board = h.First<WishBoard>();
+                wishCount = wishes.All.Count;
+                Assert.True(board.Picker!.IsShown, $"{scene}: a fresh room does not ask whom it is for");
+                foreach (var wish in wishes.All)
+                {
+                    // Pick the wish, then choose styles that meet it, kind by kind, as a player would.
+                    board.OpenPicker();
+                    h.Tap(h.Find($"WishPicker/Panel/{wish.Number - 1}"));
+                    Assert.Same(wish, wishes.Chosen);
+                    var choice = ChoiceFor(wishes, wish);
+                    for (var k = 0; k < wishes.Kinds.Length; k++)
+                        h.Choose(room, room.PanelOf(k), choice.TryGetValue(wishes.Kinds[k], out var s) ? s : 0);
+                    h.Frame();
+                    var ticks = Enumerable.Range(0, wish.Needs.Length).Count(i => h.Find($"Wishes/Strip/{i}/Tick").IsShown);
+                    Assert.Equal(wish.Needs.Length, ticks);
+                    h.Tap(room.Done!);
+                    h.Frames(3);
+                    Assert.True(h.Logged($"wish: {scene} {wish.Number}: {wish.Needs.Length} / {wish.Needs.Length} met, stars {wish.Number} / {wishCount}"), string.Join("\n", h.Log.Lines.Where(l => l.StartsWith("wish:"))));
+                    Assert.True(h.Find("WishResult").IsShown);
+                    // The room again, for the next wish.
+                    room = h.Enter(scene);
+                }
+                Assert.Equal(wishCount, WishStars.Of(scene));
+            }
+            using (var h = new Harness(path))
+            {
+                // A later run: the stars are there; a finished room opens as it was, without asking.
+                h.Enter(scene);
+                Assert.Equal(wishCount, WishStars.Of(scene));
+                Assert.False(h.First<WishBoard>().Picker!.IsShown);
+                // Start over empties the room and asks again, and keeps the stars.
+                h.First<StartOver>().Confirm();
+                h.Frames(2);
+                Assert.True(h.First<WishBoard>().Picker!.IsShown, $"{scene}: a room started over does not ask for a wish again");
+                Assert.Equal(wishCount, WishStars.Of(scene));
+            }
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+    }
+}
