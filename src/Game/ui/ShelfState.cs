@@ -68,7 +68,13 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
         Refresh();
     }
 
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        _started = true;
+        Refresh();
+    }
+
+    bool _started;
 
     /// <summary>The panel index a tray-opening control passes, or null when it opens none.</summary>
     public static int? TrayIndex(SceneObject control)
@@ -93,8 +99,9 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
             tick?.SetShown(level.KindFilled(kind));
         }
         if (open >= 0 && open < _rings.Length) RingChosen(level, open, _rings[open]);
-        // The first-visit hint points at the kinds' buttons: once a kind is open it has done its work.
-        if (open >= 0 && !_hintClosed)
+        // The first-visit hint points at the kinds' buttons: once the player opens a kind it has done
+        // its work (not at the first frame, before the controller has closed the tray).
+        if (open >= 0 && !_hintClosed && _started)
         {
             _hintClosed = true;
             Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
