@@ -48,10 +48,14 @@ public sealed class RoomList
             .Select(n => Chapters.FirstOrDefault(c => c.Number == n) ?? new ChapterEntry(n, ChapterTitleKey(n), ChapterLockedKey(n)))
             .ToList();
 
-    /// <summary>The words' keys a room or chapter has when the list gives none: "room.hall", "chapter.2", "chapter.2.locked".</summary>
+    /// <summary>The words' keys a room or chapter has when the list gives none: "room.hall"; any chapter's
+    /// "chapter.any" ("Chapter {chapter}") and "chapter.any.locked" (which names the chapter {previous}).</summary>
     public static string RoomTitleKey(string scene) => "room." + scene.ToLowerInvariant();
-    public static string ChapterTitleKey(int n) => "chapter." + n.ToString(CultureInfo.InvariantCulture);
-    public static string ChapterLockedKey(int n) => n > 1 ? ChapterTitleKey(n) + ".locked" : "";
+    /// <summary>The words of a room whose name the tables lack: its scene's name.</summary>
+    public const string RoomUnnamed = "room.any";
+    public const string ChapterTitle = "chapter.any", ChapterLocked = "chapter.any.locked";
+    public static string ChapterTitleKey(int n) => ChapterTitle;
+    public static string ChapterLockedKey(int n) => n > 1 ? ChapterLocked : "";
 
     /// <summary>The room after this one in its chapter, or null when it is the chapter's last (or no room).</summary>
     public RoomEntry? NextInChapter(string scene)
