@@ -149,7 +149,7 @@ public static class WordsCheck
         static string Say(WordTable t, WordTable en, string key) => t.Text(key) ?? en.Text(key) ?? key;
 
         foreach (var (path, o) in byPath)
-            if (o.Def.Text is { Key: { } key } && Box(path, (t, en) => [Say(t, en, key)]) is { } b) yield return b;
+            if (o.Def.Text is { Key: { } key } text && Box(path, (t, en) => [Words.Fill(Say(t, en, key), text.Args)]) is { } b) yield return b;
 
         foreach (var component in Objects(built.Roots).SelectMany(x => x.Components))
         {

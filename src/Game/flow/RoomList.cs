@@ -49,10 +49,14 @@ public sealed class RoomList
             .Select(n => Chapters.FirstOrDefault(c => c.Number == n) ?? new ChapterEntry(n, ChapterTitleKey(n), ChapterLockedKey(n)))
             .ToList();
 
-    /// <summary>The words' keys a room or chapter has when the list gives none: "room.hall", "chapter.2", "chapter.2.locked".</summary>
+    /// <summary>The words' keys a room or chapter has when the list gives none: "room.hall"; any chapter's
+    /// "chapter.any" ("Chapter {chapter}") and "chapter.any.locked" (which names the chapter {previous}).</summary>
     public static string RoomTitleKey(string scene) => "room." + scene.ToLowerInvariant();
-    public static string ChapterTitleKey(int n) => "chapter." + n.ToString(CultureInfo.InvariantCulture);
-    public static string ChapterLockedKey(int n) => n > 1 ? ChapterTitleKey(n) + ".locked" : "";
+    /// <summary>The words of a room whose name the tables lack: its scene's name.</summary>
+    public const string RoomUnnamed = "room.any";
+    public const string ChapterTitle = "chapter.any", ChapterLocked = "chapter.any.locked";
+    public static string ChapterTitleKey(int n) => ChapterTitle;
+    public static string ChapterLockedKey(int n) => n > 1 ? ChapterLocked : "";
 
     /// <summary>Every room in the order the game plays them: chapter by chapter, and within a chapter
     /// in the list's order (so a room written after a later chapter's still plays in its own).</summary>

@@ -113,7 +113,7 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
         {
             _shown = shown;
             _total = total;
-            if (Count is not null) Count.Show(w => w.Get(GameWords.ShelfCount, ("shown", shown.ToString(CultureInfo.InvariantCulture)), ("total", total.ToString(CultureInfo.InvariantCulture))));
+            if (Count is not null) ShowCount(Count, shown, total);
             if (Fill is not null)
             {
                 var w = total > 0 ? _fillWidth * Math.Clamp(shown / (float)total, 0, 1) : 0;
@@ -129,6 +129,13 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
             var key = finished ? FinishedText : PickText;
             if (!ReferenceEquals(Prompt.Key, key)) Prompt.Key = key;
         }
+    }
+
+    // A method of its own: a closure in Refresh would be made at every frame, not only at a change.
+    static void ShowCount(TextLabel count, int shown, int total)
+    {
+        var (s, t) = (shown.ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
+        count.Show(w => w.Get(GameWords.ShelfCount, ("shown", s), ("total", t)));
     }
 
     /// <summary>Rings the style control of the open panel whose picture its place shows.</summary>

@@ -17,14 +17,16 @@ public sealed class Words
     readonly WordTables _tables;
     readonly Log _log;
     readonly HashSet<string> _missing = new(StringComparer.Ordinal);
-    WordTable _table;
+    WordTable? _spoken;
 
     public Words(WordTables tables, Log log)
     {
         _tables = tables;
         _log = log;
-        _table = tables.Reference;
     }
+
+    /// <summary>The table spoken now (read at its first use: English until a language is chosen).</summary>
+    WordTable _table => _spoken ??= _tables.Reference;
 
     public WordTables Tables => _tables;
     /// <summary>The language spoken now (a table's code).</summary>
@@ -41,7 +43,7 @@ public sealed class Words
     {
         if (!_tables.Has(code)) return false;
         if (code == Language) return true;
-        _table = _tables.Table(code);
+        _spoken = _tables.Table(code);
         Version++;
         Changed?.Invoke();
         return true;

@@ -2,5 +2,9 @@ using RoomMakeover.Platform.Rendering;
 
 namespace RoomMakeover.Platform.Scenes;
 
-/// <summary>A label of a scene: the key of its words (null: the game fills it in), its size, colour and alignment.</summary>
-public sealed record TextDef(string? Key, float Size, Rgba Colour, TextAlign Align, bool Bold);
+/// <summary>A label of a scene: the key of its words (null: the game fills it in), the values of the
+/// words' placeholders, its size, colour and alignment.</summary>
+public sealed record TextDef(string? Key, float Size, Rgba Colour, TextAlign Align, bool Bold)
+{
+    public (string Name, string Value)[] Args { get; init; } = [];
+}
