@@ -39,12 +39,15 @@ public class WishPlayTests
                 var board = h.First<WishBoard>();
                 wishCount = wishes.All.Count;
                 Assert.True(board.Picker!.IsShown, $"{scene}: a fresh room does not ask whom it is for");
-                foreach (var wish in wishes.All)
+                foreach (var wish in wishes.All.ToList())
                 {
+                    // Each wish in the room as it opens again (the scene's components are new).
+                    wishes = h.First<ClientWishes>();
+                    board = h.First<WishBoard>();
                     // Pick the wish, then choose styles that meet it, kind by kind, as a player would.
                     board.OpenPicker();
                     h.Tap(h.Find($"WishPicker/Panel/{wish.Number - 1}"));
-                    Assert.Same(wish, wishes.Chosen);
+                    Assert.Equal(wish.Number, wishes.Chosen?.Number);
                     var choice = ChoiceFor(wishes, wish);
                     for (var k = 0; k < wishes.Kinds.Length; k++)
                         h.Choose(room, room.PanelOf(k), choice.TryGetValue(wishes.Kinds[k], out var s) ? s : 0);

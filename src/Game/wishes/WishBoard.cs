@@ -48,9 +48,8 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
             Strip?.Hide();
             return;
         }
-        // A fresh room asks whom it is for; a room the player has begun (or finished) goes on as it was.
-        var begun = RoomProgress.HasDesign(_wishes.Room) || RoomProgress.IsFinished(_wishes.Room);
-        if (!_wishes.HasChosen && !begun) OpenPicker();
+        // A fresh room (or one started over) asks whom it is for; a room the player has begun goes on as it was.
+        if (!_wishes.HasChosen && !RoomProgress.HasDesign(_wishes.Room)) OpenPicker();
         Refresh();
     }
 
