@@ -115,7 +115,7 @@ public class DesignTests
         lines.Remove(wall);
         lines.Remove(sofa);
         lines.Insert(at, sofa);
-        lines.Insert(lines.IndexOf(floor), "  - { kind: Rug, at: [-30, 200], size: [460, 140], styles: 4, pictures: hall/mate }");
+        lines.Insert(lines.IndexOf(floor), "  - { kind: Rug, at: [-30, 200], size: [460, 140], styles: 4, pictures: hall/mate, tags: [\"pink orange playful fabric\", \"white modern fabric\", \"red classic fabric\", \"green classic fabric\"] }");
         assets.AddScene("Sample", string.Join('\n', lines).Replace("pictures: hall/tiles, start: true", "pictures: hall/tiles").Replace("pictures: hall/bg, start: true", "pictures: hall/bg"));
         using (var h = new Harness(path, assets: assets.Root))
         {

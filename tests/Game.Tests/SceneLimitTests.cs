@@ -8,7 +8,7 @@ public class SceneLimitTests
     public static TheoryData<string, string, string, string, string> Broken => new()
     {
         // what, text to replace in Hall.yaml, replacement, message expected, the path it names
-        { "a kind less", "  - { kind: Chair, operation: ChangeChair, at: [-225, 185], size: [190, 180], draw: 9, styles: 4, pictures: hall/chair }\n", "", "the room has 11 places that must be shown; Items holds 10", "Controller/LevelManager1.Items" },
+        { "a kind less", "  - { kind: Chair, operation: ChangeChair, at: [-225, 185], size: [190, 180], draw: 9, styles: 4, pictures: hall/chair, tags: [\"purple playful wood\", \"red pink classic wood\", \"orange wood cosy\", \"blue yellow modern wood\"] }\n", "", "the room has 11 places that must be shown; Items holds 10", "Controller/LevelManager1.Items" },
         { "a style beyond its pictures", "styles: 4, pictures: hall/sofa", "styles: 5, pictures: hall/sofa", "there is no picture \"hall/sofa/4\" for style 4 of 5", "kinds/Sofa.pictures" },
         { "an operation the controller does not have", "operation: ChangeSofa,", "operation: ChangeSofas,", "LevelManager1 has no public operation \"ChangeSofas\"", "Ui/Tray/Sofa/0" },
         { "two kinds bound to one operation", "operation: ChangeTable,", "operation: ChangeSofa,", "a second kind bound to ChangeSofa", "kinds/Table.operation" },

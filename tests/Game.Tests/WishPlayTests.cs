@@ -3,7 +3,7 @@ using RoomMakeover.Platform.Ui;
 namespace RoomMakeover.Game.Tests;
 
 /// <summary>
-/// Every wish of every room played in its real scene: a fresh room asks whom it is for, the strip
+/// Every wish of every room played in its real scene: a fresh room invites a pick, the strip
 /// ticks what the room meets as styles are chosen, Done judges the wish on what the room shows and
 /// gives its star once, and the stars last into a later run and past Start over.
 /// </summary>
@@ -38,7 +38,9 @@ public class WishPlayTests
                 var wishes = h.First<ClientWishes>();
                 var board = h.First<WishBoard>();
                 wishCount = wishes.All.Count;
-                Assert.True(board.Picker!.IsShown, $"{scene}: a fresh room does not ask whom it is for");
+                // A fresh room invites a pick (the star's ring) and stands in the way of nothing.
+                Assert.False(board.Picker!.IsShown);
+                Assert.True(h.Find("Wishes/Open/Ring").IsShown, $"{scene}: a fresh room does not show that its clients have wishes");
                 foreach (var wish in wishes.All.ToList())
                 {
                     // Each wish in the room as it opens again (the scene's components are new).
@@ -68,11 +70,11 @@ public class WishPlayTests
                 // A later run: the stars are there; a finished room opens as it was, without asking.
                 h.Enter(scene);
                 Assert.Equal(wishCount, WishStars.Of(scene));
-                Assert.False(h.First<WishBoard>().Picker!.IsShown);
-                // Start over empties the room and asks again, and keeps the stars.
+                Assert.False(h.Find("Wishes/Open/Ring").IsShown);
+                // Start over empties the room and invites a wish again, and keeps the stars.
                 h.First<StartOver>().Confirm();
                 h.Frames(2);
-                Assert.True(h.First<WishBoard>().Picker!.IsShown, $"{scene}: a room started over does not ask for a wish again");
+                Assert.True(h.Find("Wishes/Open/Ring").IsShown, $"{scene}: a room started over does not invite a wish again");
                 Assert.Equal(wishCount, WishStars.Of(scene));
             }
         }

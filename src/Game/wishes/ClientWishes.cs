@@ -45,13 +45,15 @@ public sealed class ClientWishes : BehaviourComponent, ISceneDataCheck
     {
         get
         {
-            var n = Engine.Settings.GetInt(ChoiceKey(Room));
+            var n = Engine.Settings.GetInt(_choiceKey ??= ChoiceKey(Room));
             return n >= 1 && n <= _wishes.Length ? _wishes[n - 1] : null;
         }
     }
 
     /// <summary>Whether the player has chosen (a wish, or to decorate freely) for this room.</summary>
-    public bool HasChosen => Engine.Settings.HasKey(ChoiceKey(Room));
+    public bool HasChosen => Engine.Settings.HasKey(_choiceKey ??= ChoiceKey(Room));
+
+    string? _choiceKey;
 
     protected override void OnCreated()
     {

@@ -8,8 +8,9 @@ using RoomMakeover.Platform.Ui;
 namespace RoomMakeover.Game;
 
 /// <summary>
-/// What the player sees of a room's wishes: the cards to pick a wish from when a fresh room opens
-/// (or later, from the star on the shelf's bar), the strip of the wish's requirements under the
+/// What the player sees of a room's wishes: the cards to pick a wish from, opened by the star on
+/// the shelf's bar (ringed while the player has not chosen: nothing stands in the way of
+/// decorating freely, as the game always let them), the strip of the wish's requirements under the
 /// banner with a tick on each one the room meets now, and at Done the result with the room's
 /// stars. It reads <see cref="ClientWishes"/> and the room's controller, and changes neither but
 /// through the wish picked.
@@ -27,7 +28,6 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
 
     ClientWishes? _wishes;
     LevelController? _level;
-    string _shown = "";
 
     public void CheckSceneData(SceneDataCheck check)
     {
@@ -48,8 +48,6 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
             Strip?.Hide();
             return;
         }
-        // A fresh room (or one started over) asks whom it is for; a room the player has begun goes on as it was.
-        if (!_wishes.HasChosen && !RoomProgress.HasDesign(_wishes.Room)) OpenPicker();
         Refresh();
     }
 
@@ -69,7 +67,8 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
             if (i >= _wishes.All.Count) { card.Hide(); continue; }
             var wish = _wishes.All[i];
             card.Show();
-            card.Find("Text")?.Get<TextLabel>()?.Show(w => w.Get(ClientWishWords(wish)));
+            // The client's own words where the tables have them; the requirements say the rest.
+            card.Find("Text")?.Get<TextLabel>()?.Show(w => w.Knows(ClientWishWords(wish)) ? w.Get(ClientWishWords(wish)) : "");
             card.Find("Needs")?.Get<TextLabel>()?.Show(w => string.Join("  ·  ", wish.Needs.Select(n => NeedWords(w, n, withKind: true))));
             card.Find("Stars/Star")?.SetShown(WishStars.Fulfilled(_wishes.Room).Contains(wish.Number));
         }
@@ -83,7 +82,6 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
         if (_wishes is null) return;
         _wishes.Choose(card < 0 ? 0 : card + 1);
         Picker?.Hide();
-        _shown = "";
         Refresh();
     }
 
@@ -111,7 +109,8 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
     /// <summary>A kind's name in the player's words, where the tables have it (else as the room's data writes it).</summary>
     static string KindWords(Words w, string kind) => w.Knows("kind." + kind.ToLowerInvariant()) ? w.Get("kind." + kind.ToLowerInvariant()) : kind;
 
-    /// <summary>Puts the wish picked on the strip, ticking what the room meets; hides it while the room is finished or played freely.</summary>
+    /// <summary>Puts the wish picked on the strip, ticking what the room meets; hides it while the room is finished or played freely.
+    /// Judges again only when a place, the wish or the language changed (a still room costs nothing).</summary>
     void Refresh()
     {
         if (_wishes is null || Strip is null) return;
@@ -119,12 +118,33 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
         var finishing = Finishing;
         Strip.SetShown(wish is not null && !finishing);
         Opener?.SetShown(!finishing);
-        if (wish is null || finishing) return;
-        var met = wish.Judge(_wishes.Placed());
-        var key = wish.Number + ":" + string.Concat(met.Select(m => m ? '1' : '0')) + ":" + Engine.Words.Version;
-        if (key == _shown) return;
-        _shown = key;
-        FillChips(Strip, wish, met, 164f, 8f);
+        // Until the player has chosen (a wish, or to decorate freely), the star's ring invites a look.
+        _ring ??= Opener?.Find("Ring");
+        _ring?.SetShown(!_wishes.HasChosen);
+        if (wish is null || finishing) { _seenWish = -1; return; }
+        if (!PlacesChanged() && wish.Number == _seenWish && Engine.Words.Version == _seenWords) return;
+        _seenWish = wish.Number;
+        _seenWords = Engine.Words.Version;
+        FillChips(Strip, wish, wish.Judge(_wishes.Placed()), 164f, 8f);
+    }
+
+    SceneObject? _ring;
+    Picture?[] _seen = [];
+    int _seenWish = -1, _seenWords = -1;
+
+    /// <summary>Whether any place shows another picture (or shows, or hides) since the last look.</summary>
+    bool PlacesChanged()
+    {
+        if (_level is null) return false;
+        var items = _level.Items;
+        var changed = false;
+        if (_seen.Length != items.Length) { _seen = new Picture?[items.Length]; changed = true; }
+        for (var i = 0; i < items.Length; i++)
+        {
+            var picture = items[i] is { IsShown: true } o ? o.Get<ImageControl>()?.Picture : null;
+            if (!ReferenceEquals(picture, _seen[i])) { _seen[i] = picture; changed = true; }
+        }
+        return changed;
     }
 
     /// <summary>One chip a requirement, centred in a row; the rest hidden.</summary>
