@@ -123,6 +123,15 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
 
     public void rewardAdClick(SceneObject rew)
     {
+        // A free style (the wish of the day's reward) opens the style at once, as a video would.
+        if (DailyWish.FreeStyles(Engine.Settings) > 0 && RewardId(rew) is int free && free >= 0 && free < rewardObjs.Length && DailyWish.TryUse(Engine.Settings))
+        {
+            Log.Write($"RewardManager: reward {free} opens with a free style ({DailyWish.FreeStyles(Engine.Settings)} left)");
+            curRewardId = free;
+            curRewardBtn = rew;
+            VideoAdComplete();
+            return;
+        }
         var gateway = VideoAdHandler.Instance;
         if (gateway is not null && gateway.IsRewardedVideoAvailable())
         {
@@ -141,6 +150,13 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
             Zel_MediationHandler.Instance?.RequestRewardBasedVideo();
             adPop2?.Show();
         }
+    }
+
+    /// <summary>The reward number a reward button is named after (RewardBtn-N), or null.</summary>
+    static int? RewardId(SceneObject rew)
+    {
+        var parts = rew.Name.Split('-');
+        return parts.Length >= 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : null;
     }
 
     public void closeAndPlayAd() => VideoAdHandler.Instance?.ShowRewardVideo(VideoAdComplete);

@@ -129,6 +129,8 @@ public sealed class ClientWishes : BehaviourComponent, ISceneDataCheck
         var all = met.All(m => m);
         if (all) WishStars.Earn(Room, wish.Number);
         Log.Write($"wish: {Room} {wish.Number}: {met.Count(m => m)} / {met.Length} met, stars {WishStars.Of(Room)} / {_wishes.Length}");
+        if (all && DailyWish.Pay(Engine.Settings, RoomList.Of(Engine), WishOfTheDay.Today(), Room, wish.Number))
+            Log.Write($"wish: the wish of the day ({Room} {wish.Number}) is fulfilled: a locked style of the player's choice opens without a video");
         return met;
     }
 
