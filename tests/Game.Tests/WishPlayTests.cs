@@ -67,7 +67,14 @@ public class WishPlayTests
             }
             using (var h = new Harness(path))
             {
-                // A later run: the stars are there; a finished room opens as it was, without asking.
+                // A later run: Home's card shows every star, bright (its chapter open); the finished room opens as it was.
+                var chapter = TheRooms.Of().First(r => r.Scene == scene).Chapter;
+                foreach (var earlier in TheRooms.Of().Where(r => r.Chapter < chapter)) RoomProgress.MarkFinished(earlier.Scene);
+                h.Load("Home");
+                h.Frame();
+                var stars = h.Find(h.CardPath(scene) + "/Stars");
+                Assert.True(stars.IsShown, $"Home's {scene} card shows no stars");
+                Assert.All(stars.Children.Take(wishCount), s => Assert.Equal(Platform.Rgba.White, s.Get<ImageControl>()!.Tint));
                 h.Enter(scene);
                 Assert.Equal(wishCount, WishStars.Of(scene));
                 Assert.False(h.Find("Wishes/Open/Ring").IsShown);

@@ -1,4 +1,3 @@
-using RoomMakeover.Platform;
 using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
@@ -56,23 +55,12 @@ public sealed class HomeProgress : BehaviourComponent
         foreach (var (card, room) in _cards)
         {
             card.Find("Tick")?.SetShown(RoomProgress.IsFinished(room));
-            ShowStars(card, WishStars.Of(room));
+            WishStars.ShowOn(card.Find("Stars"), WishStars.Of(room));
             if (PictureOfThisRun(room) is { } picture) SetPhoto(card, picture);
         }
         Gallery?.SetShown(RoomProgress.RoundFinished(RoomList.Of(Engine)));
         if (Engine.Album is { } album) album.ListLater(Engine, OnListed);
         else OnListed(new List<AlbumEntry>());
-    }
-
-    static readonly Rgba Unearned = new(0.35f, 0.28f, 0.4f, 0.35f);
-
-    /// <summary>The card's stars (child "Stars", one picture a wish): the earned ones bright, the rest faint; none shown before the first.</summary>
-    static void ShowStars(SceneObject card, int stars)
-    {
-        if (card.Find("Stars") is not { } row) return;
-        row.SetShown(stars > 0);
-        for (var i = 0; i < row.Children.Count; i++)
-            if (row.Children[i].Get<ImageControl>() is { } image) image.Tint = i < stars ? Rgba.White : Unearned;
     }
 
     void OnListed(List<AlbumEntry> all)

@@ -208,6 +208,8 @@ public sealed class PhotoAlbum : BehaviourComponent
             var key = GameWords.RoomNameKey(Engine, e.Room);
             var (scene, taken) = (e.Room, e.Taken);
             ViewerCaption.Show(w => w.Get(GameWords.AlbumCaption, ("room", key is null ? scene : w.Get(key)), ("date", w.Date(taken)), ("time", w.Time(taken))));
+            // The stars its clients' wishes earned, under the caption.
+            WishStars.ShowOn(ViewerCaption.Owner.Parent?.Find("Stars"), WishStars.Of(scene));
         }
         // The thumbnail stands in until the whole picture is read.
         if (ViewerPhoto is not null) RoomPicture.Show(ViewerPhoto, _thumbs.GetValueOrDefault(e.Path));

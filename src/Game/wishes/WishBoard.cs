@@ -182,10 +182,7 @@ public sealed class WishBoard : BehaviourComponent, IBackKeyTaker, ISceneDataChe
         var count = met.Count(m => m);
         Result.Find("Title")?.Get<TextLabel>()?.Show(w => all ? w.Get("wish.result.met") : w.Get("wish.result.missed", ("met", count.ToString(CultureInfo.InvariantCulture)), ("total", met.Length.ToString(CultureInfo.InvariantCulture))));
         if (Result.Find("Needs") is { } needs) FillChips(needs, wish, met, 132f, 8f);
-        var stars = WishStars.Of(_wishes.Room);
-        if (Result.Find("Stars") is { } row)
-            for (var i = 0; i < row.Children.Count; i++)
-                if (row.Children[i].Get<ImageControl>() is { } image) image.Tint = i < stars ? Rgba.White : new Rgba(0.3f, 0.25f, 0.35f, 0.45f);
+        WishStars.ShowOn(Result.Find("Stars"), WishStars.Of(_wishes.Room));
         Result.Show();
     }
 }

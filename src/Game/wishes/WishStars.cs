@@ -1,5 +1,8 @@
 using System.Globalization;
+using RoomMakeover.Platform;
 using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Ui;
 using RoomMakeover.Platform.Settings;
 
 namespace RoomMakeover.Game;
@@ -30,6 +33,18 @@ public static class WishStars
 
     /// <summary>The stars of <paramref name="room"/>: how many of its wishes were fulfilled.</summary>
     public static int Of(string room) => Fulfilled(room).Count;
+
+    static readonly Rgba Unearned = new(0.35f, 0.28f, 0.4f, 0.35f);
+
+    /// <summary>Shows a room's stars on a row of star pictures (one a wish): the earned ones bright,
+    /// the rest faint; the row is hidden until the room has its first.</summary>
+    public static void ShowOn(SceneObject? row, int stars)
+    {
+        if (row is null) return;
+        row.SetShown(stars > 0);
+        for (var i = 0; i < row.Children.Count; i++)
+            if (row.Children[i].Get<ImageControl>() is { } image) image.Tint = i < stars ? Rgba.White : Unearned;
+    }
 
     /// <summary>Records wish <paramref name="number"/> of <paramref name="room"/> as fulfilled; gives whether it is a new star.</summary>
     public static bool Earn(string room, int number)
