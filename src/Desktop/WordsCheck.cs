@@ -144,7 +144,8 @@ public static class WordsCheck
         TextBox? Box(string path, Func<WordTable, WordTable, IEnumerable<string>> texts)
         {
             if (!byPath.TryGetValue(path, out var o) || o.Def.Text is not { } t) return null;
-            return new TextBox(path, o.Def.Spot, o.Size, t.Size * o.Scale, t.Bold, texts);
+            var spot = t.Line > 0 ? o.Def.Spot with { Line = t.Line } : o.Def.Spot;
+            return new TextBox(path, spot, o.Size, t.Size * o.Scale, t.Bold, texts);
         }
         static string Say(WordTable t, WordTable en, string key) => t.Text(key) ?? en.Text(key) ?? key;
 
