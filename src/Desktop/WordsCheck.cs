@@ -132,20 +132,31 @@ public static class WordsCheck
     /// <summary>The labels of a scene: those that name their words, and those the game fills in (the shelf's prompt and count, the album's names and dates).</summary>
     public static IEnumerable<TextBox> Boxes(SceneDef def, SceneLibrary.Built built)
     {
-        var byPath = new Dictionary<string, (ObjectDef Def, Vector2 Size, float Scale)>(StringComparer.Ordinal);
-        void Collect(ObjectDef d, Vector2 parentScale)
+        var byPath = new Dictionary<string, (ObjectDef Def, Vector2 Size, float Scale, float CentreX)>(StringComparer.Ordinal);
+        void Collect(ObjectDef d, Vector2 parentCentre, Vector2 parentScale)
         {
+            var centre = parentCentre + d.At * parentScale;
             // An animated object is measured at its own size: its animation brings it to scale 1 when it is shown.
             var scale = d.Animator is not null ? Vector2.One : parentScale * new Vector2(d.Scale.X, d.Scale.Y);
-            byPath[d.Path] = (d, new Vector2(MathF.Abs(d.Size.X * scale.X), MathF.Abs(d.Size.Y * scale.Y)), MathF.Abs(scale.Y));
-            foreach (var ch in d.Children) Collect(ch, scale);
+            byPath[d.Path] = (d, new Vector2(MathF.Abs(d.Size.X * scale.X), MathF.Abs(d.Size.Y * scale.Y)), MathF.Abs(scale.Y), Units.ReferenceWidth / 2f + centre.X);
+            foreach (var ch in d.Children) Collect(ch, centre, scale);
         }
-        foreach (var r in def.Roots) Collect(r, Vector2.One);
+        foreach (var r in def.Roots) Collect(r, Vector2.Zero, Vector2.One);
         TextBox? Box(string path, Func<WordTable, WordTable, IEnumerable<string>> texts)
         {
             if (!byPath.TryGetValue(path, out var o) || o.Def.Text is not { } t) return null;
             var spot = t.Line > 0 ? o.Def.Spot with { Line = t.Line } : o.Def.Spot;
-            return new TextBox(path, spot, o.Size, t.Size * o.Scale, t.Bold, texts);
+            // The words must stay on the screen, too: a box that reaches past its edge holds, at its
+            // alignment, only as much as lies on it.
+            float left = o.CentreX - o.Size.X / 2, right = o.CentreX + o.Size.X / 2, screen = Units.ReferenceWidth;
+            var shown = t.Align switch
+            {
+                // Drawn from its left edge: cut at once when that lies off the screen, else up to the box's or the screen's end.
+                TextAlign.Left => left < 0 ? 0 : MathF.Min(right, screen) - left,
+                TextAlign.Right => right > screen ? 0 : right - MathF.Max(left, 0),
+                _ => MathF.Min(o.Size.X, 2 * MathF.Min(o.CentreX, screen - o.CentreX)),
+            };
+            return new TextBox(path, spot, new Vector2(MathF.Max(0, shown), o.Size.Y), t.Size * o.Scale, t.Bold, texts);
         }
         static string Say(WordTable t, WordTable en, string key) => t.Text(key) ?? en.Text(key) ?? key;
 

@@ -35,6 +35,7 @@ public class WordsCheckTests
             var splash = Path.Combine(root, "scenes", "Splash.yaml");
             var album = Path.Combine(root, "scenes", "Album.yaml");
             var home = Path.Combine(root, "scenes", "Home.yaml");
+            var congratulations = Path.Combine(root, "scenes", "Congragulations.yaml");
 
             // A key missing from one table (reported at that table's end, naming the English line).
             var lines = File.ReadAllLines(Words("fr")).Where(l => !l.StartsWith("exit.stay:", StringComparison.Ordinal)).ToArray();
@@ -46,7 +47,10 @@ public class WordsCheckTests
             Replace(Words("es"), "exit.stay: \"Quedarme\"", "exit.stay: \"Mequedoaquíunratitomásjugando\"");
             // A scene naming a key no table has, and a scene text written out instead of a key.
             Replace(home, "key: home.hint,", "key: home.hnit,");
-            Replace(album, "key: album.keep,", "value: Keep,");
+            Replace(congratulations, "key: gallery.home,", "value: Home,");
+            // A label whose box reaches past the screen's edge: its words must fit on the screen.
+            Replace(album, "{ name: Label, at: [-52, 66], size: [200, 30], text: { key: album.open-folder, size: 22, bold: true, align: right,",
+                "{ name: Label, at: [0, 66], size: [160, 30], text: { key: album.open-folder, size: 22, bold: true,");
             // The list of rooms naming a room by a key no table has.
             Replace(Path.Combine(root, "rooms.yaml"), "{ chapter: 1, title: chapter.1 }", "{ chapter: 1, title: chapter.one }");
 
@@ -62,7 +66,8 @@ public class WordsCheckTests
                 ($"assets/words/pt-BR.yaml:{LineOf(Words("pt-BR"), "exit.quit:")}: ", "the letter 'Ж' (U+0416) is not in the game's font"),
                 ($"assets/scenes/Splash.yaml:{LineOf(splash, "exit.stay")}: ", "in es, \"Mequedoaquíunratitomásjugando\" would need to be drawn at"),
                 ($"assets/scenes/Home.yaml:{LineOf(home, "home.hnit")}: ", "there is no key \"home.hnit\" in the words tables"),
-                ($"assets/scenes/Album.yaml:{LineOf(album, "value: Keep")}: ", "a scene's words come from the words tables by key"),
+                ($"assets/scenes/Congragulations.yaml:{LineOf(congratulations, "value: Home")}: ", "a scene's words come from the words tables by key"),
+                ($"assets/scenes/Album.yaml:{LineOf(album, "album.open-folder")}: ", "in fr, \"Ouvrir le dossier\" would need to be drawn at"),
                 ($"assets/rooms.yaml:{LineOf(Path.Combine(root, "rooms.yaml"), "chapter.one")}: ", "there is no key \"chapter.one\""),
             };
             foreach (var (where, what) in expected)
