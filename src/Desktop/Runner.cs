@@ -196,6 +196,9 @@ public static class Runner
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1")
                 engine.Scenes.Loaded += name => log.Write($"memory at {name}: rss {ProcessMemory.ResidentMegabytes():0.0} MB, peak {ProcessMemory.PeakResidentMegabytes():0.0} MB; " + backend.MemoryReport());
             if (!Start(engine, options)) return 1;
+            // The window opened before the language was known; its title follows the words from now on.
+            backend.Window.SetTitle(engine.Words.Get(WordKeys.GameTitle));
+            engine.Words.Changed += () => backend.Window.SetTitle(engine.Words.Get(WordKeys.GameTitle));
             Autoplay? autoplay = null;
             if (options.Autoplay)
             {
