@@ -48,6 +48,7 @@ public static class WindowRun
             Runner.UseAlbum(engine);
             using var ads = Runner.Ads(options);
             engine.UseAds(ads);
+            engine.AdPacing = Runner.Pacing(options);
             engine.Scenes.Loaded += _ => backend.SceneChanged();
             engine.Scenes.Loaded += name => log.Write($"scene: {name}");
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_DRAW_LOG") == "1") backend.DrawLog = log.Write;
@@ -98,7 +99,6 @@ public static class WindowRun
                 if (autoplay is { Finished: true }) break;
             }
             backend.BeforePresent = null;
-            engine.Scenes.Loaded += _ => backend.SceneChanged();
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1") log.Write("memory: " + backend.MemoryReport());
             if (memory is not null) foreach (var line in memory.Report()) log.Write(line);
             if (shotFailed is not null)

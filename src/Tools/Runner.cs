@@ -22,6 +22,7 @@ public static class Runner
         // Without a window the game runs faster than real time; the ad network follows game time.
         using var ads = Ads(options, () => engine.Clock.Time);
         engine.UseAds(ads);
+        engine.AdPacing = Pacing(options);
         engine.Scenes.Loaded += name => log.Write($"scene: {name}");
         if (!Start(engine, options)) return 1;
         var pointer = new ScriptedPointer();
@@ -47,15 +48,15 @@ public static class Runner
         return Outcome(engine, autoplay, peakMemory);
     }
 
-    internal static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options, Func<double>? clock = null)
-    {
-        RoomMakeover.Game.Zel_MediationHandler.InterstitialGap = options.AdsInterval;
-        return new(clock: clock)
+    internal static RoomMakeover.AdNetwork.TestAdNetwork Ads(CommandLine options, Func<double>? clock = null) =>
+        new(clock: clock)
         {
             FillRate = options.AdsFill,
             Latency = TimeSpan.FromMilliseconds(options.AdsLatencyMs),
         };
-    }
+
+    /// <summary>How often the run may show an interstitial, as the command line says.</summary>
+    internal static RoomMakeover.Platform.Ads.AdPacing Pacing(CommandLine options) => new(options.AdsInterval);
 
     /// <summary>The player's album, in their Pictures folder (or <paramref name="folder"/>); pictures
     /// left in the album folder of earlier versions are brought over first. Without a home folder
@@ -89,12 +90,10 @@ public static class Runner
         return 0;
     }
 
-    /// <summary>Headless there is no window to capture: write the room's stored snapshot instead.</summary>
+    /// <summary>Headless there is no window to capture: write what the game gives as the screen's picture instead.</summary>
     static void SaveSnapshot(Engine engine, string path)
     {
-        var controller = engine.Scene.FindFirst<RoomMakeover.Game.LevelController>();
-        // In the album: the picture it shows full size.
-        var texture = controller?.sourceRender ?? engine.Scene.Find("Viewer/Photo")?.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture?.Texture;
+        var texture = RoomMakeover.Game.RoomPicture.StandingForScreen(engine.Scene);
         if (texture is null) { engine.Log.Write($"autoplay: no snapshot to write as {path}"); return; }
         try { PngFile.Save(path, new RgbaImage(texture.Width, texture.Height, texture.Pixels)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
