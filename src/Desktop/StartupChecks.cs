@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using static RoomMakeover.Desktop.Native.Libc;
+using static RoomMakeover.Desktop.Native.X11;
 
 namespace RoomMakeover.Desktop;
 
@@ -8,7 +10,7 @@ namespace RoomMakeover.Desktop;
 /// that may be closed or full, a display that can be reached and is of the kind the window library
 /// speaks (X11), and a window library that is whole.
 /// </summary>
-public static partial class StartupChecks
+public static class StartupChecks
 {
     /// <summary>The exit code when no window can be opened (no display, one that cannot be reached,
     /// a missing or damaged window library).</summary>
@@ -140,12 +142,4 @@ public static partial class StartupChecks
     }
 
     static string Shown(string s) => RoomMakeover.Platform.App.LogText.Quote(s);
-
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
-
-    [LibraryImport("libc.so.6", EntryPoint = "fcntl")] private static partial int FcntlGetFd(int fd, int command);
-    [LibraryImport("libc.so.6", EntryPoint = "dup2")] private static partial int Dup2(int from, int to);
-    [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
-    [LibraryImport("libc.so.6", EntryPoint = "close")] private static partial int Close(int fd);
 }
