@@ -50,18 +50,22 @@ public sealed class Assets
     public const string CheckoutMark = "RoomMakeover.slnx";
 
     /// <summary>The assets of the source checkout whose build output <paramref name="programFolder"/>
-    /// is (a folder under one named "bin" below the checkout's top), or null when it is none (an
-    /// installed or unpacked game, a release staged in the checkout).</summary>
+    /// is, or null when it is none (an installed or unpacked game, a release staged in the checkout).</summary>
     static string? CheckoutOf(DirectoryInfo programFolder)
     {
+        if (CheckoutBuiltIn(programFolder.FullName) is not { } checkout) return null;
+        var assets = Path.Combine(checkout, "assets");
+        return Directory.Exists(Path.Combine(assets, "scenes")) ? assets : null;
+    }
+
+    /// <summary>The top of the source checkout that built the program in <paramref name="programFolder"/>
+    /// (a folder under one named "bin" below the folder holding <see cref="CheckoutMark"/>), or null.</summary>
+    public static string? CheckoutBuiltIn(string programFolder)
+    {
         var inBin = false;
-        for (var dir = programFolder; dir is not null; dir = dir.Parent)
+        for (var dir = new DirectoryInfo(programFolder); dir is not null; dir = dir.Parent)
         {
-            if (inBin && File.Exists(Path.Combine(dir.FullName, CheckoutMark)))
-            {
-                var assets = Path.Combine(dir.FullName, "assets");
-                return Directory.Exists(Path.Combine(assets, "scenes")) ? assets : null;
-            }
+            if (inBin && File.Exists(Path.Combine(dir.FullName, CheckoutMark))) return dir.FullName;
             inBin |= dir.Name == "bin";
         }
         return null;
