@@ -110,7 +110,7 @@ public class RoomListCheckTests
     }
 
     [Fact]
-    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_line_that_sets_it()
+    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_line_that_sets_it_and_the_scene_line_that_gives_it()
     {
         using var assets = new AssetsCopy();
         var lines = File.ReadAllLines(assets.Scene("Study"));
@@ -122,7 +122,8 @@ public class RoomListCheckTests
         // The room's fragment sets LevelNo from the scene's "level".
         var fragment = File.ReadAllLines(Path.Combine(assets.Root, "scenes", "include", "room.yaml"));
         var field = Array.FindIndex(fragment, l => l.Trim() == "LevelNo: \"{level}\"");
-        Assert.Contains($"assets/scenes/include/room.yaml:{field + 1}: Controller/DataRoom.LevelNo: LevelNo 2, but assets/rooms.yaml:", text);
+        var include = Array.FindIndex(lines, l => l.Trim() == "- include: room");
+        Assert.Matches($@"assets/scenes/include/room\.yaml:{field + 1}: Controller/DataRoom\.LevelNo: LevelNo 2, but assets/rooms\.yaml:\d+ gives the room slot 1 of chapter 2's gallery \(included at assets/scenes/Study\.yaml:{include + 1}\)", text);
     }
 
     /// <summary>The studio is in no chapter and its picture goes to the first chapter's gallery: at
