@@ -72,6 +72,28 @@ public class RoomListCheckTests
         if (lines.Any(l => l.Contains("controller: DataRoom", StringComparison.Ordinal)))
         {
             Assert.True(code == 0, text);
+            if (off < 0) return;
+            // The kind more plays as the others do, by the pointer and by keys.
+            foreach (var keys in new[] { false, true })
+            {
+                var dir = Directory.CreateTempSubdirectory("rm-kind-more-").FullName;
+                try
+                {
+                    // The chapters before the room's are finished: its page is open.
+                    var list = RoomList.Read(assets.Root);
+                    var before = list.Rooms.Where(r => r.Chapter < list.Find(scene)!.Chapter).Select(r => r.Scene);
+                    File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"version\": 1, \"values\": {\"RoomsFinished\": {\"text\": \"" + string.Join(",", before) + "\"}}}");
+                    using var log = new Log(toConsole: false, capture: true);
+                    var settings = new StoredSettings(Path.Combine(dir, "settings.json"), log);
+                    string[] args = keys ? ["--headless", "--autoplay", "--keys", "--rooms", scene] : ["--headless", "--autoplay", "--rooms", scene];
+                    var run = Runner.RunHeadless(CommandLine.Parse(args), assets.Root, log, settings, albumFolder: Path.Combine(dir, "album"));
+                    Assert.True(run == 0, string.Join('\n', log.Lines));
+                    var design = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json"))).RootElement.GetProperty("values").GetProperty(RoomProgress.DesignKey(scene)).GetProperty("text").GetString()!;
+                    Assert.Equal(must + 1, RoomDesign.Parse(design).Count);
+                    Assert.NotNull(RoomDesign.Parse(design)["Extra"]);
+                }
+                finally { Directory.Delete(dir, true); }
+            }
             return;
         }
         Assert.True(code == 1, text);
