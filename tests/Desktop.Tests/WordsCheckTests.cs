@@ -20,7 +20,7 @@ public class WordsCheckTests
     public void The_games_own_tables_and_texts_pass()
     {
         var output = new StringWriter();
-        Assert.Equal(0, SceneChecker.Run(Assets.Locate(), null, output));
+        Assert.Equal(0, SceneChecker.Run(Assets.Locate(), null, output, pictures: SvgRasterizer.Problem, fonts: FontMeasure.Open));
         Assert.True(Directory.GetFiles(Path.Combine(Assets.Locate(), "words"), "*.yaml").Length >= 5);
     }
 
@@ -56,7 +56,7 @@ public class WordsCheckTests
 
             var output = new StringWriter();
             var errors = new StringWriter();
-            Assert.Equal(1, SceneChecker.Run(root, root, output, errors));
+            Assert.Equal(1, SceneChecker.Run(root, root, output, errors, pictures: SvgRasterizer.Problem, fonts: FontMeasure.Open));
             var said = errors.ToString().Replace(Path.DirectorySeparatorChar, '/');
             var en = Words("en");
             var expected = new (string where, string what)[]
