@@ -495,10 +495,14 @@ public sealed class Fonts
         // text of the game's scenes to 14 px at 540 x 960, so the game's own never come near it).
         // Widths scale with the size: each line is measured at the text's own size only, so that
         // trying smaller sizes loads no atlas of theirs.
-        layout = TextFit.Fit(text, px, r.Width, r.Height, MathF.Max(6, px / 2), (line, size) => LineWidth(line, px, bold) * size / px);
+        layout = TextFit.Fit(text, px, r.Width, r.Height, MathF.Max(6, px / 2), (line, size) => LineWidth(Spaced(line), px, bold) * size / px);
         _layouts[key] = layout;
         return layout;
     }
+
+    /// <summary>A no-break space (French "jeu\u00a0?") keeps its words on one line when a text is
+    /// wrapped, and is drawn as a space: the font's atlas gives it no width of its own.</summary>
+    static string Spaced(string line) => line.Replace('\u00a0', ' ');
 
     public void DrawAligned(string text, float size, bool bold, Color colour, Rectangle r, GuiAlignment alignment)
     {
@@ -512,8 +516,9 @@ public sealed class Fonts
         var row = (int)alignment / 3;
         var y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
         if (!layout.Fits) Overflow(text, px, r);
-        foreach (var line in lines)
+        foreach (var keptTogether in lines)
         {
+            var line = Spaced(keptTogether);
             var oneFace = AllMain(line, bold);
             var width = oneFace ? Raylib.MeasureTextEx(Get(Main(bold), px), line, px, 0).X : LineWidth(line, px, bold);
             var x = col switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2, _ => r.X + r.Width - width };

@@ -26,7 +26,7 @@ sealed class AssetsCopy : IDisposable
     public (int code, string text) Check()
     {
         var output = new StringWriter();
-        var code = SceneChecker.Run(Assets.Locate(), Root, output);
+        var code = SceneChecker.Run(Assets.Locate(), Root, output, pictures: SvgRasterizer.Problem);
         return (code, output.ToString());
     }
 
@@ -72,6 +72,28 @@ public class RoomListCheckTests
         if (lines.Any(l => l.Contains("controller: DataRoom", StringComparison.Ordinal)))
         {
             Assert.True(code == 0, text);
+            if (off < 0) return;
+            // The kind more plays as the others do, by the pointer and by keys.
+            foreach (var keys in new[] { false, true })
+            {
+                var dir = Directory.CreateTempSubdirectory("rm-kind-more-").FullName;
+                try
+                {
+                    // The chapters before the room's are finished: its page is open.
+                    var list = RoomList.Read(assets.Root);
+                    var before = list.Rooms.Where(r => r.Chapter < list.Find(scene)!.Chapter).Select(r => r.Scene);
+                    File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"version\": 1, \"values\": {\"RoomsFinished\": {\"text\": \"" + string.Join(",", before) + "\"}}}");
+                    using var log = new Log(toConsole: false, capture: true);
+                    var settings = new StoredSettings(Path.Combine(dir, "settings.json"), log);
+                    string[] args = keys ? ["--headless", "--autoplay", "--keys", "--rooms", scene] : ["--headless", "--autoplay", "--rooms", scene];
+                    var run = Runner.RunHeadless(CommandLine.Parse(args), assets.Root, log, settings, albumFolder: Path.Combine(dir, "album"));
+                    Assert.True(run == 0, string.Join('\n', log.Lines));
+                    var design = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json"))).RootElement.GetProperty("values").GetProperty(RoomProgress.DesignKey(scene)).GetProperty("text").GetString()!;
+                    Assert.Equal(must + 1, RoomDesign.Parse(design).Count);
+                    Assert.NotNull(RoomDesign.Parse(design)["Extra"]);
+                }
+                finally { Directory.Delete(dir, true); }
+            }
             return;
         }
         Assert.True(code == 1, text);
@@ -110,7 +132,7 @@ public class RoomListCheckTests
     }
 
     [Fact]
-    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_line_that_sets_it()
+    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_line_that_sets_it_and_the_scene_line_that_gives_it()
     {
         using var assets = new AssetsCopy();
         var lines = File.ReadAllLines(assets.Scene("Study"));
@@ -122,7 +144,8 @@ public class RoomListCheckTests
         // The room's fragment sets LevelNo from the scene's "level".
         var fragment = File.ReadAllLines(Path.Combine(assets.Root, "scenes", "include", "room.yaml"));
         var field = Array.FindIndex(fragment, l => l.Trim() == "LevelNo: \"{level}\"");
-        Assert.Contains($"assets/scenes/include/room.yaml:{field + 1}: Controller/DataRoom.LevelNo: LevelNo 2, but assets/rooms.yaml:", text);
+        var include = Array.FindIndex(lines, l => l.Trim() == "- include: room");
+        Assert.Matches($@"assets/scenes/include/room\.yaml:{field + 1}: Controller/DataRoom\.LevelNo: LevelNo 2, but assets/rooms\.yaml:\d+ gives the room slot 1 of chapter 2's gallery \(included at assets/scenes/Study\.yaml:{include + 1}\)", text);
     }
 
     /// <summary>The studio is in no chapter and its picture goes to the first chapter's gallery: at

@@ -161,7 +161,7 @@ public sealed class GameWindow
     // ---------------------------------------------------------------- input
 
     /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
-    public ScriptedPointer? ScriptedPointer { get; set; }
+    public IPointerScript? ScriptedPointer { get; set; }
     /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
     public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get; set; }
     readonly KeyboardInput _keyboard = new();
@@ -257,4 +257,7 @@ public sealed class GameWindow
     }
 
     public void Close() => Raylib.CloseWindow();
+
+    /// <summary>The window's title, in the player's language.</summary>
+    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
 }

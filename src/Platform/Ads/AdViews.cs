@@ -161,7 +161,7 @@ public sealed class AdViews
         {
             var c = CloseRect;
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = c, Colour = new Rgba(1, 1, 1, 0.95f), Text = "" });
-            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = c, Text = "X", FontSize = (int)(c.Height * 0.6f), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = c, Text = _engine.Words.Get(WordKeys.AdCloseMark), FontSize = (int)(c.Height * 0.6f), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
         }
         if (screen.AskingToClose)
         {

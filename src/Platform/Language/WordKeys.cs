@@ -32,6 +32,8 @@ public static class WordKeys
     public const string AdTestNote = "ad.test-note";
     public const string AdWatchToEnd = "ad.watch-to-end";
     public const string AdRewardEarned = "ad.reward-earned";
+    /// <summary>The mark on the close control of a full-screen ad.</summary>
+    public const string AdCloseMark = "ad.close-mark";
     public const string AdCloseQuestion = "ad.close-question";
     public const string AdKeepWatching = "ad.keep-watching";
     public const string AdCloseAnyway = "ad.close-anyway";

@@ -31,7 +31,7 @@ internal static class SceneBlocks
                 return d with { Crop = new RectF(r[0], r[1], r[2], r[3]) };
             })),
         new SceneBlock<TextDef>("text", () => new TextDef(null, 32, Rgba.White, TextAlign.Center, false), (d, v) => d.Text = v,
-            ("key", (c, d, v) => d with { Key = c.WordKey(v) }),
+            ("key", (c, d, v) => d with { Key = c.WordKey(v), Line = (int)v.Start.Line }),
             ("args", (c, d, v) =>
             {
                 // The values of the word's placeholders: args: { chapter: "{chapter}" } fills "Chapter {chapter}".

@@ -268,7 +268,12 @@ internal sealed partial class SceneExpansion
                 if (value.Length <= MaxVariableLength) v2[key] = value;
             v2["i"] = i.ToString(CultureInfo.InvariantCulture);
             var at = origin + (columns > 0 ? step * (i % columns) + rowStep * (i / columns) : step * i);
-            var d = _readObject(obj, parent, v2, file, at);
+            // An object made for a kind names the kind's entry in the scene in what goes wrong with it.
+            var kindSpot = kindRows is not null ? Kinds!.EntrySpot(list!, number) : null;
+            if (kindSpot is not null) _problems.Enter(kindSpot);
+            ObjectDef? d;
+            try { d = _readObject(obj, parent, v2, file, at); }
+            finally { if (kindSpot is not null) _problems.Leave(); }
             if (d is not null)
             {
                 into.Add(d);
@@ -315,8 +320,14 @@ internal sealed partial class SceneExpansion
                     Error(file, key, where, $"include: \"with\" gives \"{Scalar(key)}\", which the fragment \"{name}\" does not use (it has no placeholder {{{Scalar(key)}}}{(names.Count == 0 ? "" : "; it uses " + string.Join(", ", names.Order(StringComparer.Ordinal)))})");
         if (root is not null)
         {
-            if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);
-            else Error(path, root, "", "a fragment holds \"objects\"");
+            // What goes wrong inside the fragment names where the scene included it too.
+            _problems.Enter($"included at {_problems.Shown(file)}:{m.Start.Line}");
+            try
+            {
+                if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);
+                else Error(path, root, "", "a fragment holds \"objects\"");
+            }
+            finally { _problems.Leave(); }
         }
         _including.Pop();
     }

@@ -310,6 +310,13 @@ internal sealed class SceneKinds
         return true;
     }
 
+    /// <summary>Where the entry of the kind a row of <paramref name="list"/> was made for stands in the scene.</summary>
+    public string EntrySpot(string list, int number)
+    {
+        var kind = list == "locks" ? Locks[number].Kind : Kinds[number];
+        return $"for the kind {kind.Name} at {Spot.File}:{kind.Node.Start.Line}";
+    }
+
     /// <summary>Notes the object made from row <paramref name="number"/> of <paramref name="list"/>.</summary>
     public void Made(string list, int number, string path)
     {

@@ -126,7 +126,7 @@ internal sealed class SceneReader
         if (++_objects > MaxObjects) _problems.Stop(file, m, path, $"the scene makes more than {MaxObjects} objects (with its repeats, includes and aliases)");
         var depth = 1 + (parent is null ? 0 : path.Count(c => c == '/'));
         if (depth > MaxObjectDepth) _problems.Stop(file, m, path, $"objects nest more than {MaxObjectDepth} deep");
-        var d = new ObjectDef { Name = name, Path = path, Spot = new SourceSpot(_problems.Shown(file), (int)m.Start.Line) };
+        var d = new ObjectDef { Name = name, Path = path, Spot = _problems.Spot(file, (int)m.Start.Line) };
         d.At = offset;
         _byPath[path] = d;
         foreach (var (k, v) in m.Children)

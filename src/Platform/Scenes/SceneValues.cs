@@ -50,7 +50,7 @@ internal sealed class SceneValues
         {
             if (v is not YamlScalarNode) { Error(file, v, where, $"expected the path of an object ({Describe(type)})"); return false; }
             var p = Text(v, vars);
-            _refs.Add(p, type == typeof(SceneObject) ? null : type, new SourceSpot(file, (int)v.Start.Line), where);
+            _refs.Add(p, type == typeof(SceneObject) ? null : type, new SourceSpot(file, (int)v.Start.Line, _problems.From), where);
             value = type == typeof(SceneObject) ? new ObjectRef(p) : new ComponentRef(p, type);
             return true;
         }

@@ -7,4 +7,6 @@ namespace RoomMakeover.Platform.Scenes;
 public sealed record TextDef(string? Key, float Size, Rgba Colour, TextAlign Align, bool Bold)
 {
     public (string Name, string Value)[] Args { get; init; } = [];
+    /// <summary>The line of the file that names the key (0: none does).</summary>
+    public int Line { get; init; }
 }

@@ -7,9 +7,8 @@ using RoomMakeover.Platform.Language;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
-using SkiaSharp;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// The checks of the words tables (<c>assets/words/</c>) and of the texts on the screens, each
@@ -32,18 +31,14 @@ public static class WordsCheck
         var tables = c.Assets.Words;
         var en = tables.Reference;
         if (!File.Exists(tables.PathOf(WordTables.English))) { c.Problem($"{en.File}:0: there is no English words table (every other table is measured against it)"); return; }
-        using var regularFace = SKTypeface.FromFile(Path.Combine(c.Assets.Root, "fonts", Fonts.RegularFile));
-        using var boldFace = SKTypeface.FromFile(Path.Combine(c.Assets.Root, "fonts", Fonts.BoldFile));
-        using var regular = regularFace is null ? null : new SKFont(regularFace);
-        using var bold = boldFace is null ? null : new SKFont(boldFace);
         foreach (var code in tables.Codes)
-            foreach (var p in TableProblems(tables.Table(code), en, regular, bold)) c.Problem(p);
+            foreach (var p in TableProblems(tables.Table(code), en, c.Fonts)) c.Problem(p);
         foreach (var (where, key) in CodeKeys(c.Library))
             if (!en.Entries.ContainsKey(key)) c.Problem($"{where}: the code uses the key \"{key}\", which is not in the words tables ({en.File})");
     }
 
-    /// <summary>What is wrong with one table, measured against the English one; the font's faces are those a word must be drawn with.</summary>
-    public static IEnumerable<string> TableProblems(WordTable table, WordTable en, SKFont? regular, SKFont? bold)
+    /// <summary>What is wrong with one table, measured against the English one; the font is the one a word must be drawn with (none: its letters are not looked at).</summary>
+    public static IEnumerable<string> TableProblems(WordTable table, WordTable en, IFontMeasure? fonts)
     {
         foreach (var (line, message) in table.Problems) yield return $"{table.File}:{line}: {message}";
         if (!ReferenceEquals(table, en))
@@ -63,13 +58,13 @@ public static class WordsCheck
                 else yield return $"{table.File}:{e.Line}: the key \"{key}\" is not one of the game's ({en.File} has no such key)";
             }
         }
+        if (fonts is null) yield break;
         foreach (var (key, e) in table.Entries)
             foreach (var rune in e.Text.EnumerateRunes())
             {
                 if (rune.Value is '\n' or ' ') continue;
-                var face = regular is not null && !regular.ContainsGlyph(rune.Value) ? Fonts.RegularFile
-                    : bold is not null && !bold.ContainsGlyph(rune.Value) ? Fonts.BoldFile : null;
-                if (regular is null || bold is null) face = "(the game's font could not be read)";
+                // Every word is drawn in both weights somewhere: each must have every letter.
+                var face = !fonts.Has(rune.Value, false) ? fonts.FaceName(false) : !fonts.Has(rune.Value, true) ? fonts.FaceName(true) : null;
                 if (face is not null) yield return $"{table.File}:{e.Line}: {key}: the letter '{rune}' (U+{rune.Value:X4}) is not in the game's font {face}";
             }
     }
@@ -80,7 +75,7 @@ public static class WordsCheck
     /// <summary>The keys the code names: the constants of every class marked [WordKeys], in the engine and the game.</summary>
     public static IEnumerable<(string Where, string Key)> CodeKeys(SceneLibrary library)
     {
-        var assemblies = new[] { typeof(Words).Assembly }.Concat(Program.ComponentAssemblies).Distinct();
+        var assemblies = new[] { typeof(Words).Assembly }.Concat(GameComponents.Assemblies).Distinct();
         foreach (var type in assemblies.SelectMany(a => a.GetTypes()).Where(t => t.GetCustomAttribute<WordKeysAttribute>() is not null))
             foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral && f.FieldType == typeof(string)))
                 yield return ($"{type.FullName}.{f.Name}", (string)f.GetRawConstantValue()!);
@@ -92,18 +87,14 @@ public static class WordsCheck
     public static void Fit(SceneCheckContext c)
     {
         var tables = c.Assets.Words;
-        using var regular = SKTypeface.FromFile(Path.Combine(c.Assets.Root, "fonts", Fonts.RegularFile));
-        using var bold = SKTypeface.FromFile(Path.Combine(c.Assets.Root, "fonts", Fonts.BoldFile));
-        if (regular is null || bold is null) { c.Problem($"{Path.Combine("assets", "fonts")}:0: the game's font could not be read: texts are not measured"); return; }
-        using var measureRegular = new SKFont(regular, 100);
-        using var measureBold = new SKFont(bold, 100);
+        if (c.Fonts is not { } fonts) return;
         var tablesOf = tables.Codes.Select(tables.Table).ToList();
         foreach (var (def, built) in c.Scenes)
             foreach (var box in Boxes(def, built))
                 foreach (var table in tablesOf)
                     // The first text of a language that does not fit is enough to say of a box.
                     foreach (var text in box.Texts(table, tables.Reference))
-                        if (Problem(text, box, box.Bold ? measureBold : measureRegular) is { } why)
+                        if (Problem(text, box, fonts) is { } why)
                         {
                             c.Problem(new SceneError(box.Spot.File, box.Spot.Line, box.Path, $"in {table.Code}, \"{Shown(text)}\" {why}"));
                             break;
@@ -111,14 +102,15 @@ public static class WordsCheck
     }
 
     /// <summary>Why the text does not fit its box at 540 x 960, or null when it does.</summary>
-    public static string? Problem(string text, TextBox box, SKFont font)
+    public static string? Problem(string text, TextBox box, IFontMeasure fonts)
     {
         const float scale = CheckWidth / (float)Units.ReferenceWidth;
         float w = box.Size.X * scale, h = box.Size.Y * scale, px = box.FontSize * scale;
         if (text.Length == 0 || w <= 0 || h <= 0) return null;
-        var layout = TextFit.Fit(text, px, w, h, LeastPx, (line, size) => font.MeasureText(line) * size / 100f);
+        float Width(string line, float size) => fonts.Width(line, size, box.Bold);
+        var layout = TextFit.Fit(text, px, w, h, LeastPx, Width);
         if (layout.Fits) return null;
-        var needs = TextFit.Fit(text, px, w, h, 1, (line, size) => font.MeasureText(line) * size / 100f);
+        var needs = TextFit.Fit(text, px, w, h, 1, Width);
         return needs.Fits
             ? $"would need to be drawn at {needs.Px:0} px to fit its box of {w:0} x {h:0} px at {CheckWidth} x {CheckHeight}, less than {LeastPx:0} px"
             : $"overflows its box of {w:0} x {h:0} px at {CheckWidth} x {CheckHeight}";
@@ -132,19 +124,31 @@ public static class WordsCheck
     /// <summary>The labels of a scene: those that name their words, and those the game fills in (the shelf's prompt and count, the album's names and dates).</summary>
     public static IEnumerable<TextBox> Boxes(SceneDef def, SceneLibrary.Built built)
     {
-        var byPath = new Dictionary<string, (ObjectDef Def, Vector2 Size, float Scale)>(StringComparer.Ordinal);
-        void Collect(ObjectDef d, Vector2 parentScale)
+        var byPath = new Dictionary<string, (ObjectDef Def, Vector2 Size, float Scale, float CentreX)>(StringComparer.Ordinal);
+        void Collect(ObjectDef d, Vector2 parentCentre, Vector2 parentScale)
         {
+            var centre = parentCentre + d.At * parentScale;
             // An animated object is measured at its own size: its animation brings it to scale 1 when it is shown.
             var scale = d.Animator is not null ? Vector2.One : parentScale * new Vector2(d.Scale.X, d.Scale.Y);
-            byPath[d.Path] = (d, new Vector2(MathF.Abs(d.Size.X * scale.X), MathF.Abs(d.Size.Y * scale.Y)), MathF.Abs(scale.Y));
-            foreach (var ch in d.Children) Collect(ch, scale);
+            byPath[d.Path] = (d, new Vector2(MathF.Abs(d.Size.X * scale.X), MathF.Abs(d.Size.Y * scale.Y)), MathF.Abs(scale.Y), Units.ReferenceWidth / 2f + centre.X);
+            foreach (var ch in d.Children) Collect(ch, centre, scale);
         }
-        foreach (var r in def.Roots) Collect(r, Vector2.One);
+        foreach (var r in def.Roots) Collect(r, Vector2.Zero, Vector2.One);
         TextBox? Box(string path, Func<WordTable, WordTable, IEnumerable<string>> texts)
         {
             if (!byPath.TryGetValue(path, out var o) || o.Def.Text is not { } t) return null;
-            return new TextBox(path, o.Def.Spot, o.Size, t.Size * o.Scale, t.Bold, texts);
+            var spot = t.Line > 0 ? o.Def.Spot with { Line = t.Line } : o.Def.Spot;
+            // The words must stay on the screen, too: a box that reaches past its edge holds, at its
+            // alignment, only as much as lies on it.
+            float left = o.CentreX - o.Size.X / 2, right = o.CentreX + o.Size.X / 2, screen = Units.ReferenceWidth;
+            var shown = t.Align switch
+            {
+                // Drawn from its left edge: cut at once when that lies off the screen, else up to the box's or the screen's end.
+                TextAlign.Left => left < 0 ? 0 : MathF.Min(right, screen) - left,
+                TextAlign.Right => right > screen ? 0 : right - MathF.Max(left, 0),
+                _ => MathF.Min(o.Size.X, 2 * MathF.Min(o.CentreX, screen - o.CentreX)),
+            };
+            return new TextBox(path, spot, new Vector2(MathF.Max(0, shown), o.Size.Y), t.Size * o.Scale, t.Bold, texts);
         }
         static string Say(WordTable t, WordTable en, string key) => t.Text(key) ?? en.Text(key) ?? key;
 

@@ -3,7 +3,7 @@ using RoomMakeover.Game;
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// The layout rules of a scene file, at the 720 x 1280 reference: every control lies on the screen
@@ -55,7 +55,7 @@ public static class LayoutCheck
             BannerPosition.Bottom => new RectF(0, H - BannerHeight, W, BannerHeight),
             _ => (RectF?)null,
         };
-        void Report(Node n, string message) => errors.Add(new SceneError(n.Def.Spot.File, n.Def.Spot.Line, n.Def.Path, message));
+        void Report(Node n, string message) => errors.Add(SceneError.At(n.Def.Spot, n.Def.Path, message));
 
         var controls = nodes.Where(n => n.IsControl && !n.FullScreen).ToList();
         foreach (var c in controls)
