@@ -114,6 +114,14 @@ public sealed class ClientWishes : BehaviourComponent, ISceneDataCheck
         return int.TryParse(asset.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 
+    /// <summary>A style for each kind that meets <paramref name="wish"/> (locked styles included), by kind name; null when none does.</summary>
+    public Dictionary<string, int>? ChoiceFor(Wish wish)
+    {
+        var styles = new Dictionary<string, string[][]>(StringComparer.Ordinal);
+        for (var k = 0; k < Kinds.Length && k < _tags.Length; k++) styles[Kinds[k]] = _tags[k];
+        return wish.FindChoice(styles);
+    }
+
     /// <summary>Which requirements of the wish picked the room meets now (empty without a wish).</summary>
     public bool[] Met() => Chosen?.Judge(Placed()) ?? [];
 

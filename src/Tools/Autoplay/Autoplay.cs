@@ -26,8 +26,10 @@ public sealed class Autoplay
     int _waitFrames;
     IEnumerator? _adRoutine;
 
-    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null, IReadOnlyList<string>? rooms = null)
+    /// <param name="wish">a wish to play in its room (the room and the wish's number): picked from its card, and met by the styles chosen</param>
+    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null, IReadOnlyList<string>? rooms = null, (string Room, int Number)? wish = null)
     {
+        _wish = wish;
         _engine = engine;
         _pointer = pointer;
         _keys = keys;
@@ -208,9 +210,27 @@ public sealed class Autoplay
         }
     }
 
+    readonly (string Room, int Number)? _wish;
+
+    /// <summary>Picks the wish asked for from its card, as a player would, and gives the style wanted for each kind, by name.</summary>
+    IEnumerable PickWish(string room, int number, Action<Dictionary<string, int>> wanted)
+    {
+        var wishes = _engine.Scene.FindFirst<ClientWishes>() ?? throw new AutoplayFailure($"{room} has no clients' wishes");
+        if (number < 1 || number > wishes.All.Count) throw new AutoplayFailure($"{room} has no wish {number} (1..{wishes.All.Count})");
+        foreach (var _ in Click("Wishes/Open", $"{room}: open the clients' wishes")) yield return null;
+        foreach (var _ in WaitFor($"{room}: the wish cards show", () => _engine.Scene.Find("WishPicker")?.IsShownInScene == true, 2)) yield return null;
+        foreach (var _ in Click($"WishPicker/Panel/{number - 1}", $"{room}: pick wish {number}")) yield return null;
+        var wish = wishes.All[number - 1];
+        wanted(wishes.ChoiceFor(wish) ?? throw new AutoplayFailure($"{room}: no choice of styles meets wish {number}"));
+    }
+
     IEnumerable PlayRoom(string room, bool pressNext = true)
     {
         var controller = _engine.Scene.FindFirst<RoomController>()!;
+        Dictionary<string, int>? wanted = null;
+        if (_wish is { } w && w.Room == room)
+            foreach (var _ in PickWish(room, w.Number, c => wanted = c)) yield return null;
+        var kinds = _engine.Scene.FindFirst<ClientWishes>()?.Kinds ?? [];
         for (var k = 0; k < controller.Items.Length; k++)
         {
             var tab = TabFor(controller, k) ?? throw new AutoplayFailure($"{room} has no control that opens panel {k}");
@@ -230,8 +250,16 @@ public sealed class Autoplay
                 yield return null;
             }
             SceneObject? choice = null;
+            // A wish asks for a style of this kind: that one, unlocked by a video first when it is locked.
+            if (wanted is not null && k < kinds.Length && wanted.TryGetValue(kinds[k], out var want) && panel.Find(want.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } wish)
+            {
+                var unlocked = false;
+                foreach (var _ in Unlock(wish, r => unlocked = r)) yield return null;
+                if (!unlocked) throw new AutoplayFailure($"{room}: the style {wish.Path} the wish asks for stays locked");
+                choice = wish;
+            }
             // In the hall, the locked sofa is unlocked by watching a video, then chosen.
-            if (room == "Hall" && k == 8 && panel.Find("3") is { } locked)
+            else if (room == "Hall" && k == 8 && panel.Find("3") is { } locked)
             {
                 var unlocked = false;
                 foreach (var _ in Unlock(locked, r => unlocked = r)) yield return null;

@@ -19,6 +19,8 @@ public sealed class CommandLine
     public string? ScreenshotsDir;
     /// <summary>With --autoplay: only these rooms, in this order.</summary>
     public IReadOnlyList<string>? Rooms;
+    /// <summary>With --autoplay: the wish to play (room and number) and meet.</summary>
+    public (string Room, int Number)? Wish;
     public int? Width, Height;
     /// <summary>The language to play in (a words table's code), instead of the player's or the system's.</summary>
     public string? Language;
@@ -53,6 +55,7 @@ public sealed class CommandLine
         new("--autoplay", null, false, "the game plays itself through to the end, as a player would"),
         new("--keys", null, false, "with --autoplay: play with key presses only (no pointer)"),
         new("--rooms", "A,B", false, "with --autoplay: play only the rooms named (scene names, in that order), then quit"),
+        new("--wish", "ROOM:N", false, "with --autoplay: pick wish N of ROOM (1..3) and choose styles that meet it"),
         new("--screenshots", "DIR", false, "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room"),
         new("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
         new("--settings", "FILE", false, "keep the stored settings in FILE"),
@@ -127,6 +130,7 @@ public sealed class CommandLine
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
         if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
         if (c.Rooms is not null && !c.Autoplay) throw new ArgumentException("--rooms needs --autoplay");
+        if (c.Wish is not null && !c.Autoplay) throw new ArgumentException("--wish needs --autoplay");
         return c;
     }
 
@@ -198,6 +202,12 @@ public sealed class CommandLine
                 if (rooms.Length > 64 || !AllNames(rooms))
                     throw new ArgumentException($"--rooms needs scene names separated by commas (e.g. Hall,Kitchen), not {Shown(value)}");
                 c.Rooms = rooms;
+                break;
+            case "--wish":
+                var wish = value!.Split(':');
+                if (wish.Length != 2 || !AllNames([wish[0]]) || !int.TryParse(wish[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number is < 1 or > RoomMakeover.Game.WishStars.MaxWishes)
+                    throw new ArgumentException($"--wish needs a room's scene name and a wish number 1..{RoomMakeover.Game.WishStars.MaxWishes} (e.g. Hall:1), not {Shown(value)}");
+                c.Wish = (wish[0], number);
                 break;
             case "--language":
                 if (!RoomMakeover.Platform.Language.WordTables.IsCode(value!))
