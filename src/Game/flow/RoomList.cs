@@ -7,7 +7,8 @@ using YamlDotNet.RepresentationModel;
 namespace RoomMakeover.Game;
 
 /// <summary>
-/// The list of rooms, <c>assets/rooms.yaml</c>: every room of the game in the order of play, each
+/// The list of rooms, <c>assets/rooms.yaml</c>: every room of the game (played chapter by chapter,
+/// and within a chapter in the list's order, <see cref="InOrderOfPlay"/>), each
 /// with its scene, Home card, chapter and gallery slot. Home's cards, the round (where Next leads),
 /// the galleries, the autoplay and the tests read it; a new room is its scene, its pictures and a
 /// line here. The file is read like every file of the game: a regular file, with a size limit, its
@@ -47,6 +48,10 @@ public sealed class RoomList
         Rooms.Select(r => r.Chapter).Distinct().Order()
             .Select(n => Chapters.FirstOrDefault(c => c.Number == n) ?? new ChapterEntry(n, $"Chapter {n}", n > 1 ? $"Finish the rooms of chapter {n - 1}" : ""))
             .ToList();
+
+    /// <summary>Every room in the order the game plays them: chapter by chapter, and within a chapter
+    /// in the list's order (so a room written after a later chapter's still plays in its own).</summary>
+    public IReadOnlyList<RoomEntry> InOrderOfPlay() => ChaptersWithRooms().SelectMany(c => InChapter(c.Number)).ToList();
 
     /// <summary>The room after this one in its chapter, or null when it is the chapter's last (or no room).</summary>
     public RoomEntry? NextInChapter(string scene)
