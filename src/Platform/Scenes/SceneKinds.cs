@@ -355,6 +355,8 @@ internal sealed class SceneKinds
                 return new ListValue(typeof(int), true, Kinds.Where(k => k.Start).Select(k => (object?)k.Index).ToList());
             case KindParts.Pictures when type == typeof(Rendering.Picture[][]):
                 return new ListValue(typeof(Rendering.Picture[]), true, Kinds.Select(k => (object?)Pictures(k)).ToList());
+            case KindParts.Pictures when type == typeof(Rendering.Picture[]):
+                return new ListValue(typeof(Rendering.Picture), true, Kinds.SelectMany(k => Pictures(k).Items).ToList());
             default:
                 _problems.Errors.Add(new SceneError(Spot.File, Spot.Line, owner, $"the field is marked to be made from the kinds' \"{part}\", which does not fill a {type.Name}"));
                 return null;
