@@ -288,7 +288,7 @@ internal sealed class SceneKinds
     /// </summary>
     public void Fill(IEnumerable<ObjectDef> roots, SceneReferences refs)
     {
-        foreach (var o in All(roots))
+        foreach (var o in ObjectDef.All(roots))
             foreach (var cd in o.Components)
             {
                 var filled = new List<FieldDef>();
@@ -378,16 +378,5 @@ internal sealed class SceneKinds
         for (var s = 0; s < k.Styles; s++)
             items.Add(_assets.PictureExists(k.Picture(s)) ? _assets.Picture(k.Picture(s)) : null);
         return new ListValue(typeof(Rendering.Picture), true, items);
-    }
-
-    static IEnumerable<ObjectDef> All(IEnumerable<ObjectDef> roots)
-    {
-        var stack = new Stack<ObjectDef>(roots.Reverse());
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            yield return o;
-            for (var i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
-        }
     }
 }
