@@ -15,11 +15,11 @@ sealed class AssetsCopy : IDisposable
 
     public string Scene(string name) => Path.Combine(Root, "scenes", name + ".yaml");
 
-    /// <summary>A new room's name, in every words table (a fixture's <c>words.yaml</c>: code: name).</summary>
-    public void AddWords(string key, IReadOnlyDictionary<string, string> byLanguage)
+    /// <summary>Gives a new room its name in every words table, as a new room needs (under the key the list gives it).</summary>
+    public void NameRoom(string scene, string name)
     {
         foreach (var table in Directory.GetFiles(Path.Combine(Root, "words"), "*.yaml"))
-            File.AppendAllText(table, $"\n{key}: \"{byLanguage[Path.GetFileNameWithoutExtension(table)]}\"\n");
+            File.AppendAllText(table, $"\n{RoomList.RoomTitleKey(scene)}: {name}\n");
     }
 
     static void Copy(string from, string to)
@@ -193,7 +193,7 @@ public class RoomListCheckTests
         }
         File.Copy(Path.Combine(fixture, "Loft.yaml"), assets.Scene("Loft"));
         File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), File.ReadAllText(Path.Combine(fixture, "rooms-line.yaml")));
-        assets.AddWords("room.loft", File.ReadAllLines(Path.Combine(fixture, "words.txt")).Select(l => l.Split(": ", 2)).ToDictionary(p => p[0], p => p[1]));
+        assets.NameRoom("Loft", "Loft");
         var list = RoomList.Read(assets.Root);
         Assert.True(list.ChaptersWithRooms().Count > RoomList.Read(Assets.Locate()).ChaptersWithRooms().Count, "the fixture opens no chapter of its own");
 
@@ -226,7 +226,7 @@ public class RoomListCheckTests
         using var assets = new AssetsCopy();
         File.WriteAllText(assets.Scene("Playroom"), File.ReadAllText(assets.Scene("Patio")).Replace("scene: Patio", "scene: Playroom"));
         File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), "  - { scene: Playroom, card: home/card_patio, chapter: 2, slot: 3 }\n");
-        assets.AddWords("room.playroom", new Dictionary<string, string> { ["en"] = "Playroom", ["de"] = "Spielzimmer", ["fr"] = "Salle de jeux", ["es"] = "Cuarto de juegos", ["pt-BR"] = "Brinquedoteca" });
+        assets.NameRoom("Playroom", "Playroom");
 
         var (code, text) = assets.Check();
         Assert.True(code == 0, text);
