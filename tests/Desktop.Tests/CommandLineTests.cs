@@ -58,6 +58,9 @@ public class CommandLineTests
         data.Add("--screenshots", ["--screenshots", "dir"]);                    // without --autoplay
         data.Add("--rooms", ["--rooms", "Hall"]);                               // without --autoplay
         data.Add("--rooms", ["--autoplay", "--rooms", "Hall,,Kitchen"]);
+        data.Add("--language", ["--language", "de_DE.UTF-8"]);                  // a code, as the tables are named
+        data.Add("--language", ["--language", "../en"]);
+        data.Add("--language", ["--headless", "--language", "ja"]);            // no table for it
         data.Add("--rooms", ["--autoplay", "--rooms", "../Hall"]);
         data.Add("--check-scenes", ["--check-scenes", ""]);
         data.Add("--scene", ["--headless", "--scene", "NoSuchRoom"]);
@@ -116,6 +119,7 @@ public class CommandLineTests
             { ["--check-scenes", assets], $"check-scenes={assets}" },
             { ["--check-scenes=" + assets], $"check-scenes={assets}" },
             { ["--frames", "3", "--screenshot=shot.png", "--settings=" + settings, "--log", "game.log"], $"frames=3 screenshot=shot.png settings={settings} log=game.log" },
+            { ["--language", "pt-BR"], "language=pt-BR" },
             { ["--version"], "answer" },
             { ["--help", "--bogus"], "answer" },                                  // help wins over anything
             { ["--frames", "lots", "-?"], "answer" },
@@ -143,6 +147,7 @@ public class CommandLineTests
         if (c.SettingsFile is not null) read.Add($"settings={c.SettingsFile}");
         if (c.LogFile is not null) read.Add($"log={c.LogFile}");
         if (c.Width is not null) read.Add($"size={c.Width}x{c.Height}");
+        if (c.Language is not null) read.Add($"language={c.Language}");
         if (c.AdsFill != defaults.AdsFill) read.Add($"ads-fill={c.AdsFill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         if (c.AdsLatencyMs != defaults.AdsLatencyMs) read.Add($"ads-latency-ms={c.AdsLatencyMs}");
         if (c.AdsInterval != defaults.AdsInterval) read.Add($"ads-interval={c.AdsInterval}");
