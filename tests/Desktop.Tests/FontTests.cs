@@ -97,7 +97,8 @@ public class FirstFrameFontTests(Display display)
             {
                 var shot = Path.Combine(cache, name + ".png");
                 // Home's first frame: still, and with text of several sizes.
-                var run = Game.Run(display, ["--scene", "Home", "--frames", "1", "--size", "540x960", "--screenshot", shot], environment: environment);
+                // No ads: a banner comes at its own time, in one frame and not in the other; what is compared is the text.
+                var run = Game.Run(display, ["--scene", "Home", "--frames", "1", "--size", "540x960", "--screenshot", shot, "--ads-fill", "0"], environment: environment);
                 Assert.True(run.ExitCode == 0, run.Output);
                 return SkiaSharp.SKBitmap.Decode(shot);
             }
