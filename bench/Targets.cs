@@ -64,7 +64,7 @@ static class Targets
                 answered = true;
                 if (value <= t.Limit) continue;
                 failed++;
-                var by = t.Limit > 0 ? $"{F((value - t.Limit) / t.Limit * 100)} % over" : $"{F(value - t.Limit)} {unit} over";
+                var by = $"over by {F(value - t.Limit)} {unit}" + (t.Limit > 0 ? $" ({F((value - t.Limit) / t.Limit * 100)} %)" : "");
                 output.WriteLine($"bench: {name} is {F(value)} {unit}, past its target {F(t.Most)} with headroom x{F(t.Headroom)} (at most {F(t.Limit)}): {by} ({file}:{t.Line}: {t.Why})");
             }
             if (!answered)
