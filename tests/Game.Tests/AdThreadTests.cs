@@ -14,10 +14,11 @@ public class AdThreadTests
     static Zel_MediationHandler Handler => Zel_MediationHandler.Instance!;
 
     /// <summary>A second game in the process, on a thread of its own (a tool's check of the scenes
-    /// beside a game, a test beside another): the last ad handler made is the other's, and each game
-    /// still asks its own for its banners, on its own frame loop.</summary>
+    /// beside a game, a test beside another): the last ad handler and settings made are the other's,
+    /// and each game still asks its own handler for its banners, on its own frame loop, and keeps
+    /// its record of rooms finished in its own settings.</summary>
     [Fact]
-    public void With_a_second_game_in_the_process_each_scene_asks_its_own_game_for_its_banner()
+    public void With_a_second_game_in_the_process_each_game_reaches_its_own_ad_handler_and_settings()
     {
         using var h = new Harness(ads: true);
         h.Boot("Home");
@@ -42,6 +43,9 @@ public class AdThreadTests
             Assert.Equal(0, h.Engine.ErrorCount);
             Assert.Equal(1, h.Ads.LiveBanners); // the gallery's, in place of Home's
             Assert.Equal(2, h.Count("HandleAdLoaded event received"));
+            RoomProgress.MarkFinished("Hall");
+            Assert.Equal("Hall", h.Engine.Settings.GetText(RoomProgress.FinishedKey));
+            Assert.Equal("", other.Engine.Settings.GetText(RoomProgress.FinishedKey));
         }
         finally { OnItsThread(() => other?.Dispose()); }
         Assert.Equal(0, other!.Engine.ErrorCount);

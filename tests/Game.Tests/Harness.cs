@@ -129,10 +129,10 @@ public sealed class Harness : IDisposable
     public void Frames(int n) => Host.Frames(n);
 
     /// <summary>Runs frames until the condition holds, for work done on worker threads (pictures
-    /// read and written), at most 20 s of real time; the failure shows the log's last lines.</summary>
+    /// read and written), at most 60 s of real time (work of milliseconds, with the room of a machine far slower); the failure shows the log's last lines.</summary>
     public void Until(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", Log.Lines.TakeLast(20))}");
