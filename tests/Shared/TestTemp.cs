@@ -30,6 +30,7 @@ static class TestTemp
                 var folder = Directory.CreateTempSubdirectory($"{Prefix}{Environment.ProcessId}-").FullName;
                 Environment.SetEnvironmentVariable("TMPDIR", folder);
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(folder);
+                RemoveWhenGone(folder);
                 return _folder = folder;
             }
         }
@@ -37,6 +38,25 @@ static class TestTemp
 
     [ModuleInitializer]
     internal static void Enter() => _ = Folder;
+
+    /// <summary>
+    /// The test runner may end a test process without its exit handlers (it kills one that does not
+    /// end soon enough once its tests are done): a small shell of its own, left behind on its own
+    /// (not a child the kill would find), waits for this process to be gone and removes the folder.
+    /// </summary>
+    static void RemoveWhenGone(string folder)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists("/bin/sh")) return;
+        var start = new ProcessStartInfo("/bin/sh") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-c", "(while kill -0 \"$1\" 2>/dev/null; do sleep 0.2; done; rm -rf -- \"$2\") </dev/null >/dev/null 2>&1 &", "sh", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), folder })
+            start.ArgumentList.Add(a);
+        try
+        {
+            using var shell = Process.Start(start);
+            shell?.WaitForExit(10_000);
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+    }
 
     /// <summary>Folders of this kind whose test process is gone.</summary>
     static void RemoveStale(string system)
