@@ -28,7 +28,7 @@ public class SceneWiringTests
         // Turned to the card's page with the arrows, as a player would.
         while (pages.ShownChapter != (entry?.Chapter ?? 1))
             h.Tap(pages.ShownChapter > (entry?.Chapter ?? 1) ? pages.Prev! : pages.Next!);
-        var card = h.Labelled(entry?.Title ?? "Studio");
+        var card = h.Labelled(h.Engine.Words.Get(GameWords.RoomNameKey(h.Engine, scene) ?? RoomList.RoomUnnamed, ("scene", scene)));
         // It shows the card the list gives the room, not another room's.
         Assert.Equal(entry?.Card ?? "home/card_studio", card.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture?.Asset);
         h.Tap(card);
