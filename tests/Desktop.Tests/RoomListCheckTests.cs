@@ -15,6 +15,13 @@ sealed class AssetsCopy : IDisposable
 
     public string Scene(string name) => Path.Combine(Root, "scenes", name + ".yaml");
 
+    /// <summary>Gives a new room its name in every words table, as a new room needs (under the key the list gives it).</summary>
+    public void NameRoom(string scene, string name)
+    {
+        foreach (var table in Directory.GetFiles(Path.Combine(Root, "words"), "*.yaml"))
+            File.AppendAllText(table, $"\n{RoomList.RoomTitleKey(scene)}: {name}\n");
+    }
+
     static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
@@ -171,7 +178,8 @@ public class RoomListCheckTests
     }
 
     /// <summary>A ninth room in a chapter of its own, made from data alone (tests/Fixtures/NinthRoom:
-    /// its pictures, its scene with its list of kinds, one line in the list): the check passes, and a
+    /// its pictures, its scene with its list of kinds, one line in the list, its name in the words
+    /// tables): the check passes, and a
     /// headless round plays every room, chapter by chapter, the new one last, and saves its picture.</summary>
     [Fact]
     public void A_ninth_room_in_a_new_chapter_passes_the_check_and_a_headless_round_plays_it_and_saves_its_picture()
@@ -186,6 +194,7 @@ public class RoomListCheckTests
         }
         File.Copy(Path.Combine(fixture, "Loft.yaml"), assets.Scene("Loft"));
         File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), File.ReadAllText(Path.Combine(fixture, "rooms-line.yaml")));
+        assets.NameRoom("Loft", "Loft");
         var list = RoomList.Read(assets.Root);
         Assert.True(list.ChaptersWithRooms().Count > RoomList.Read(Assets.Locate()).ChaptersWithRooms().Count, "the fixture opens no chapter of its own");
 
@@ -218,6 +227,7 @@ public class RoomListCheckTests
         using var assets = new AssetsCopy();
         File.WriteAllText(assets.Scene("Playroom"), File.ReadAllText(assets.Scene("Patio")).Replace("scene: Patio", "scene: Playroom"));
         File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), "  - { scene: Playroom, card: home/card_patio, chapter: 2, slot: 3 }\n");
+        assets.NameRoom("Playroom", "Playroom");
 
         var (code, text) = assets.Check();
         Assert.True(code == 0, text);

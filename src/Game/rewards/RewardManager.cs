@@ -132,7 +132,7 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
             VideoAdComplete();
             return;
         }
-        var gateway = VideoAdHandler.Instance;
+        var gateway = VideoAdHandler.For(Engine);
         if (gateway is not null && gateway.IsRewardedVideoAvailable())
         {
             var parts = rew.Name.Split('-');
@@ -147,7 +147,7 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         }
         else
         {
-            Zel_MediationHandler.Instance?.RequestRewardBasedVideo();
+            Zel_MediationHandler.For(Engine)?.RequestRewardBasedVideo();
             adPop2?.Show();
         }
     }
@@ -159,7 +159,7 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         return parts.Length >= 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : null;
     }
 
-    public void closeAndPlayAd() => VideoAdHandler.Instance?.ShowRewardVideo(VideoAdComplete);
+    public void closeAndPlayAd() => VideoAdHandler.For(Engine)?.ShowRewardVideo(VideoAdComplete);
 
     /// <summary>The reward was earned: the style unlocks, now and in every later run.</summary>
     public void VideoAdComplete()
