@@ -222,8 +222,10 @@ public sealed unsafe class WindowRenderer : IRenderer
                         var dest = new Rectangle(ox + d.X, oy + d.Y, key.w, key.h);
                         // Keep the picture on whole pixels so it stays crisp.
                         if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.w / 2f) + key.w / 2f; dest.Y = MathF.Round(dest.Y - key.h / 2f) + key.h / 2f; }
-                        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, key.w, key.h), dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint);
-                        RecordedQuads?.Add((tex, new Rectangle(0, 0, key.w, key.h), dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint));
+                        // A negative source width mirrors the picture (a piece flipped in its room).
+                        var source = new Rectangle(0, 0, d.FlipX ? -key.w : key.w, key.h);
+                        Raylib.DrawTexturePro(tex, source, dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint);
+                        RecordedQuads?.Add((tex, source, dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint));
                     }
                     else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
                     {

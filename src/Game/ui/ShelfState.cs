@@ -113,7 +113,7 @@ public sealed class ShelfState : BehaviourComponent
     /// <summary>Rings the style control of the open panel whose picture its place shows.</summary>
     static void RingChosen(LevelController level, int kind, (SceneObject ring, ImageControl? image)[] rings)
     {
-        var chosen = level.KindFilled(kind) ? level.ChosenPicture(kind)?.Asset : null;
+        var chosen = level.KindFilled(kind) ? level.ChosenPicture(kind)?.BaseAsset : null;
         foreach (var (ring, image) in rings)
             ring.SetShown(chosen is not null && StyleAsset(image?.Picture?.Asset) == chosen);
     }
