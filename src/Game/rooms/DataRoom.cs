@@ -58,6 +58,8 @@ public sealed class DataRoom : RoomController
         return -1;
     }
 
+    public override string KindName(int place) => place >= 0 && place < Kinds.Length ? Kinds[place].ToLowerInvariant() : base.KindName(place);
+
     public override int PlaceOfPanel(int panel) => panel >= 0 && panel < TrayItems.Length && panel < Items.Length ? panel : -1;
 
     public override void CheckSceneData(SceneDataCheck check)
