@@ -289,6 +289,9 @@ public sealed class ArrangeMode : BehaviourComponent, ISceneDataCheck, IBackKeyT
     SceneObject? Piece() => Items(_selected) is { IsShown: true } o && !_fixed[_selected] ? o : null;
     bool Movable(int k) => k >= 0 && k < _fixed.Length && !_fixed[k] && Items(k) is { IsShown: true };
 
+    /// <summary>The places whose pieces can be arranged now (shown, not the wall or the floor), in place order.</summary>
+    public IEnumerable<int> ArrangeablePieces() => Pieces();
+
     /// <summary>The places whose pieces can be arranged now (shown, not the wall or the floor), in place order; with <paramref name="all"/>, hidden ones too.</summary>
     IEnumerable<int> Pieces(bool all = false)
     {
