@@ -80,12 +80,25 @@ public sealed class ArrangeMode : BehaviourComponent, ISceneDataCheck, IBackKeyT
         Restore();
     }
 
+    Button? _menuItem;
+    (bool done, bool next) _seen = (false, false);
+    bool _finished, _known;
+
     protected override void OnFrame()
     {
-        var finished = _room is not null && RoomProgress.IsFinished(RoomName);
+        if (_room is not { } room) return;
+        // The record is read again only when the shelf changes (Done pressed, a room reopened finished).
+        (bool done, bool next) seen = (room.Done is { IsShown: true }, room.Next is { IsShown: true });
+        if (!_known || seen != _seen)
+        {
+            _known = true;
+            _seen = seen;
+            _finished = RoomProgress.IsFinished(RoomName);
+            _menuItem ??= Engine.Scene.FindFirst<SettingBtn>()?.btns?.Find("Arrange")?.Get<Button>();
+            if (_menuItem is not null) _menuItem.Enabled = _finished;
+        }
         // "Arrange" comes on the shelf once the room is finished and its finish is over (Next takes input).
-        ShelfButton?.SetShown(finished && !Arranging && _room!.Next is { IsShown: true } next && next.Get<UiGroup>() is not { Interactable: false });
-        if (Engine.Scene.FindFirst<SettingBtn>()?.btns?.Find("Arrange")?.Get<Button>() is { } item) item.Enabled = finished;
+        ShelfButton?.SetShown(_finished && !Arranging && seen.next && room.Next!.Get<UiGroup>() is not { Interactable: false });
         UpdateFrame();
     }
 
