@@ -39,7 +39,10 @@ public sealed class SvgRasterizer
         {
             var info = new FileInfo(Path.Combine(_spritesFolder, FileOf(asset).file + ".svg"));
             if (!info.Exists) return null;
-            var name = $"{asset.Replace('/', '_')}-{width}x{height}-{info.Length:x}-{info.LastWriteTimeUtc.Ticks:x}.png";
+            // A recoloured picture's file names the recolouring's version too: a game that recolours
+            // another way does not draw an older game's files.
+            var recoloured = asset.Contains(RoomMakeover.Platform.Rendering.Picture.RecolourMark) ? $"-r{SvgRecolour.Version}" : "";
+            var name = $"{asset.Replace('/', '_')}{recoloured}-{width}x{height}-{info.Length:x}-{info.LastWriteTimeUtc.Ticks:x}.png";
             return Path.Combine(_cacheFolder, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }

@@ -15,6 +15,9 @@ namespace RoomMakeover.Desktop;
 /// </summary>
 public static class SvgRecolour
 {
+    /// <summary>The version of the recolouring, named in the cache files of recoloured pictures; a change of how colours map is a new version.</summary>
+    public const int Version = 1;
+
     /// <summary>The attribute that marks a recolourable fill.</summary>
     public const string Mark = "data-recolour";
 

@@ -36,16 +36,27 @@ public class LooksWindowTests(Display display)
 
     static string Settings(string values) => $"{{ \"version\": 1, \"values\": {{ {values} }} }}";
 
+    /// <summary>A picture cache of the test's own: what is drawn is what this build rasterizes, not a file of an earlier one.</summary>
+    sealed class OwnCache : IDisposable
+    {
+        public readonly string Folder = Directory.CreateTempSubdirectory("rm-looks-cache-").FullName;
+        public Dictionary<string, string> Environment => new() { ["XDG_CACHE_HOME"] = Folder };
+        public void Dispose() { try { Directory.Delete(Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+    }
+
     [SkippableFact]
     public void A_swatch_recolours_the_sofa_and_not_its_outline_and_the_colour_lasts_a_restart()
     {
         LiveGame.RequireTools(display);
+        using var cache = new OwnCache();
         string stored;
         SKBitmap coloured;
-        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"]))
+        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], environment: cache.Environment))
         {
             game.WaitForLog("scene: Hall");
-            using var empty = Settled(game, 0, 100, 720, 862, "the hall");
+            // The wall and the shelf drawn (not the camera's background), and still.
+            var background = new SKColor(0x3a, 0x33, 0x50);
+            using var empty = Settled(game, 0, 100, 720, 1280, "the hall", b => Distance(b.GetPixel(360, 300), background) > 60 && Distance(b.GetPixel(360, 1250), background) > 60);
             // The sofa's button (second row), then its first style in the tray.
             game.Click(304, 1068);
             game.WaitForPicture(b => Distance(b.GetPixel(186, 1149), empty.GetPixel(186, 1149)) > 40, "the sofas' tray").Dispose();
@@ -73,7 +84,7 @@ public class LooksWindowTests(Display display)
             stored = File.ReadAllText(Path.Combine(game.Dir, "settings.json"));
         }
         using (coloured)
-        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: stored))
+        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: stored, environment: cache.Environment))
         {
             game.WaitForLog("scene: Hall");
             double difference = double.NaN;
@@ -130,15 +141,16 @@ public class LooksWindowTests(Display display)
     public void A_sofa_moved_100_px_and_flipped_stands_there_after_a_restart_and_in_the_next_album_picture()
     {
         LiveGame.RequireTools(display);
+        using var cache = new OwnCache();
         // The hall finished in an earlier run: every place in its first style, the sofa in its second
         // (a blue cushion on its left, a striped one on its right: a flip shows).
         var finished = Settings("\"Design:Hall\": { \"text\": \"0,0,0,0,0,0,0,0,1,0,0\" }, \"RoomsFinished\": { \"text\": \"Hall\" }");
         string stored;
         SKBitmap made;
-        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: finished))
+        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: finished, environment: cache.Environment))
         {
             game.WaitForLog("scene: Hall");
-            made = Settled(game, 0, 100, 720, 862, "the finished hall");
+            made = Settled(game, 0, 100, 720, 862, "the finished hall", b => !double.IsNaN(Cushion(b, SofaLeft, SofaTop + 50, SofaRight, SofaTop + 80)));
             // The gear, then its menu's Arrange (its top item, once the menu has opened).
             game.Click(60, 912);
             game.WaitForPicture(b => Distance(b.GetPixel(60, 312), made.GetPixel(60, 312)) > 60, "the gear menu open").Dispose();
@@ -158,10 +170,10 @@ public class LooksWindowTests(Display display)
             stored = File.ReadAllText(Path.Combine(game.Dir, "settings.json"));
         }
         using (made)
-        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: stored))
+        using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: stored, environment: cache.Environment))
         {
             game.WaitForLog("scene: Hall");
-            using var again = Settled(game, 0, 100, 720, 862, "the hall again");
+            using var again = Settled(game, 0, 100, 720, 862, "the hall again", b => !double.IsNaN(Cushion(b, SofaLeft + 100, SofaTop + 50, SofaRight + 100, SofaTop + 80)));
             // The sofa is the first one mirrored and 100 px to the right (its middle, away from the edges it shares with the wall).
             var moved = MeanDifference(again, made, SofaLeft + 30, SofaTop + 25, SofaRight - 30, SofaBottom - 25, 100, mirrored: true);
             // Its blue cushion, left of the middle at first, is right of it now, as far.
@@ -188,6 +200,9 @@ public class LooksWindowTests(Display display)
                     d += Distance(again.GetPixel(x, y), album.GetPixel(Math.Min(1079, (int)(x * 1.5)), Math.Min(album.Height - 1, (int)((y - 100) * 1.5))));
                     n++;
                 }
+            // The blue cushion where the window shows it.
+            var inAlbum = Cushion(album, (int)((SofaLeft + 100) * 1.5), (int)((SofaTop + 50 - 100) * 1.5), (int)((SofaRight + 100) * 1.5), (int)((SofaTop + 80 - 100) * 1.5)) / 1.5;
+            Assert.True(Math.Abs(inAlbum - after) < 8, $"the album picture's blue cushion is at {inAlbum:0} (window pixels), the window's at {after:0}");
             if (d / n >= 40)
                 Assert.Fail($"the album picture's sofa differs from the window's by {d / n:0.0} on average" +
                 PictureDiff.Save("album sofa", (PictureDiff.Crop(again, SofaLeft + 100, SofaTop, SofaRight - SofaLeft, SofaBottom - SofaTop), PictureDiff.Crop(album, (int)((SofaLeft + 100) * 1.5), (int)((SofaTop - 100) * 1.5), (int)((SofaRight - SofaLeft) * 1.5), (int)((SofaBottom - SofaTop) * 1.5)))));
