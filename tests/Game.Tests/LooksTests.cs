@@ -51,7 +51,7 @@ public class LooksTests
             Assert.Equal(colour.Colour, image.Picture!.Recolour);
             Assert.Equal(own, image.Picture.BaseAsset);
             Assert.Equal(colour.Tag, room.ColourTag(place));
-            Assert.True(h.Logged($"colour: {scene} {room.KindName(place)} {colour}"));
+            Assert.True(h.Logged($"colour: {scene} {room.KindName(place).ToLowerInvariant()} {colour}"));
             // Another style keeps the colour chosen for the kind.
             h.Choose(room, place, 0);
             Assert.Equal(colour.Colour, image.Picture!.Recolour);
@@ -167,7 +167,7 @@ public class LooksTests
         h.Backend.PressKey(NavKey.Activate);
         h.Frame();
         Assert.False(mode.Arranging);
-        Assert.NotNull(RoomLooks.ArrangementOf("Hall", "sofa"));
+        Assert.NotNull(RoomLooks.ArrangementOf("Hall", "Sofa"));
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public class LooksTests
         // The speaker, sent behind the cupboard and then dropped wholly inside it, comes in front of
         // it, and a press there picks the speaker.
         var speaker = room.Items[PlaceOf(room, "Speaker")]!;
-        var cupboard = room.Items[PlaceOf(room, "Cuboard")]!;
+        var cupboard = room.Items[PlaceOf(room, "Cupboard")]!;
         h.Drag(h.ScreenPoint(speaker), h.ScreenPoint(speaker) + new Vector2(0, 2 * ArrangeMode.KeyStep)); // selects it
         Assert.Equal(PlaceOf(room, "Speaker"), mode.Selected);
         while (speaker.SiblingIndex > cupboard.SiblingIndex) h.Click("Looks/Tools/Behind");
@@ -220,14 +220,14 @@ public class LooksTests
         var path = NewSettingsPath();
         using (var h = new Harness(path))
         {
-            StoredSettings.Current!.SetText(RoomLooks.ArrangeKey("Hall", "sofa"), "1e9,x");
-            StoredSettings.Current!.SetText(RoomLooks.ColourKey("Hall", "sofa"), "#123456");
+            StoredSettings.Current!.SetText(RoomLooks.ArrangeKey("Hall", "Sofa"), "1e9,x");
+            StoredSettings.Current!.SetText(RoomLooks.ColourKey("Hall", "Sofa"), "#123456");
             StoredSettings.Current!.Flush(now: true);
         }
         using (var h = new Harness(path))
         {
             var room = h.Enter("Hall");
-            Assert.True(h.Logged("looks: the arrangement of Hall sofa cannot be read"));
+            Assert.True(h.Logged("looks: the arrangement of Hall Sofa cannot be read"));
             Assert.True(h.Logged("the stored colour #123456 is not one of its swatches"));
             Assert.Equal(0, h.Engine.ErrorCount);
         }

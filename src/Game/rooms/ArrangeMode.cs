@@ -359,7 +359,7 @@ public sealed class ArrangeMode : BehaviourComponent, ISceneDataCheck, IBackKeyT
         if (Items(_selected) is { } o)
         {
             var (x, y) = At(o);
-            Log.Write(string.Create(CultureInfo.InvariantCulture, $"arrange: {RoomName} {_room!.KindName(_selected)} to ({x:0.#}, {y:0.#}), scale {ScaleOf(_selected):0.##}{(Flipped(_selected) ? ", flipped" : "")}"));
+            Log.Write(string.Create(CultureInfo.InvariantCulture, $"arrange: {RoomName} {_room!.KindName(_selected).ToLowerInvariant()} to ({x:0.#}, {y:0.#}), scale {ScaleOf(_selected):0.##}{(Flipped(_selected) ? ", flipped" : "")}"));
         }
     }
 

@@ -27,10 +27,10 @@ public abstract class RoomController : LevelController
     /// <summary>The style operations: place index, operation name, picture array name.</summary>
     protected abstract (int place, string operation, string pictures)[] Styles { get; }
 
-    /// <summary>The colours each kind offers under its styles: list k holds place k's swatches, each
-    /// "tag #rrggbb" (a kind's own colours come first without being named; a place without a list
-    /// offers only those).</summary>
-    public string[][] Swatches = [];
+    /// <summary>The colours each kind offers under its styles (its kinds entry's <c>colours</c>): list k
+    /// holds place k's swatches, each "tag #rrggbb" (a kind's own colours come first without being
+    /// named; a place without a list offers only those).</summary>
+    [FromKinds(KindParts.Colours)] public string[][] Swatches = [];
 
     protected override void OnFirstFrame()
     {
@@ -54,6 +54,14 @@ public abstract class RoomController : LevelController
     /// <summary>The room's scene name: its design and its place in the record are stored under it.</summary>
     protected string RoomName => Engine.Scenes.ActiveName;
 
+    /// <summary>The name the design keeps place <paramref name="place"/>'s choice under: its kind's
+    /// name, which is its place's name in a room made from its kinds.</summary>
+    public virtual string KindName(int place) =>
+        place >= 0 && place < Items.Length && Items[place] is { } o ? o.Name : place.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The names of the places Done waits for, in place order.</summary>
+    IReadOnlyList<string> KindNames() => Enumerable.Range(0, PlaceCount).Select(KindName).ToList();
+
     /// <summary>While the stored design is played back: the choices show without a burst or a sound, and are not stored again.</summary>
     bool _restoring;
 
@@ -66,7 +74,7 @@ public abstract class RoomController : LevelController
     {
         _restoring = true;
         int restored;
-        try { restored = RoomProgress.PlayBack(RoomName, PlaceCount, PlayStyle); }
+        try { restored = RoomProgress.PlayBack(RoomName, KindNames(), PlayStyle, RoomProgress.KindsThen(Engine.Library.Assets, RoomName)); }
         finally { _restoring = false; }
         if (restored > 0) Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
     }
@@ -131,16 +139,12 @@ public abstract class RoomController : LevelController
             if (burst is not null) burst.Owner.Position = place.Position;
             oksnd?.Play();
             burst?.Play();
-            RoomProgress.SaveStyle(RoomName, k, currentobjID);
+            RoomProgress.SaveStyle(RoomName, KindName(k), currentobjID);
         }
         if (AllPlacesShown()) Done?.Show();
     }
 
     // ---------------------------------------------------------------- colours
-
-    /// <summary>The kind's name that its piece's looks are stored under: the place's own name, in lower case.</summary>
-    public virtual string KindName(int place) =>
-        place >= 0 && place < Items.Length && Items[place] is { } o ? o.Name.ToLowerInvariant() : place.ToString(CultureInfo.InvariantCulture);
 
     Swatch[][]? _swatches;
     int[] _chosenSwatch = [];
@@ -215,7 +219,7 @@ public abstract class RoomController : LevelController
         _chosenSwatch[k] = i;
         if (Items[k]?.Get<ImageControl>() is { Picture: { } picture } image) image.Picture = picture.Recoloured(swatch.Colour);
         RoomLooks.SaveColour(RoomName, KindName(k), swatch.Colour);
-        Log.Write($"colour: {RoomName} {KindName(k)} {swatch}");
+        Log.Write($"colour: {RoomName} {KindName(k).ToLowerInvariant()} {swatch}");
     }
 
     bool AllPlacesShown()

@@ -285,7 +285,7 @@ public sealed class Autoplay
         if (!mode.Arranging) throw new AutoplayFailure($"{room}: Arrange did not open the arranging");
         var pieces = mode.ArrangeablePieces().ToList();
         if (pieces.Count == 0) throw new AutoplayFailure($"{room}: no piece can be arranged");
-        var k = pieces.FirstOrDefault(p => controller.KindName(p) == "sofa", pieces.MaxBy(p => controller.Items[p]!.Size.X * controller.Items[p]!.Size.Y));
+        var k = pieces.FirstOrDefault(p => controller.KindName(p).Equals("sofa", StringComparison.OrdinalIgnoreCase), pieces.MaxBy(p => controller.Items[p]!.Size.X * controller.Items[p]!.Size.Y));
         var piece = controller.Items[k]!;
         var before = piece.Position;
         if (_keys is not null)
