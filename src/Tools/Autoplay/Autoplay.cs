@@ -301,9 +301,14 @@ public sealed class Autoplay
         }
         else
         {
-            var from = Centre(piece);
-            var away = from + new Vector2(60 * _engine.Screen.Height / 1280f, 0);
-            foreach (var _ in DragTo(piece, away, $"{room}: move the {controller.KindName(k)}", by: _engine.Scene.Find("Looks/Surface"))) yield return null;
+            // Pressed where it is the front-most piece (a piece in front of it may cover its middle).
+            var camera = _engine.Graphics.MainCamera!;
+            var size = piece.Size * new Vector2(MathF.Abs(piece.WorldScale.X), MathF.Abs(piece.WorldScale.Y));
+            var grip = Enumerable.Range(0, 81).Select(i => new Vector3((i % 9 - 4) / 10f * size.X, (i / 9 - 4) / 10f * size.Y, 0))
+                .OrderBy(d => d.LengthSquared()).Select(d => camera.WorldToScreen(piece.Position + d)).Cast<Vector2?>()
+                .FirstOrDefault(p => mode.PieceAt(p!.Value) == k) ?? throw new AutoplayFailure($"{room}: no point of the {controller.KindName(k)} takes the pointer");
+            var away = Centre(piece) + new Vector2(60 * _engine.Screen.Height / 1280f, 0);
+            foreach (var _ in DragTo(piece, away, $"{room}: move the {controller.KindName(k)}", by: _engine.Scene.Find("Looks/Surface"), at: grip)) yield return null;
             foreach (var _ in Click("Looks/Tools/Flip", $"{room}: flip the {controller.KindName(k)}")) yield return null;
         }
         if (piece.Position == before || piece.LocalScale.X > 0) throw new AutoplayFailure($"{room}: the {controller.KindName(k)} was not moved and flipped");
@@ -437,10 +442,11 @@ public sealed class Autoplay
     }
 
     /// <summary>Presses on a piece, moves the pointer in steps to a point, releases (each step aimed on the layout of the frame that takes it).</summary>
-    IEnumerable DragTo(SceneObject piece, Vector2 to, string step, SceneObject? by = null)
+    IEnumerable DragTo(SceneObject piece, Vector2 to, string step, SceneObject? by = null, Vector2? at = null)
     {
         Step = step;
-        var from = Centre(piece);
+        var from = at ?? Centre(piece);
+        to += from - Centre(piece);
         var (hit, acts) = _engine.PointerEvents.HitTest(from);
         // A piece of a room being arranged is dragged by the room's band (by), the studio's by itself.
         if (hit != (by ?? piece) || !acts) throw new AutoplayFailure($"{piece.Path} cannot be reached by the pointer (it would hit {hit?.Path ?? "nothing"})");
