@@ -57,7 +57,7 @@ public class LooksWindowTests(Display display)
             // The wall and the shelf drawn (not the camera's background), and still.
             var background = new SKColor(0x3a, 0x33, 0x50);
             using var empty = Settled(game, 0, 100, 720, 1280, "the hall", b => Distance(b.GetPixel(360, 300), background) > 60 && Distance(b.GetPixel(360, 1250), background) > 60);
-            // The sofa's button (second row), then its first style in the tray.
+            // The sofa's button (the third of the second row), then its first style in the tray.
             game.Click(304, 1068);
             game.WaitForPicture(b => Distance(b.GetPixel(186, 1149), empty.GetPixel(186, 1149)) > 40, "the sofas' tray").Dispose();
             game.Click(186, 1149);

@@ -277,7 +277,7 @@ public sealed class Autoplay
     }
 
     /// <summary>Moves one piece of the finished room (the sofa where there is one, else its largest
-    /// piece) a little to the right and flips it, then ends the arranging.</summary>
+    /// piece) a little towards the room's middle and flips it, then ends the arranging.</summary>
     IEnumerable Arrange(string room, RoomController controller)
     {
         var mode = _engine.Scene.FindFirst<ArrangeMode>() ?? throw new AutoplayFailure($"{room} has no arranging");
@@ -288,12 +288,16 @@ public sealed class Autoplay
         var k = pieces.FirstOrDefault(p => controller.KindName(p).Equals("sofa", StringComparison.OrdinalIgnoreCase), pieces.MaxBy(p => controller.Items[p]!.Size.X * controller.Items[p]!.Size.Y));
         var piece = controller.Items[k]!;
         var before = piece.Position;
+        var wasFlipped = piece.LocalScale.X < 0;
+        // Towards the middle of the room (a room arranged on an earlier run may have it at an edge).
+        var right = piece.Position.X <= 0;
         if (_keys is not null)
         {
             Step = $"{room}: move {controller.KindName(k)} by keys";
             for (var i = 0; i < pieces.Count && mode.Selected != k; i++) { _keys.Enqueue(NavKey.Next); yield return null; }
             if (mode.Selected != k) throw new AutoplayFailure($"{room}: Tab did not select the {controller.KindName(k)}");
-            foreach (var key in new[] { NavKey.Right, NavKey.Right, NavKey.Right, NavKey.Right, NavKey.Flip })
+            var side = right ? NavKey.Right : NavKey.Left;
+            foreach (var key in new[] { side, side, side, side, NavKey.Flip })
             {
                 _keys.Enqueue(key);
                 yield return null;
@@ -301,17 +305,23 @@ public sealed class Autoplay
         }
         else
         {
-            // Pressed where it is the front-most piece (a piece in front of it may cover its middle).
-            var camera = _engine.Graphics.MainCamera!;
-            var size = piece.Size * new Vector2(MathF.Abs(piece.WorldScale.X), MathF.Abs(piece.WorldScale.Y));
-            var grip = Enumerable.Range(0, 81).Select(i => new Vector3((i % 9 - 4) / 10f * size.X, (i / 9 - 4) / 10f * size.Y, 0))
-                .OrderBy(d => d.LengthSquared()).Select(d => camera.WorldToScreen(piece.Position + d)).Cast<Vector2?>()
-                .FirstOrDefault(p => mode.PieceAt(p!.Value) == k) ?? throw new AutoplayFailure($"{room}: no point of the {controller.KindName(k)} takes the pointer");
-            var away = Centre(piece) + new Vector2(60 * _engine.Screen.Height / 1280f, 0);
-            foreach (var _ in DragTo(piece, away, $"{room}: move the {controller.KindName(k)}", by: _engine.Scene.Find("Looks/Surface"), at: grip)) yield return null;
-            foreach (var _ in Click("Looks/Tools/Flip", $"{room}: flip the {controller.KindName(k)}")) yield return null;
+            // A window that changes size between the press and the drag may leave the piece where it
+            // was: the drag is made again, as a player would, and so is a flip that did not take.
+            for (var attempt = 0; attempt < 5 && piece.Position == before; attempt++)
+            {
+                // Pressed where it is the front-most piece (a piece in front of it may cover its middle).
+                var camera = _engine.Graphics.MainCamera!;
+                var size = piece.Size * new Vector2(MathF.Abs(piece.WorldScale.X), MathF.Abs(piece.WorldScale.Y));
+                var grip = Enumerable.Range(0, 81).Select(i => new Vector3((i % 9 - 4) / 10f * size.X, (i / 9 - 4) / 10f * size.Y, 0))
+                    .OrderBy(d => d.LengthSquared()).Select(d => camera.WorldToScreen(piece.Position + d)).Cast<Vector2?>()
+                    .FirstOrDefault(p => mode.PieceAt(p!.Value) == k) ?? throw new AutoplayFailure($"{room}: no point of the {controller.KindName(k)} takes the pointer");
+                var away = Centre(piece) + new Vector2((right ? 60 : -60) * _engine.Screen.Height / 1280f, 0);
+                foreach (var _ in DragTo(piece, away, $"{room}: move the {controller.KindName(k)}", by: _engine.Scene.Find("Looks/Surface"), at: grip)) yield return null;
+            }
+            for (var attempt = 0; attempt < 5 && piece.LocalScale.X < 0 == wasFlipped; attempt++)
+                foreach (var _ in Click("Looks/Tools/Flip", $"{room}: flip the {controller.KindName(k)}")) yield return null;
         }
-        if (piece.Position == before || piece.LocalScale.X > 0) throw new AutoplayFailure($"{room}: the {controller.KindName(k)} was not moved and flipped");
+        if (piece.Position == before || piece.LocalScale.X < 0 == wasFlipped) throw new AutoplayFailure($"{room}: the {controller.KindName(k)} was not moved and flipped");
         if (_screenshots is not null) { yield return null; _saveScreen(Path.Combine(_screenshots, $"{room}-arranging.png")); }
         if (_keys is not null) { _keys.Enqueue(NavKey.Activate); yield return null; yield return null; }
         else foreach (var _ in Click("Looks/Tools/End", $"{room}: end the arranging")) yield return null;
