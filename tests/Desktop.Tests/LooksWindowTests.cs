@@ -153,9 +153,9 @@ public class LooksWindowTests(Display display)
             made = Settled(game, 0, 100, 720, 862, "the finished hall", b => !double.IsNaN(Cushion(b, SofaLeft, SofaTop + 50, SofaRight, SofaTop + 80)));
             // The gear, then its menu's Arrange (its top item, once the menu has opened).
             game.Click(60, 912);
-            game.WaitForPicture(b => Distance(b.GetPixel(60, 312), made.GetPixel(60, 312)) > 60, "the gear menu open").Dispose();
-            Settled(game, 20, 272, 100, 352, "the gear menu opened").Dispose();
-            game.Click(60, 312);
+            game.WaitForPicture(b => Distance(b.GetPixel(60, 192), made.GetPixel(60, 192)) > 60, "the gear menu open").Dispose();
+            Settled(game, 20, 152, 100, 232, "the gear menu opened").Dispose();
+            game.Click(60, 192);
             game.WaitForLog("arrange: Hall: arranging");
             // Drag the sofa 100 px to the right with the real mouse, then Flip.
             game.X("mousemove", "--window", game.Window, SofaMiddleX.ToString(), SofaMiddleY.ToString(), "mousedown", "1");
