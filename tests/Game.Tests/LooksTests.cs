@@ -86,7 +86,10 @@ public class LooksTests
         var mode = h.First<ArrangeMode>();
         h.Click("Looks/Arrange");
         Assert.True(mode.Arranging);
-        Assert.False(room.Next!.IsShown); // the shelf holds the tools meanwhile
+        h.Frame();
+        // The shelf holds the tools meanwhile, and none of its other words.
+        Assert.False(room.Next!.IsShown);
+        Assert.False(h.Find("Shelf/Prompt").IsShown, "the shelf's words show under the arranging tools");
         return (room, mode);
     }
 
