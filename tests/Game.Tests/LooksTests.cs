@@ -15,7 +15,17 @@ public class LooksTests
 {
     public static TheoryData<string> Rooms() => TheRooms.All();
 
-    static string NewSettingsPath() => Path.Combine(Path.GetTempPath(), "rm-looks-" + Guid.NewGuid().ToString("N"), "settings.json");
+    /// <summary>The stored settings of a test's runs, in a folder of its own that goes with the test.</summary>
+    sealed class Scratch : IDisposable
+    {
+        readonly string _folder = Path.Combine(Path.GetTempPath(), "rm-looks-" + Guid.NewGuid().ToString("N"));
+        public string Settings => Path.Combine(_folder, "settings.json");
+        public void Dispose()
+        {
+            try { if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
 
     static SceneObject Swatch(Harness h, int i) => h.Find($"Swatches/{i}");
 
@@ -31,7 +41,8 @@ public class LooksTests
     [MemberData(nameof(Rooms))]
     public void A_swatch_draws_the_piece_in_its_colour_and_the_piece_keeps_it_in_a_later_run(string scene)
     {
-        var path = NewSettingsPath();
+        using var scratch = new Scratch();
+        var path = scratch.Settings;
         string asset;
         int place;
         using (var h = new Harness(path))
@@ -98,7 +109,8 @@ public class LooksTests
     [Fact]
     public void A_piece_dragged_and_flipped_stands_there_after_a_restart_and_Start_over_puts_it_back()
     {
-        var path = NewSettingsPath();
+        using var scratch = new Scratch();
+        var path = scratch.Settings;
         Vector3 at;
         Vector3 maker;
         using (var h = new Harness(path))
@@ -142,7 +154,8 @@ public class LooksTests
     [Fact]
     public void By_keys_alone_a_piece_is_moved_flipped_and_resized_and_the_mode_ended()
     {
-        using var h = new Harness(NewSettingsPath());
+        using var scratch = new Scratch();
+        using var h = new Harness(scratch.Settings);
         h.UnlockAllRewards("Hall");
         var room = h.Enter("Hall");
         h.Finish(room);
@@ -176,7 +189,8 @@ public class LooksTests
     [Fact]
     public void No_piece_leaves_the_band_or_is_lost_under_another()
     {
-        using var h = new Harness(NewSettingsPath());
+        using var scratch = new Scratch();
+        using var h = new Harness(scratch.Settings);
         var (room, mode) = FinishAndArrange(h);
         var camera = h.Engine.Graphics.MainCamera!;
         var sofa = room.Items[PlaceOf(room, "Sofa")]!;
@@ -220,7 +234,8 @@ public class LooksTests
     [Fact]
     public void A_damaged_look_is_skipped_with_a_warning_and_the_piece_stands_as_made()
     {
-        var path = NewSettingsPath();
+        using var scratch = new Scratch();
+        var path = scratch.Settings;
         using (var h = new Harness(path))
         {
             StoredSettings.Current!.SetText(RoomLooks.ArrangeKey("Hall", "Sofa"), "1e9,x");
