@@ -170,16 +170,24 @@ static class Headless
             }
             Settle(host);
             var times = new double[frames];
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var garbage = new long[frames];
+            var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             for (var i = 0; i < frames; i++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 host.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                garbage[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = garbage.Sum();
             report($"frame_cpu_us.{scene}", Stats.Median(times), "us");
             report($"alloc_bytes_per_frame.{scene}", allocated / (double)frames, "bytes");
+            // Which frames made garbage, and what had happened then (a frame that makes garbage only now and then is found this way).
+            if (allocated > 0)
+                Console.Error.WriteLine($"bench: {scene} allocated in {garbage.Count(g => g > 0)} of {frames} frames: " +
+                    string.Join(", ", garbage.Select((g, i) => (g, i)).Where(x => x.g > 0).Take(8).Select(x => $"frame {x.i} {x.g} bytes")) +
+                    $"; game time {engine.Clock.Time:0.0} s at the end, {System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore} method(s) compiled meanwhile");
             engine.Scenes.LoadNow("Home");
         }
     }
