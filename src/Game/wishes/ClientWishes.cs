@@ -23,6 +23,8 @@ public sealed class ClientWishes : BehaviourComponent, ISceneDataCheck
     [FromKinds(KindParts.Wishes)] public string[][] Wishes = [];
     /// <summary>The line of each wish in the room's file, for the check's messages.</summary>
     [FromKinds(KindParts.WishLines)] public int[] WishLines = [];
+    /// <summary>Each kind's colours ("blue #5b8bd9"): a piece drawn in one is of that colour for the wishes.</summary>
+    [FromKinds(KindParts.Colours)] public string[][] Colours = [];
 
     /// <summary>How many wishes a room has.</summary>
     public const int WishCount = WishStars.MaxWishes;
@@ -100,18 +102,22 @@ public sealed class ClientWishes : BehaviourComponent, ISceneDataCheck
         {
             if (room.Items[k] is not { IsShown: true } place) continue;
             var style = StyleOf(place);
-            if (style >= 0 && style < _tags[k].Length) placed[Kinds[k]] = _tags[k][style];
+            // A piece the player gave a colour of its own is of that colour now (its drawn colour gives way).
+            if (style >= 0 && style < _tags[k].Length) placed[Kinds[k]] = StyleTags.WithColour(_tags[k][style], room.ColourTag(k));
         }
         return placed;
     }
 
-    /// <summary>The style a place shows: the number its picture's name ends in ("hall/sofa/2"), or -1.</summary>
+    /// <summary>The style a place shows: the number its picture's name ends in ("hall/sofa/2", or
+    /// "hall/sofa/2~5b8bd9" recoloured), or -1.</summary>
     static int StyleOf(SceneObject place)
     {
         var asset = place.Get<ImageControl>()?.Picture?.Asset;
         if (asset is null) return -1;
-        var slash = asset.LastIndexOf('/');
-        return int.TryParse(asset.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
+        var tilde = asset.IndexOf('~');
+        var name = tilde < 0 ? asset.AsSpan() : asset.AsSpan(0, tilde);
+        var slash = name.LastIndexOf('/');
+        return int.TryParse(name[(slash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : -1;
     }
 
     /// <summary>A style for each kind that meets <paramref name="wish"/> (locked styles included), by kind name; null when none does.</summary>
@@ -161,6 +167,11 @@ public sealed class ClientWishes : BehaviourComponent, ISceneDataCheck
                     check.Fail(nameof(Tags), $"{Kinds[k]} style {s} has no words: give it its colour, its mood and what it is made of");
             }
         }
+        // A colour a piece can be given tells the wishes its colour family: it must be one they know.
+        for (var k = 0; k < Colours.Length && k < Kinds.Length; k++)
+            foreach (var colour in Colours[k] ?? [])
+                if (colour.Split(' ')[0] is var tag && !StyleTags.IsColour(tag))
+                    check.Fail(nameof(Colours), $"{Kinds[k]}: the colour \"{colour}\" names \"{tag}\", which is not a colour family of the wishes ({string.Join(", ", StyleTags.Colours)})");
         int Line(int w) => w < WishLines.Length ? WishLines[w] : 0;
         check.Require(Wishes.Length == WishCount, nameof(Wishes), $"a room has {WishCount} wishes (wishes: - [\"Sofa: blue\", \"any: green\"]); this one has {Wishes.Length}");
         var read = ReadWishes(Engine.Scenes.ActiveName, Wishes, e => check.FailAt(Line(e.wish), nameof(Wishes), $"wish {e.wish + 1}: {e.error}"));

@@ -8,7 +8,7 @@ namespace RoomMakeover.Game;
 /// </summary>
 public static class StyleTags
 {
-    public static readonly string[] Colours = ["blue", "green", "pink", "yellow", "white", "wood", "grey", "red", "purple", "orange", "black"];
+    public static readonly string[] Colours = ["blue", "green", "pink", "yellow", "white", "wood", "grey", "red", "purple", "orange", "black", "teal"];
     public static readonly string[] Moods = ["cosy", "modern", "classic", "playful"];
     public static readonly string[] Materials = ["wood", "metal", "fabric", "plant", "glass", "stone"];
 

@@ -35,8 +35,10 @@ public static class KindParts
     public const string Wishes = "wishes";
     /// <summary>The line of each of the scene's wishes in its file.</summary>
     public const string WishLines = "wishlines";
+    /// <summary>Each kind's colours besides its own ("tag #rrggbb"), in kind order (a list of lists).</summary>
+    public const string Colours = "colours";
 
-    public static readonly string[] All = [Places, Panels, Names, Pictures, Start, Locks, Locked, Tags, Wishes, WishLines];
+    public static readonly string[] All = [Places, Panels, Names, Pictures, Start, Locks, Locked, Tags, Wishes, WishLines, Colours];
 }
 
 /// <summary>
