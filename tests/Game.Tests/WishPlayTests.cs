@@ -87,4 +87,34 @@ public class WishPlayTests
         }
         finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
     }
+
+    [Fact]
+    public void A_piece_given_a_colour_of_its_own_is_of_that_colour_for_the_wish()
+    {
+        var path = NewSettingsPath();
+        try
+        {
+            using var h = new Harness(path);
+            var scene = TheRooms.InChapter(1)[0];
+            h.UnlockAllRewards(scene);
+            var room = h.Enter(scene);
+            var wishes = h.First<ClientWishes>();
+            // A kind that offers a colour its styles are not all drawn in: a wish for that colour, met only by the swatch.
+            for (var k = 0; k < wishes.Kinds.Length; k++)
+            {
+                var drawn = StyleTags.Parse(wishes.Tags[k][0]);
+                var swatches = room.SwatchesOf(k);
+                var other = Enumerable.Range(1, swatches.Count - 1).FirstOrDefault(i => !drawn.Contains(swatches[i].Tag));
+                if (other == 0) continue;
+                var wish = new Wish(scene, 1, [new WishNeed(wishes.Kinds[k], swatches[other].Tag, 1), new WishNeed(null, swatches[other].Tag, 1)]);
+                h.Choose(room, room.PanelOf(k), 0);
+                Assert.False(wish.MetBy(wishes.Placed()), $"{wishes.Kinds[k]} drawn {string.Join(" ", drawn)} already meets {swatches[other].Tag}");
+                h.Tap(h.Find($"Swatches/{other}"));
+                Assert.True(wish.MetBy(wishes.Placed()), $"{wishes.Kinds[k]} drawn in {swatches[other]} does not meet \"{swatches[other].Tag}\"");
+                return;
+            }
+            throw new Xunit.Sdk.XunitException($"no kind of {scene} offers a colour its first style is not drawn in");
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+    }
 }

@@ -25,7 +25,7 @@ public class WishTests
     }
 
     [Theory]
-    [InlineData("sofa: teal", "\"teal\" is not a tag")]
+    [InlineData("sofa: beige", "\"beige\" is not a tag")]
     [InlineData("0 x wood", "1..64")]
     [InlineData("65 x wood", "1..64")]
     [InlineData("three x wood", "1..64")]
