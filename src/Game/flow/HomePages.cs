@@ -90,8 +90,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     }
 
     /// <summary>Whether every room of a chapter is in the record of rooms finished (never, for a chapter without rooms).</summary>
-    public static bool ChapterFinished(RoomList list, int chapter) =>
-        list.InChapter(chapter) is { Count: > 0 } rooms && rooms.All(r => RoomProgress.IsFinished(r.Scene));
+    public static bool ChapterFinished(RoomList list, int chapter) => RoomProgress.ChapterFinished(list, chapter);
 
     /// <summary>
     /// Home's way to the galleries: the gallery of the chapter shown, once all its rooms are
@@ -105,12 +104,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
         var flow = Engine.Scene.FindFirst<SwitchScene>();
         if (flow is null) { Log.Write("HomePages: the scene has no SwitchScene; no gallery is opened"); return; }
         Log.Write($"home: the gallery of chapter {chapter}");
-        if (chapter <= 1) flow.LoadLevel(SwitchScene.CongratulationsScene);
-        else
-        {
-            ChapterGallery.Chapter = chapter;
-            flow.LoadLevel(SwitchScene.ChapterGalleryScene);
-        }
+        flow.LoadChapterGallery(chapter, withAd: false);
     }
 
     /// <summary>Turns <paramref name="by"/> pages on (or back, when negative), as far as there are pages.</summary>

@@ -93,6 +93,19 @@ public static class RoomProgress
         return round.Count > 0 && round.All(r => finished.Contains(r, StringComparer.Ordinal));
     }
 
+    /// <summary>Whether every room of <paramref name="chapter"/> is in the record, whatever runs and
+    /// order they were finished in (never, for a chapter without rooms).</summary>
+    public static bool ChapterFinished(RoomList list, int chapter)
+    {
+        var rooms = list.InChapter(chapter);
+        var finished = ReadFinished(warn: false);
+        return rooms.Count > 0 && rooms.All(r => finished.Contains(r.Scene, StringComparer.Ordinal));
+    }
+
+    /// <summary>Whether every chapter of the list is finished (never, for a list without rooms).</summary>
+    public static bool AllChaptersFinished(RoomList list) =>
+        list.Rooms.Count > 0 && list.Rooms.Select(r => r.Chapter).Distinct().All(c => ChapterFinished(list, c));
+
     // ---------------------------------------------------------------- designs
 
     /// <summary>Stores <paramref name="style"/> as the choice for place <paramref name="place"/> of <paramref name="room"/>.</summary>

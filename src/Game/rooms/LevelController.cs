@@ -78,15 +78,23 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         Tray?.Hide();
         Btns?.Hide();
         Done?.Hide();
-        // The record counts the room from its first Done; the Done that completes the round for
-        // the first time, whatever runs its rooms were finished in, offers the gallery.
+        // The record counts the room from its first Done; the Done that completes a chapter for
+        // the first time, whatever runs and order its rooms were finished in, offers its gallery.
         var room = Engine.Scenes.ActiveName;
-        var wasComplete = RoomProgress.RoundFinished(RoomList.Of(Engine));
+        var list = RoomList.Of(Engine);
+        var chapter = list.Find(room)?.Chapter;
+        var wasComplete = chapter is int before && RoomProgress.ChapterFinished(list, before);
         RoomProgress.MarkFinished(room);
-        _offersGallery = !wasComplete && RoomProgress.RoundFinished(RoomList.Of(Engine));
-        if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
+        _offersGallery = chapter is int c && !wasComplete && RoomProgress.ChapterFinished(list, c);
+        if (_offersGallery)
+            Log.Write(chapter == 1
+                ? $"progress: {room} completes the round of rooms; the gallery is offered"
+                : $"progress: {room} completes chapter {chapter}; the gallery is offered");
         StartRoutine(ShowLevelFinished());
     }
+
+    /// <summary>Whether this room's Done completed its chapter for the first time (its gallery is offered).</summary>
+    public bool CompletedChapter => _offersGallery;
 
     bool _offersGallery;
 
@@ -111,8 +119,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         Next?.Show();
         btn?.Show();
         // The flash, the title and the picture's flight into the album: all after the picture.
-        // Next leads to the gallery itself once this run finished every room; else the finish offers it.
-        var nextLeadsThere = SwitchScene.BHall && SwitchScene.BKitchen && SwitchScene.BBathroom && SwitchScene.BBedroom;
+        // Next leads to the gallery itself where it can (the first chapter: once this run finished
+        // its every room; a later chapter: always); else the finish offers it under Next.
+        var nextLeadsThere = SwitchScene.NextLeadsToGallery(Engine);
         Engine.Scene.FindFirst<FinishMoment>()?.Play(_picture, offerGallery: _offersGallery && !nextLeadsThere);
     }
 
