@@ -62,7 +62,11 @@ public abstract class RoomController : LevelController
         int restored;
         try { restored = RoomProgress.PlayBack(RoomName, PlaceCount, PlayStyle); }
         finally { _restoring = false; }
-        if (restored > 0) Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+        if (restored > 0)
+        {
+            Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+            RoomProgress.SaveCount(RoomName, PlacesShown, PlacesTotal);
+        }
     }
 
     /// <summary>Calls the style operation of <paramref name="place"/> as the control of <paramref name="style"/>
@@ -126,6 +130,7 @@ public abstract class RoomController : LevelController
             oksnd?.Play();
             burst?.Play();
             RoomProgress.SaveStyle(RoomName, k, currentobjID);
+            RoomProgress.SaveCount(RoomName, PlacesShown, PlacesTotal);
         }
         if (AllPlacesShown()) Done?.Show();
     }
