@@ -15,8 +15,17 @@ namespace RoomMakeover.Game;
 /// screen-sized textures of the snapshot, and the completion sequence that takes the room's
 /// picture and celebrates.
 /// </summary>
-public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFocusStartPlace
+public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFocusStartPlace, IBackKeyTaker
 {
+    /// <summary>The back key closes the open tray first, before it brings the exit panel.</summary>
+    public bool TakeBackKey()
+    {
+        if (Tray is not { IsShown: true } tray) return false;
+        tray.Hide();
+        Log.Write("room: the back key closes the tray");
+        return true;
+    }
+
     /// <summary>The keyboard's focus starts at the first kind of the room, or at Next once the room is finished.</summary>
     SceneObject? IFocusStartPlace.FocusStartPlace => Next is { IsShown: true } ? Next : Btns;
 
