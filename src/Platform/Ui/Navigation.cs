@@ -18,27 +18,41 @@ static class Navigation
         return list[(i + by + list.Count) % list.Count];
     }
 
-    /// <summary>The nearest place in a direction: least distance along it, with sideways offset counting double.</summary>
+    /// <summary>
+    /// The nearest place in a direction. Up and down go to the nearest row in that direction (the
+    /// places no more than half this one's height beyond the nearest), and in it to the place most
+    /// nearly in line; left and right go by the distance along the row, the sideways offset of the
+    /// centres counting double. Places far off to the side are not in that direction at all.
+    /// </summary>
     public static SceneObject? Nearest(FocusableControls controls, List<SceneObject> list, RectF from, NavKey key, SceneObject? self)
     {
-        SceneObject? best = null;
-        var bestScore = float.MaxValue;
         var a = FocusableControls.Centre(from);
+        var vertical = key is NavKey.Up or NavKey.Down;
+        var candidates = new List<(SceneObject o, float along, float aside)>();
         foreach (var o in list)
         {
             if (o == self) continue;
             var r = controls.ScreenRect(o);
             var b = FocusableControls.Centre(r);
-            float along, gap;
+            float along, gap, aside;
             switch (key)
             {
-                case NavKey.Right: along = b.X - a.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); break;
-                case NavKey.Left: along = a.X - b.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); break;
-                case NavKey.Down: along = b.Y - a.Y; gap = Gap(from.X, from.Width, r.X, r.Width); break;
-                default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); break;
+                case NavKey.Right: along = b.X - a.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = MathF.Abs(b.Y - a.Y); break;
+                case NavKey.Left: along = a.X - b.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = MathF.Abs(b.Y - a.Y); break;
+                case NavKey.Down: along = b.Y - a.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = MathF.Abs(b.X - a.X); break;
+                default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = MathF.Abs(b.X - a.X); break;
             }
             if (along < 1 || gap > 2 * along) continue;
-            var score = along + 2 * gap + 0.01f * Vector2.Distance(a, b);
+            candidates.Add((o, along, aside));
+        }
+        if (candidates.Count == 0) return null;
+        var nearestRow = vertical ? candidates.Min(c => c.along) + from.Height / 2 : float.MaxValue;
+        SceneObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var (o, along, aside) in candidates)
+        {
+            if (along > nearestRow) continue;
+            var score = vertical ? aside + 0.01f * along : along + 2 * aside;
             if (score < bestScore) { bestScore = score; best = o; }
         }
         return best;
