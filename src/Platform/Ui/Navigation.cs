@@ -19,16 +19,15 @@ static class Navigation
     }
 
     /// <summary>
-    /// The nearest place in a direction. Up and down go to the nearest row in that direction (the
-    /// places no more than half this one's height beyond the nearest), and in it to the place most
-    /// nearly in line; left and right go by the distance along the row, the sideways offset of the
-    /// centres counting double. Places far off to the side are not in that direction at all.
+    /// The nearest place in a direction: the least distance between the centres, the sideways part
+    /// counting twice in the square (so of two places as near, the one more nearly in line wins). A place
+    /// whose edge lies farther to the side than twice its distance along is not in that direction.
     /// </summary>
     public static SceneObject? Nearest(FocusableControls controls, List<SceneObject> list, RectF from, NavKey key, SceneObject? self)
     {
+        SceneObject? best = null;
+        var bestScore = float.MaxValue;
         var a = FocusableControls.Centre(from);
-        var vertical = key is NavKey.Up or NavKey.Down;
-        var candidates = new List<(SceneObject o, float along, float aside)>();
         foreach (var o in list)
         {
             if (o == self) continue;
@@ -37,22 +36,13 @@ static class Navigation
             float along, gap, aside;
             switch (key)
             {
-                case NavKey.Right: along = b.X - a.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = MathF.Abs(b.Y - a.Y); break;
-                case NavKey.Left: along = a.X - b.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = MathF.Abs(b.Y - a.Y); break;
-                case NavKey.Down: along = b.Y - a.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = MathF.Abs(b.X - a.X); break;
-                default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = MathF.Abs(b.X - a.X); break;
+                case NavKey.Right: along = b.X - a.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = b.Y - a.Y; break;
+                case NavKey.Left: along = a.X - b.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = b.Y - a.Y; break;
+                case NavKey.Down: along = b.Y - a.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = b.X - a.X; break;
+                default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = b.X - a.X; break;
             }
             if (along < 1 || gap > 2 * along) continue;
-            candidates.Add((o, along, aside));
-        }
-        if (candidates.Count == 0) return null;
-        var nearestRow = vertical ? candidates.Min(c => c.along) + from.Height / 2 : float.MaxValue;
-        SceneObject? best = null;
-        var bestScore = float.MaxValue;
-        foreach (var (o, along, aside) in candidates)
-        {
-            if (along > nearestRow) continue;
-            var score = vertical ? aside + 0.01f * along : along + 2 * aside;
+            var score = along * along + 2 * aside * aside;
             if (score < bestScore) { bestScore = score; best = o; }
         }
         return best;
