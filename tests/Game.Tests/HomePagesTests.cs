@@ -98,7 +98,11 @@ public class HomePagesTests
         var note = h.Find("Note");
         Assert.True(note.IsShownInScene);
         Assert.Equal(words, note.Find("Text")!.Get<TextLabel>()!.Text);
-        Assert.True(note.Position.Y < at.Y, "the note is not under the card");
+        Assert.Equal(at.Y, note.Position.Y, 3); // over the card
+        Assert.True(MathF.Abs(note.Position.X - at.X) < note.Size.X / 2, "the note is not over the card");
+        var half = Platform.Units.ReferenceWidth / 2 / Platform.Units.PixelsPerUnit;
+        Assert.InRange(note.Position.X - note.Size.X / 2, -half, half);
+        Assert.InRange(note.Position.X + note.Size.X / 2, -half, half);
         h.Advance(HomePages.NoteTime);
         Assert.Equal(at, card.Position); // and settles where it was
         Assert.False(note.IsShown);

@@ -23,7 +23,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     public SceneObject? Next;
     /// <summary>Shown with the first page only (the studio).</summary>
     public SceneObject?[] FirstPageOnly = [];
-    /// <summary>The short note a tap on a card of a chapter not open yet brings under the card: its child "Text" says what opens the chapter.</summary>
+    /// <summary>The short note a tap on a card of a chapter not open yet brings over the card: its child "Text" says what opens the chapter.</summary>
     public SceneObject? Note;
 
     /// <summary>The chapter Home showed last in this run (0: none yet), and how many chapters were open then.</summary>
@@ -110,7 +110,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     }
 
     /// <summary>
-    /// A card's tap: the room, when its chapter is open; else the card shakes and the note under it
+    /// A card's tap: the room, when its chapter is open; else the card shakes and the note over it
     /// says what opens the chapter.
     /// </summary>
     public void OpenRoom([SceneName] string scene)
@@ -137,11 +137,10 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
         if (Note.Find("Text")?.Get<TextLabel>() is { } text) text.Text = words;
         if (card is not null)
         {
-            // Under the card, inside the screen's width.
+            // Over the card's middle, inside the screen's width (sizes are in world units).
             var at = card.Position;
-            var half = Note.Size.X / 2 / Units.PixelsPerUnit;
-            var edge = Units.ReferenceWidth / 2 / Units.PixelsPerUnit - half - 0.1f;
-            Note.Position = new Vector3(Math.Clamp(at.X, -edge, edge), at.Y - (card.Size.Y / 2 + Note.Size.Y / 2 + 8) / Units.PixelsPerUnit, Note.Position.Z);
+            var edge = Units.ReferenceWidth / 2 / Units.PixelsPerUnit - Note.Size.X / 2 - 0.2f;
+            Note.Position = new Vector3(Math.Clamp(at.X, -edge, edge), at.Y, Note.Position.Z);
         }
         Note.Popup(0.6f, 1f, 0.25f);
         CancelCalls(nameof(HideNote));
@@ -163,7 +162,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
         const float time = 0.45f;
         for (var t = 0f; t < time; t += Engine.Clock.DeltaTime)
         {
-            card.LocalPosition = at + new Vector3(MathF.Sin(t * 48f) * 0.1f * (1 - t / time), 0, 0);
+            card.LocalPosition = at + new Vector3(MathF.Sin(t * 48f) * 0.35f * (1 - t / time), 0, 0);
             yield return null;
         }
         card.LocalPosition = at;
