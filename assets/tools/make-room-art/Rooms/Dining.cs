@@ -30,7 +30,30 @@ static class Dining
             new("Centrepiece", "centrepiece", 20, -16),
             new("Light", "light", 20, -505),
         },
-        new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) });
+        new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) }, Card);
+
+    /// <summary>Its Home card, in the first rooms' look.</summary>
+    static readonly FlatCard Card = new("#fff0dc", "#fcdcbc", "#f0a98a",
+        @"<path d=""M40 14 V164 M80 14 V164 M120 14 V164 M180 14 V164 M220 14 V164 M260 14 V164"" stroke=""#ffffff"" stroke-width=""12"" opacity=""0.5""/>",
+        @"    <path d=""M150 14 V28"" stroke-width=""3""/>
+    <path d=""M124 50 Q124 28 150 28 Q176 28 176 50 Z"" fill=""#ffcf3c""/>
+    <circle cx=""150"" cy=""55"" r=""5"" fill=""#fff7d6"" stroke-width=""3""/>
+    <rect x=""34"" y=""82"" width=""14"" height=""70"" rx=""6"" fill=""#2bb5a8""/>
+    <rect x=""34"" y=""128"" width=""50"" height=""12"" rx=""4"" fill=""#2bb5a8""/>
+    <path d=""M40 140 V176 M78 140 V176""/>
+    <rect x=""252"" y=""82"" width=""14"" height=""70"" rx=""6"" fill=""#2bb5a8""/>
+    <rect x=""216"" y=""128"" width=""50"" height=""12"" rx=""4"" fill=""#2bb5a8""/>
+    <path d=""M222 140 V176 M260 140 V176""/>
+    <path d=""M143 98 Q140 90 134 88 M150 98 V84 M157 98 Q160 92 168 90"" stroke-width=""3""/>
+    <circle cx=""133"" cy=""88"" r=""8"" fill=""#ff8e7c"" stroke-width=""3""/>
+    <circle cx=""150"" cy=""82"" r=""8"" fill=""#ff9ab0"" stroke-width=""3""/>
+    <circle cx=""168"" cy=""90"" r=""8"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <path d=""M140 116 Q136 98 150 96 Q164 98 160 116 Z"" fill=""#6cc6ff""/>
+    <path d=""M96 144 V176 M204 144 V176""/>
+    <path d=""M70 116 H230 V142 Q222 150 214 142 Q206 150 198 142 Q190 150 182 142 Q174 150 166 142 Q158 150 150 142 Q142 150 134 142 Q126 150 118 142 Q110 150 102 142 Q94 150 86 142 Q78 150 70 142 Z"" fill=""#ffffff""/>
+    <path d=""M140 116 H160 V152 L150 146 L140 152 Z"" fill=""#f0654f""/>
+");
+
 
     static void Chandelier(Pic p, int s)
     {
