@@ -1,4 +1,6 @@
-/// <summary>The dining room: terracotta, olive, teal and mustard; a table set for friends.</summary>
+/// <summary>The dining room: terracotta, olive, teal and mustard; a table set for friends, in the
+/// middle under its light; the window and the plant on the left answered by the painting and the
+/// sideboard on the right.</summary>
 static class Dining
 {
     const string Terra = "#f0a98a", Olive = "#c5cf96", Cream = "#fbf1df", Teal = "#9fd3cf", Mustard = "#f2c86a", Plum = "#c9a0c8", Wood = "#d4a373", Brass = "#eec477", Leaf = "#8fc88a";
@@ -22,13 +24,13 @@ static class Dining
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Window", "window", -252, -262),
-            new("Painting", "painting", 52, -300),
+            new("Painting", "painting", 90, -330),
             new("Sideboard", "sideboard", 284, -95),
             new("Plant", "plant", -334, 104),
-            new("Chairs", "chairs", 20, 62),
-            new("Table", "table", 20, 112),
-            new("Centrepiece", "centrepiece", 20, -16),
-            new("Light", "light", 20, -505),
+            new("Chairs", "chairs", 0, 62),
+            new("Table", "table", 0, 112),
+            new("Centrepiece", "centrepiece", 0, -16),
+            new("Light", "light", 0, -505),
         },
         new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) }, Card);
 
@@ -116,14 +118,17 @@ static class Dining
     {
         switch (s)
         {
-            case 0: // the empty look: warm cream above beadboard, a plate rail
-                Art.Wall(p, "#fbe6cf", () =>
+            case 0: // the empty look: terracotta stripes over an olive beadboard wainscot and its rail
+                Art.Wall(p, "#fde6d0", () =>
                 {
-                    p.Rect(0, 420, 888, 252, 0, "#fdf6ea", false);
                     var d = new System.Text.StringBuilder();
-                    for (int c = 0; c < 45; c++) d.Append($"M{c * 20} 430V672");
-                    p.Line(d.ToString(), 2, "#e6d2b8");
-                    p.Rect(0, 410, 888, 20, 0, p.G("#e6bd94"), true);
+                    for (int c = 0; c < 12; c++) d.Append($"M{c * 76 + 19} 38h38v372h-38z");
+                    p.Path(d.ToString(), "#f5c7a6", false);
+                    p.Rect(0, 420, 888, 252, 0, "#c9d39c", false);
+                    d.Clear();
+                    for (int c = 0; c < 37; c++) d.Append($"M{c * 24 + 12} 432V672");
+                    p.Line(d.ToString(), 2.5, "#aab878");
+                    p.Rect(0, 404, 888, 24, 0, p.G("#d9a373"), true);
                 });
                 break;
             case 1: // teal subway tiles

@@ -130,13 +130,24 @@ static class Nursery
     {
         switch (s)
         {
-            case 0: // the empty look: pale mint with a scatter of white dots
-                Art.Wall(p, "#d6f1e5", () =>
+            case 0: // the empty look: mint with clouds and little stars, a rainbow rail over a white dado
+                Art.Wall(p, "#cbeedc", () =>
                 {
-                    var d = new System.Text.StringBuilder();
-                    for (int r = 0; r < 12; r++) for (int c = 0; c < 16; c++)
-                        d.Append($"M{Pic.N(c * 60 + (r % 2) * 30 + 8)} {Pic.N(60 + r * 54)}a6 6 0 1 0 0.1 0z");
-                    p.Path(d.ToString(), "#ffffff", false, 0.75);
+                    var clouds = new System.Text.StringBuilder();
+                    var stars = new System.Text.StringBuilder();
+                    for (int r = 0; r < 4; r++) for (int c = 0; c < 8; c++)
+                    {
+                        double x = c * 124 + (r % 2) * 62 + 24, y = 110 + r * 84;
+                        if ((r + c) % 2 == 0) clouds.Append(Pic.Cloud(x, y, 30));
+                        else stars.Append(Pic.Star(x, y - 12, 13));
+                    }
+                    p.Path(clouds.ToString(), "#ffffff", false, 0.95);
+                    p.Path(stars.ToString(), "#ffd66b", false);
+                    p.Rect(0, 470, 888, 202, 0, "#f8fcf9", false);
+                    for (int c = 0; c < 6; c++) p.Rect(24 + c * 144, 500, 116, 146, 10, "none", true);
+                    string[] bands = { "#f7a8b8", "#fdc79a", "#fde48c", "#a8dfc0", "#a9cff2" };
+                    for (int i = 0; i < bands.Length; i++) p.Rect(0, 430 + i * 8, 888, 8, 0, bands[i], false);
+                    p.Line("M0 430H888M0 470H888", 3);
                 });
                 break;
             case 1: // candy stripes over a white panelled dado

@@ -137,14 +137,25 @@ static class Patio
         }
         switch (s)
         {
-            case 0: // the empty look: white stucco garden wall under the sky
+            case 0: // the empty look: a sunny stucco garden wall under a terracotta coping, with flowers tumbling over it
                 Art.Wall(p, "#bfe3fb", () =>
                 {
                     Sky(); Trees(360);
-                    p.Rect(0, 350, 888, 322, 0, p.G("#f7f1e6", 0.05), false);
-                    p.Rect(0, 336, 888, 22, 4, p.G("#e6dccb"), true);
-                    for (int i = 0; i < 30; i++) p.Circ((i * 173) % 888, 380 + (i * 67) % 280, 3, "#e9dfcc", false);
-                }, "#e6dccb", false);
+                    p.Rect(0, 350, 888, 322, 0, p.G("#fbe2b2", 0.05), false);
+                    for (int i = 0; i < 30; i++) p.Circ((i * 173) % 888, 400 + (i * 67) % 260, 3, "#efcf94", false);
+                    p.Rect(0, 334, 888, 24, 4, p.G("#e2874d"), true);
+                    var leaves = new System.Text.StringBuilder();
+                    var flowers = new System.Text.StringBuilder();
+                    foreach (var x in new[] { 70.0, 330, 600, 830 })
+                        for (int k = 0; k < 9; k++)
+                        {
+                            double fx = x + Math.Sin(k * 1.7) * 40, fy = 344 + k * 13;
+                            leaves.Append(Art.Leaf(fx, fy, k % 2 == 0 ? 30 : 150, 24, 0.5));
+                            flowers.Append($"M{Pic.N(fx + 10)} {Pic.N(fy + 4)}a9 9 0 1 0 0.1 0z");
+                        }
+                    p.Path(leaves.ToString(), p.G(Deep), true);
+                    p.Path(flowers.ToString(), "#f48fb1", true);
+                }, "#e2874d", false);
                 break;
             case 1: // an old brick wall with ivy
                 Art.Wall(p, "#bfe3fb", () =>

@@ -114,9 +114,16 @@ static class Study
     {
         switch (s)
         {
-            case 0: // the empty look: sage above white panels
-                Art.Wall(p, "#d7e3c8", () =>
+            case 0: // the empty look: deep sage with a small gold diamond, over white panels
+                Art.Wall(p, "#b8d0a6", () =>
                 {
+                    var d = new System.Text.StringBuilder();
+                    for (int r = 0; r < 8; r++) for (int c = 0; c < 17; c++)
+                    {
+                        double x = c * 56 + (r % 2) * 28 + 10, y = 66 + r * 48;
+                        d.Append($"M{x} {y - 9}l7 9l-7 9l-7 -9z");
+                    }
+                    p.Path(d.ToString(), "#eee0a6", false, 0.9);
                     p.Rect(0, 440, 888, 232, 0, "#f4f1e4", false);
                     for (int c = 0; c < 5; c++) p.Rect(26 + c * 172, 470, 148, 176, 8, "none", true);
                     p.Rect(0, 428, 888, 18, 0, p.G("#fffaf0"), true);
