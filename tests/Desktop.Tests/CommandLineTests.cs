@@ -160,7 +160,7 @@ public class CommandLineTests
     static readonly string[] HelpNames =
     {
         "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>",
-        "--screenshots <DIR>", "--check-scenes <PATH>", "--settings <FILE>", "--log <FILE>", "--size <WxH>",
+        "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--size <WxH>",
         "--ads-fill <F>", "--ads-latency-ms <N>", "--ads-interval <SECONDS>", "-?, -h, --help", "--version",
     };
 
@@ -191,7 +191,7 @@ public class CommandLineTests
         var r = Run(["--version"]);
         Assert.Equal(0, r.Code);
         Assert.Equal("", r.Errors);
-        var version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        var version = typeof(RoomMakeover.Desktop.Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
         Assert.Matches(@"^\d+\.\d+\.\d+", version);
         Assert.Equal(version + "\n", r.Output);
     }
@@ -257,9 +257,9 @@ public class AssetsFolderTests
         }
         // The checker names the folder it checked.
         var text = new StringWriter();
-        Assert.Equal(0, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), RoomMakeover.Platform.Assets.Locate(), text));
+        Assert.Equal(0, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), RoomMakeover.Platform.Assets.Locate(), text, pictures: SvgRasterizer.Problem));
         Assert.Contains($"(the assets folder {RoomMakeover.Platform.Assets.Locate()})", text.ToString());
-        Assert.Equal(2, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), sprites, text, text));
+        Assert.Equal(2, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), sprites, text, text, pictures: SvgRasterizer.Problem));
         Assert.Contains($"\"{sprites}\" is not an assets folder", text.ToString());
     }
 }

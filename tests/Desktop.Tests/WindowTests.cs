@@ -105,7 +105,7 @@ public class UnlockTests(Display display)
         var first = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.Contains("autoplay: closed the rewarded video", first.Output);
-        Assert.Contains("autoplay: unlocked Ui/Tray/P8/3 by watching the video", first.Output);
+        Assert.Contains("autoplay: unlocked Ui/Tray/Sofa/3 by watching the video", first.Output);
         Assert.Contains("\n10\n", first.Output.Replace("\r", ""));
         // The video placed what it bought, with no tap on it: the place shows it and the count went up.
         Assert.Contains("RewardManager: Ui/Tray/P8/3 is placed", first.Output);
@@ -115,7 +115,7 @@ public class UnlockTests(Display display)
 
         var second = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
         Assert.True(second.ExitCode == 0, second.Output);
-        Assert.Contains("autoplay: style Ui/Tray/P8/3 is already unlocked", second.Output);
+        Assert.Contains("autoplay: style Ui/Tray/Sofa/3 is already unlocked", second.Output);
         Assert.DoesNotContain("autoplay: closed the rewarded video", second.Output);
     }
 }
