@@ -108,8 +108,8 @@ public class UnlockTests(Display display)
         Assert.Contains("autoplay: unlocked Ui/Tray/Sofa/3 by watching the video", first.Output);
         Assert.Contains("\n10\n", first.Output.Replace("\r", ""));
         // The video placed what it bought, with no tap on it: the place shows it and the count went up.
-        Assert.Contains("RewardManager: Ui/Tray/P8/3 is placed", first.Output);
-        var counts = System.Text.RegularExpressions.Regex.Match(first.Output, @"autoplay: the video placed Ui/Tray/P8/3 without a tap: place 8 shows it, (\d+) / \d+ -> (\d+) /");
+        Assert.Contains("RewardManager: Ui/Tray/Sofa/3 is placed", first.Output);
+        var counts = System.Text.RegularExpressions.Regex.Match(first.Output, @"autoplay: the video placed Ui/Tray/Sofa/3 without a tap: place 8 shows it, (\d+) / \d+ -> (\d+) /");
         Assert.True(counts.Success, first.Output);
         Assert.Equal(int.Parse(counts.Groups[1].Value) + 1, int.Parse(counts.Groups[2].Value));
 
