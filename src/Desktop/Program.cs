@@ -41,7 +41,7 @@ public static class Program
         try { assets = Assets.Locate(); }
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
-        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem);
+        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem, fonts: FontMeasure.Open);
         if (clashes.GetAwaiter().GetResult() is { Count: > 0 } found)
         {
             foreach (var clash in found) Console.Error.WriteLine($"RoomMakeover: {clash}");
@@ -54,7 +54,7 @@ public static class Program
         try
         {
             return options.Headless
-                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes)
+                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes, systemLanguage: SystemLanguageName.Get)
                 : WindowRun.Run(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
         }
         catch (Exception e)

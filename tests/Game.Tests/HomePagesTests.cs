@@ -89,7 +89,7 @@ public class HomePagesTests
         var pages = h.First<HomePages>();
         var later = TheRooms.Of().First(r => r.Chapter > 1);
         while (pages.ShownChapter != later.Chapter) h.Tap(pages.Next!);
-        var words = RoomList.Of(h.Engine).ChaptersWithRooms().First(c => c.Number == later.Chapter).Locked;
+        var words = h.Get<TextLabel>($"Rooms/{later.Chapter}/Lock/Text").Text; // what the page says opens it
         var card = h.Find(h.CardPath(later.Scene));
         var at = card.Position;
         h.Click(card.Path);

@@ -91,7 +91,10 @@ public sealed class HomeProgress : BehaviourComponent
         var at = RoomProgress.IsFinished(room) ? null : RoomProgress.CountOf(room);
         count.SetShown(at is { Shown: > 0 } c && c.Shown < c.Total);
         if (at is { } n && count.Get<TextLabel>() is { } label)
-            label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{n.Shown} / {n.Total}");
+        {
+            var (shown, total) = (n.Shown.ToString(System.Globalization.CultureInfo.InvariantCulture), n.Total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            label.Show(w => w.Get(GameWords.ShelfCount, ("shown", shown), ("total", total)));
+        }
     }
 
     /// <summary>The card named after the room, anywhere under <paramref name="parent"/>.</summary>

@@ -124,7 +124,9 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
             else flow.LoadLevel(scene);
             return;
         }
-        var words = list.ChaptersWithRooms().FirstOrDefault(c => c.Number == room.Chapter)?.Locked ?? "";
+        var chapters = list.ChaptersWithRooms();
+        var words = chapters.FirstOrDefault(c => c.Number == room.Chapter)?.Locked ?? "";
+        var previous = chapters.Where(c => c.Number < room.Chapter).Select(c => c.Number).DefaultIfEmpty(0).Max().ToString(CultureInfo.InvariantCulture);
         Log.Write($"home: {scene} is not open yet: {words}");
         var card = _pages.FirstOrDefault(p => p.chapter == room.Chapter).page?.Find("Cards")?.Find(scene);
         if (card is not null)
@@ -134,7 +136,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
             StartRoutine(Shake(card));
         }
         if (Note is null) return;
-        if (Note.Find("Text")?.Get<TextLabel>() is { } text) text.Text = words;
+        if (Note.Find("Text")?.Get<TextLabel>() is { } text && words.Length > 0) text.Show(w => w.Get(words, ("previous", previous)));
         if (card is not null)
         {
             // Over the card's middle, inside the screen's width (sizes are in world units).

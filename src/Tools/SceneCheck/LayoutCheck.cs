@@ -102,9 +102,11 @@ public static class LayoutCheck
         return errors;
     }
 
-    /// <summary>Every label, wherever it lies (free ones too), at its drawn size in the smallest window.</summary>
+    /// <summary>Every label, wherever it lies (free ones too), at its drawn size in the smallest window;
+    /// what an animation scales (a menu that grows as it opens) has no size of its own in the file.</summary>
     static void CheckText(ObjectDef d, float parentScale, List<SceneError> errors)
     {
+        if (d.Animator is not null) return;
         var scale = parentScale * MathF.Abs(d.Scale.Y);
         if (d.Text is { } t && t.Size * scale * SmallestWidth / W < MinTextPx - 0.01f)
             errors.Add(new SceneError(d.Spot.File, d.Spot.Line, d.Path,
