@@ -23,9 +23,12 @@ public class GalleryWordsTests
         foreach (var r in list.InChapter(1)) RoomProgress.MarkFinished(r.Scene);
         h.Load(SwitchScene.CongratulationsScene);
         h.Frame();
-        Assert.Equal($"{chapters[0].Title} decorated!", Title(h, "Title"));
-        Assert.DoesNotContain("Congratulations", Title(h, "Title"));
-        Assert.DoesNotContain("Every room", h.Get<TextLabel>("Title/Sub").Text);
+        var words = h.Engine.Words;
+        var congratulations = words.Get(GameWords.GalleryCongratulations);
+        Assert.Equal(words.Get(GameWords.GalleryChapterDone, ("title", words.Get(chapters[0].Title, ("chapter", "1")))), Title(h, "Title"));
+        Assert.Contains(words.Get(chapters[0].Title, ("chapter", "1")), Title(h, "Title"));
+        Assert.NotEqual(congratulations, Title(h, "Title"));
+        Assert.NotEqual(words.Get(GameWords.GalleryAllDone), h.Get<TextLabel>("Title/Sub").Text);
 
         foreach (var r in list.Rooms) RoomProgress.MarkFinished(r.Scene);
         foreach (var (scene, chapter, title) in new[] { (SwitchScene.CongratulationsScene, 1, "Title"), (SwitchScene.ChapterGalleryScene, chapters[^1].Number, $"Pages/{chapters[^1].Number}/Title") })
@@ -33,8 +36,9 @@ public class GalleryWordsTests
             ChapterGallery.Chapter = chapter;
             h.Load(scene);
             h.Frame();
-            Assert.Equal("Congratulations!", Title(h, title));
-            Assert.Equal("Congratulations!", h.Get<TextLabel>(title + "/Shadow").Text);
+            Assert.Equal(congratulations, Title(h, title));
+            Assert.Equal(congratulations, h.Get<TextLabel>(title + "/Shadow").Text);
+            Assert.Equal(words.Get(GameWords.GalleryAllDone), h.Get<TextLabel>(title + "/Sub").Text);
         }
     }
 
