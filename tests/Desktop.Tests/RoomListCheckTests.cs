@@ -217,7 +217,7 @@ public class RoomListCheckTests
     {
         using var assets = new AssetsCopy();
         File.WriteAllText(assets.Scene("Playroom"), File.ReadAllText(assets.Scene("Patio")).Replace("scene: Patio", "scene: Playroom"));
-        File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), "  - { scene: Playroom, card: home/card_patio, chapter: 2, slot: 3 }\n");
+        File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), "  - { scene: Playroom, card: home/card_patio, chapter: 2, slot: 3, title: room.any }\n");
 
         var (code, text) = assets.Check();
         Assert.True(code == 0, text);
