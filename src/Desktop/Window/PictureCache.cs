@@ -59,14 +59,24 @@ public sealed unsafe class PictureCache
         if (_svg.CacheFolder is not { } folder) return;
         _earlyRead = Task.Run(() =>
         {
-            foreach (var name in CacheNote.Read(folder, FirstFrameList, 16 << 10, 64))
+            foreach (var name in FirstFrameFiles(folder))
             {
-                // Only plain names of files in the cache folder.
-                if (name.Contains('/') || name.Contains('\\') || name.StartsWith('.') || !name.EndsWith(".png", StringComparison.Ordinal)) continue;
                 try { _early[name] = PngFile.Decode(BoundedFile.ReadBytes(Path.Combine(folder, name), BoundedFile.CachedPictureBytes)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { }
             }
         });
+    }
+
+    /// <summary>The most cache files the note of the first frame names.</summary>
+    public const int FirstFrameMost = 64;
+
+    /// <summary>The cache files the note of the last start's first frame names: of its first
+    /// <see cref="FirstFrameMost"/> lines, only plain names of pictures in the cache folder.</summary>
+    internal static IEnumerable<string> FirstFrameFiles(string folder)
+    {
+        foreach (var name in CacheNote.Read(folder, FirstFrameList, 16 << 10, FirstFrameMost))
+            if (!name.Contains('/') && !name.Contains('\\') && !Path.IsPathRooted(name) && !name.StartsWith('.') && name.EndsWith(".png", StringComparison.Ordinal))
+                yield return name;
     }
 
     /// <summary>Notes the cache files of the first frame drawn, for the next start.</summary>

@@ -27,7 +27,8 @@ public sealed class LevelManager : LevelController, IDropPlaces
     SceneObject? SlotOf(SceneObject piece) =>
         int.TryParse(piece.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n / 5 < Items.Length ? Items[n / 5] : null;
 
-    public Picture?[] imgSpr = Array.Empty<Picture?>();
+    /// <summary>The pieces' pictures, piece i of slot k at 5k + i; in a room that lists its kinds, made from them.</summary>
+    [FromKinds(KindParts.Pictures)] public Picture?[] imgSpr = Array.Empty<Picture?>();
     /// <summary>Per slot, the faint guide of what goes there, drawn while the slot is empty and hidden
     /// (so every empty place shows one from the start, and none hides a piece's preview).</summary>
     public SceneObject?[] Guides = Array.Empty<SceneObject?>();

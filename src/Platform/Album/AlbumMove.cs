@@ -24,8 +24,9 @@ public static class AlbumMove
         string from, to;
         try
         {
-            from = Path.GetFullPath(oldFolder);
-            to = Path.GetFullPath(newFolder);
+            // One folder however it is written ("a/b", "a/b/", "a/./b/"): moving a picture onto itself would remove it.
+            from = Path.TrimEndingDirectorySeparator(Path.GetFullPath(oldFolder));
+            to = Path.TrimEndingDirectorySeparator(Path.GetFullPath(newFolder));
             if (from == to || !Directory.Exists(from)) return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return 0; }
