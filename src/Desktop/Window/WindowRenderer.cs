@@ -235,8 +235,10 @@ public sealed unsafe class WindowRenderer : IRenderer
                         var dest = new Rectangle(ox + d.X, oy + d.Y, src.Width, src.Height);
                         // Keep the picture on whole pixels so it stays crisp.
                         if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - src.Width / 2f) + src.Width / 2f; dest.Y = MathF.Round(dest.Y - src.Height / 2f) + src.Height / 2f; }
-                        Raylib.DrawTexturePro(tex, src, dest, new Vector2(src.Width / 2f, src.Height / 2f), -d.Rotation, tint);
-                        RecordedQuads?.Add((tex, src, dest, new Vector2(src.Width / 2f, src.Height / 2f), -d.Rotation, tint));
+                        // A negative source width mirrors the picture (a piece flipped in its room).
+                        if (d.FlipX) src.Width = -src.Width;
+                        Raylib.DrawTexturePro(tex, src, dest, new Vector2(dest.Width / 2f, dest.Height / 2f), -d.Rotation, tint);
+                        RecordedQuads?.Add((tex, src, dest, new Vector2(dest.Width / 2f, dest.Height / 2f), -d.Rotation, tint));
                     }
                     else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
                     {

@@ -75,6 +75,13 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     /// <summary>The picture that the place of tray panel <paramref name="kind"/> shows.</summary>
     public virtual Picture? ChosenPicture(int kind) => kind >= 0 && kind < Items.Length ? Items[kind]?.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture : null;
 
+    /// <summary>The gear menu's "Arrange": opens the arranging of the finished room's pieces, where the room has it.</summary>
+    public void Arrange()
+    {
+        if (Engine.Scene.FindFirst<ArrangeMode>() is { } mode) mode.Begin();
+        else Log.Write($"{GetType().Name}: this room's pieces are not arranged");
+    }
+
     /// <summary>Makes the two screen-sized textures, at the screen size of this moment.</summary>
     protected void MakeSnapshotTextures()
     {
