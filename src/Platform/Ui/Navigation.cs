@@ -20,7 +20,7 @@ static class Navigation
 
     /// <summary>
     /// The nearest place in a direction: the least distance between the centres, the sideways part
-    /// counting twice in the square (so of two places as near, the one more nearly in line wins). A place
+    /// counting 1.7 times in the square (so of two places as near, the one more nearly in line wins). A place
     /// whose edge lies farther to the side than twice its distance along is not in that direction.
     /// </summary>
     public static SceneObject? Nearest(FocusableControls controls, List<SceneObject> list, RectF from, NavKey key, SceneObject? self)
@@ -42,7 +42,7 @@ static class Navigation
                 default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = b.X - a.X; break;
             }
             if (along < 1 || gap > 2 * along) continue;
-            var score = along * along + 2 * aside * aside;
+            var score = along * along + 1.7f * aside * aside;
             if (score < bestScore) { bestScore = score; best = o; }
         }
         return best;
