@@ -117,14 +117,37 @@ public sealed class CommandLine
         CheckOptionPath("--check-scenes", c.CheckPath, file: false);
         if (c.CheckPath is not null && !File.Exists(c.CheckPath) && !Directory.Exists(c.CheckPath))
             throw new ArgumentException($"--check-scenes: there is no file or folder {Shown(c.CheckPath)}");
-        if (c.CheckPath is not null && Directory.Exists(c.CheckPath) && !Directory.Exists(Path.Combine(c.CheckPath, "scenes")) && !Directory.EnumerateFiles(c.CheckPath, "*.yaml").Any())
+        if (c.CheckPath is not null && Directory.Exists(c.CheckPath) && !Directory.Exists(Path.Combine(c.CheckPath, "scenes")) && !Readable(c.CheckPath).Any())
             throw new ArgumentException($"--check-scenes: {Shown(Path.GetFullPath(c.CheckPath))} is not an assets folder of the game (it has no \"scenes\" folder) and holds no scene files");
+        SettingsAndLogApart(c);
         if (c.Screenshot is not null && c.Frames is null) throw new ArgumentException("--screenshot needs --frames");
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
         if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
         if (c.Rooms is not null && !c.Autoplay) throw new ArgumentException("--rooms needs --autoplay");
         return c;
+    }
+
+    /// <summary>The scene files of a folder given to --check-scenes; a folder that cannot be read is a usage error naming it.</summary>
+    static IEnumerable<string> Readable(string folder)
+    {
+        try { return Directory.EnumerateFiles(folder, "*.yaml").Take(1).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--check-scenes: {Shown(Path.GetFullPath(folder))} cannot be read ({OneLine(e.Message)})");
+        }
+    }
+
+    /// <summary>The settings and the log are never one file (the log's lines would damage the
+    /// settings): naming one file for both, or a settings file where the log goes by default
+    /// (beside it, <c>room-makeover.log</c>), is a usage error.</summary>
+    static void SettingsAndLogApart(CommandLine c)
+    {
+        if (c.SettingsFile is null) return;
+        var settings = Path.GetFullPath(c.SettingsFile);
+        var log = Path.GetFullPath(c.LogFile ?? Path.Combine(Path.GetDirectoryName(settings)!, "room-makeover.log"));
+        if (settings == log || RoomMakeover.Platform.Settings.RegularFile.SameFile(settings, log))
+            throw new ArgumentException($"--settings {Shown(c.SettingsFile)} and the log {Shown(c.LogFile ?? log)}{(c.LogFile is null ? " (the log's place when --log is not given)" : "")} are the same file: give them different files");
     }
 
     /// <summary>The option's place in <see cref="Options"/>, or -1.</summary>

@@ -36,7 +36,15 @@ public static class Program
         try { assets = Assets.Locate(); }
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
-        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error);
+        if (options.CheckScenes)
+        {
+            try { return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"RoomMakeover: --check-scenes: {options.CheckPath ?? assets} cannot be read ({e.Message})");
+                return 2;
+            }
+        }
         if (clashes.GetAwaiter().GetResult() is { Count: > 0 } found)
         {
             foreach (var clash in found) Console.Error.WriteLine($"RoomMakeover: {clash}");
@@ -88,7 +96,14 @@ public static class Program
         if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); settings{(logPath is null ? " and the log" : "")} are kept in memory until the game closes");
         else if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
         // The settings are read while the window opens (the window does not need them).
-        return new RunFiles(log, Task.Run(() => settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log)));
+        return new RunFiles(log, Task.Run(() => Merging(settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log))));
+    }
+
+    /// <summary>The settings with the game's per-entry merge of what two copies made at once.</summary>
+    static StoredSettings Merging(StoredSettings settings)
+    {
+        settings.MergeRules = RoomMakeover.Game.ProgressMerge.RuleFor;
+        return settings;
     }
 
     /// <summary>The first line of each run in the log file: when, which version, on what.</summary>

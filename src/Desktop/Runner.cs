@@ -69,7 +69,14 @@ public static class Runner
                 engine.App.AlbumFolder = null;
                 return;
             }
-            RoomMakeover.Platform.Album.AlbumMove.Run(folders.OldAlbum, own, engine.Log);
+            // Not in a folder others can write into (as a home of /tmp): a planted link there could take the pictures anywhere.
+            if (RegularFile.UnsafeFolder(own) is { } unsafeWhy)
+            {
+                engine.Log.Warn($"album: the Pictures folder is not the player's own ({unsafeWhy}); finished rooms are not saved as files");
+                engine.App.AlbumFolder = null;
+                return;
+            }
+            if (folders.OldAlbum is { } old && RegularFile.UnsafeFolder(old) is null) RoomMakeover.Platform.Album.AlbumMove.Run(old, own, engine.Log);
             folder = own;
         }
         engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(folder, engine.Log);

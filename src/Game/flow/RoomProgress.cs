@@ -41,18 +41,32 @@ public static class RoomProgress
 
     public static bool IsFinished(string room) => ValidRoom(room) && ReadFinished(warn: false).Contains(room, StringComparer.Ordinal);
 
-    /// <summary>Adds <paramref name="room"/> to the record, once; a room already there keeps its place.</summary>
-    public static void MarkFinished(string room)
+    /// <summary>Adds <paramref name="room"/> to the record, once; a room already there keeps its place.
+    /// With <paramref name="isRoom"/>, the record keeps only rooms of the game: names that are no
+    /// room (junk a hand or another program put there) are dropped, with one warning, so they can
+    /// never fill it.</summary>
+    public static void MarkFinished(string room, Func<string, bool>? isRoom = null)
     {
         if (!ValidRoom(room)) { Warn($"progress: \"{room}\" is not a room name that can be stored"); return; }
-        var rooms = ReadFinished(warn: false).ToList();
+        var rooms = ReadFinished(warn: false, most: isRoom is null ? MaxRooms : int.MaxValue).ToList();
+        if (isRoom is not null)
+        {
+            var junk = rooms.Where(r => r != room && !isRoom(r)).ToList();
+            if (junk.Count > 0)
+            {
+                Warn($"progress: the record of rooms finished held {junk.Count} name(s) that are no room of the game (\"{Short(junk[0])}\"...); they are dropped");
+                rooms.RemoveAll(junk.Contains);
+                if (rooms.Count > MaxRooms) rooms.RemoveRange(MaxRooms, rooms.Count - MaxRooms);
+                if (rooms.Contains(room, StringComparer.Ordinal)) { Settings.SetText(FinishedKey, string.Join(",", rooms)); return; }
+            }
+        }
         if (rooms.Contains(room, StringComparer.Ordinal)) return;
         if (rooms.Count >= MaxRooms) { Warn($"progress: the record of rooms finished is full ({MaxRooms}); \"{room}\" is not added"); return; }
         rooms.Add(room);
         Settings.SetText(FinishedKey, string.Join(",", rooms));
     }
 
-    static List<string> ReadFinished(bool warn)
+    static List<string> ReadFinished(bool warn, int most = MaxRooms)
     {
         var rooms = new List<string>();
         var text = Settings.GetText(FinishedKey);
@@ -64,7 +78,7 @@ public static class RoomProgress
                 if (warn) Warn($"progress: the record of rooms finished holds \"{Short(part)}\", which is not a room name; it is skipped");
                 continue;
             }
-            if (rooms.Count >= MaxRooms) { if (warn) Warn($"progress: the record of rooms finished holds more than {MaxRooms} rooms; the rest is skipped"); break; }
+            if (rooms.Count >= most) { if (warn) Warn($"progress: the record of rooms finished holds more than {MaxRooms} rooms; the rest is skipped"); break; }
             if (!rooms.Contains(part, StringComparer.Ordinal)) rooms.Add(part);
         }
         return rooms;
@@ -108,6 +122,8 @@ public static class RoomProgress
         while (styles.Count <= place) styles.Add(null);
         if (styles[place] == style) return;
         styles[place] = style;
+        // Another copy of the game in this room keeps its choices: the design merges place by place.
+        Settings.MergeRules ??= ProgressMerge.RuleFor;
         Settings.SetText(DesignKey(room), Write(styles));
     }
 
@@ -156,20 +172,48 @@ public static class RoomProgress
         return restored;
     }
 
+    /// <summary>A stored design's entries: each place that holds a choice (as its index) and the choice,
+    /// as the text holds them (the reader below checks them). The one reader of the text's form.</summary>
+    public static Dictionary<string, string> DesignEntries(string text)
+    {
+        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (text.Length == 0) return entries;
+        var parts = text.Split(',', MaxPlaces + 1);
+        for (var i = 0; i < parts.Length; i++)
+            if (parts[i].Length > 0) entries[i.ToString(CultureInfo.InvariantCulture)] = parts[i];
+        return entries;
+    }
+
+    /// <summary>The stored text of a design's entries (place index to choice): the one writer of the text's form.</summary>
+    public static string DesignText(IReadOnlyDictionary<string, string> entries)
+    {
+        var last = -1;
+        foreach (var key in entries.Keys)
+            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var i) && i <= MaxPlaces) last = Math.Max(last, i);
+        var b = new StringBuilder();
+        for (var i = 0; i <= last; i++)
+        {
+            if (i > 0) b.Append(',');
+            if (entries.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var choice)) b.Append(choice);
+        }
+        return b.ToString();
+    }
+
     static List<int?> ReadDesign(string room, bool warn)
     {
         var styles = new List<int?>();
-        var text = Settings.GetText(DesignKey(room));
-        if (text.Length == 0) return styles;
-        var parts = text.Split(',', MaxPlaces + 1);
-        for (var i = 0; i < parts.Length; i++)
+        var entries = DesignEntries(Settings.GetText(DesignKey(room)));
+        if (entries.Count == 0) return styles;
+        var count = 0;
+        foreach (var key in entries.Keys) count = Math.Max(count, int.Parse(key, CultureInfo.InvariantCulture) + 1);
+        for (var i = 0; i < count; i++)
         {
             if (i >= MaxPlaces)
             {
                 if (warn) Warn($"progress: the design of {room} holds more than {MaxPlaces} places; the rest is skipped");
                 break;
             }
-            var part = parts[i];
+            var part = entries.GetValueOrDefault(i.ToString(CultureInfo.InvariantCulture), "");
             if (part.Length == 0) { styles.Add(null); continue; }
             if (part.Length <= 4 && int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var style) && style <= MaxStyle)
             {
@@ -184,13 +228,9 @@ public static class RoomProgress
 
     static string Write(List<int?> styles)
     {
-        var last = styles.FindLastIndex(s => s is not null);
-        var b = new StringBuilder();
-        for (var i = 0; i <= last; i++)
-        {
-            if (i > 0) b.Append(',');
-            if (styles[i] is { } s) b.Append(s.ToString(CultureInfo.InvariantCulture));
-        }
-        return b.ToString();
+        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < styles.Count; i++)
+            if (styles[i] is { } s) entries[i.ToString(CultureInfo.InvariantCulture)] = s.ToString(CultureInfo.InvariantCulture);
+        return DesignText(entries);
     }
 }

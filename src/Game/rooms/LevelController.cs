@@ -82,7 +82,7 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         // the first time, whatever runs its rooms were finished in, offers the gallery.
         var room = Engine.Scenes.ActiveName;
         var wasComplete = RoomProgress.RoundFinished(RoomList.Of(Engine));
-        RoomProgress.MarkFinished(room);
+        RoomProgress.MarkFinished(room, r => RoomList.Of(Engine).Find(r) is not null || Engine.Library.Exists(r));
         _offersGallery = !wasComplete && RoomProgress.RoundFinished(RoomList.Of(Engine));
         if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
         StartRoutine(ShowLevelFinished());

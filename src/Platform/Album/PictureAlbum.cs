@@ -123,6 +123,9 @@ public sealed partial class PictureAlbum
     [GeneratedRegex(@"^(?<room>[A-Za-z0-9]+)-(?<time>\d{4}-\d{2}-\d{2}T\d{2}-\d{2}-\d{2})(-(?<n>\d{1,4}))?\.png$")]
     private static partial Regex NamePattern();
 
+    /// <summary>Whether <paramref name="name"/> has the form of the album's own pictures' names.</summary>
+    public static bool IsPictureName(string name) => NamePattern().IsMatch(name);
+
     /// <summary>Skipped files named one by one in the log at each listing; the rest are counted in one line.</summary>
     public const int SkipLinesPerListing = 20;
     /// <summary>Files that could not be read named one by one in the log in a run; then one line says the rest go unnamed.</summary>

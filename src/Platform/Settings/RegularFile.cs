@@ -72,6 +72,42 @@ public static class RegularFile
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
+    /// <summary>The file's identity (its device and inode number), following links unless
+    /// <paramref name="followLinks"/> is false; null when it does not exist or cannot be told.
+    /// Two paths with one identity are the same file, whatever links lead to it.</summary>
+    public static (ulong device, ulong inode)? Identity(string path, bool followLinks = true)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var buffer = new byte[StatxSize];
+                if (statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxIno, buffer) != 0) return null;
+                var device = ((ulong)BitConverter.ToUInt32(buffer, StatxDevMajorOffset) << 32) | BitConverter.ToUInt32(buffer, StatxDevMinorOffset);
+                return (device, BitConverter.ToUInt64(buffer, StatxInoOffset));
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists && !Directory.Exists(path)) return null;
+            var full = followLinks && info.LinkTarget is not null ? info.ResolveLinkTarget(true)?.FullName ?? info.FullName : info.FullName;
+            return (0, (ulong)StringComparer.OrdinalIgnoreCase.GetHashCode(Path.TrimEndingDirectorySeparator(full)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    /// <summary>Whether the two paths lead to one file or folder (both must exist).</summary>
+    public static bool SameFile(string a, string b) => Identity(a) is { } x && Identity(b) is { } y && x == y;
+
+    /// <summary>Whether the path itself is a symbolic link (dangling or not).</summary>
+    public static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
     static Result ReadLinux(string path, int limit)
     {
         var fd = open(path, ORdOnly | ONonBlock | ONoCtty | OCloExec);
@@ -154,9 +190,9 @@ public static class RegularFile
     // Linux, the same on x86-64 and ARM64.
     const int ORdOnly = 0, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
     const int ENoEnt = 2, ENxIo = 6, ENotDir = 20;
-    const int AtFdCwd = -100, AtEmptyPath = 0x1000;
-    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8;
-    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20;
+    const int AtFdCwd = -100, AtEmptyPath = 0x1000, AtSymlinkNoFollow = 0x100;
+    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8, StatxIno = 0x100;
+    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20, StatxInoOffset = 32, StatxDevMajorOffset = 136, StatxDevMinorOffset = 140;
 
     [DllImport("libc")]
     static extern uint geteuid();
