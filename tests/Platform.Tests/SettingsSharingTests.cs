@@ -70,6 +70,8 @@ public class SettingsSharingTests
     [Theory]
     [InlineData("a shell's settings", "# ~/.profile\nexport PATH=\"$HOME/bin:$PATH\"\n")]
     [InlineData("another program's JSON", "{\"theme\": \"dark\", \"recent\": [\"a\", \"b\"]}")]
+    [InlineData("a package.json", "{\"name\": \"shop\", \"version\": \"1.0.0\", \"scripts\": {\"test\": \"jest\"}}")]
+    [InlineData("an object with the game's version and no values", "{\"version\": 1}")]
     [InlineData("a JSON list", "[1, 2, 3]")]
     [InlineData("text that starts like JSON", "{ not json")]
     public void A_file_that_is_not_the_games_is_left_byte_for_byte_and_the_settings_live_in_memory(string what, string content)
