@@ -14,6 +14,8 @@ public sealed class CommandLine
     public string? CheckPath;
     public string? SettingsFile;
     public string? LogFile;
+    /// <summary>A folder for all the player's files of this run (settings, log, album, picture cache).</summary>
+    public string? Profile;
     public bool Autoplay;
     public bool Keys;
     public string? ScreenshotsDir;
@@ -55,6 +57,7 @@ public sealed class CommandLine
         new("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
         new("--settings", "FILE", false, "keep the stored settings in FILE"),
         new("--log", "FILE", false, "write the log to FILE"),
+        new("--profile", "DIR", false, "keep the settings, log, album and picture cache in DIR (--autoplay keeps them in a temporary folder of its own unless --settings or --profile is given)"),
         new("--size", "WxH", false, "start the window at this size (e.g. 540x960; at most 8192 on a side, and the screen)"),
         new("--ads-fill", "F", false, "the share of ad loads that fill, 0..1 (default 1)"),
         new("--ads-latency-ms", "N", false, "how long an ad load takes (default 150)"),
@@ -114,6 +117,7 @@ public sealed class CommandLine
         CheckOptionPath("--screenshot", c.Screenshot, file: true);
         if (c.Screenshot is not null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"--screenshot writes a PNG: the file name ends in .png, not {Shown(c.Screenshot)}");
         CheckOptionPath("--screenshots", c.ScreenshotsDir, file: false);
+        CheckOptionPath("--profile", c.Profile, file: false);
         CheckOptionPath("--check-scenes", c.CheckPath, file: false);
         if (c.CheckPath is not null && !File.Exists(c.CheckPath) && !Directory.Exists(c.CheckPath))
             throw new ArgumentException($"--check-scenes: there is no file or folder {Shown(c.CheckPath)}");
@@ -220,6 +224,7 @@ public sealed class CommandLine
                 break;
             case "--settings": c.SettingsFile = value; break;
             case "--log": c.LogFile = value; break;
+            case "--profile": c.Profile = value; break;
             case "--size":
                 var parts = value!.Split('x');
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))

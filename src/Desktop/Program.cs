@@ -18,7 +18,7 @@ public static class Program
         // Only a window run waits for these; they are started before anything else of a start.
         var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater();
         // And the game's code is compiled on worker threads while the start goes on, up to the window.
-        if (windowProblem is not null) _ = Task.Run(StartupProfile.Start);
+        if (windowProblem is not null && !args.Contains("--autoplay") && !args.Any(a => a.StartsWith("--profile", StringComparison.Ordinal))) _ = Task.Run(StartupProfile.Start);
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
         // Scenes name components by their short names: two types of one name would leave one out
         // (looked at while the arguments are read).
@@ -31,6 +31,8 @@ public static class Program
             return 2;
         }
         if (options.Answer is { } answer) return answer();
+        // The demo (--autoplay) plays in a profile of its own, never in the player's game.
+        using var profile = PlayProfile.For(options);
 
         string assets;
         try { assets = Assets.Locate(); }

@@ -13,7 +13,8 @@ public static class Runner
     /// <param name="albumFolder">the album's folder instead of the player's (tests)</param>
     public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null)
     {
-        var backend = new HeadlessBackend();
+        // The album's pictures are painted from the rooms' art, as in the window.
+        var backend = new HeadlessBackend { Painter = new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), log).PaintLater };
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
         var engine = host.Engine;
         UseAlbum(engine, albumFolder);

@@ -41,6 +41,17 @@ public sealed record UserFolders(string? Config, string? PictureCache, string? A
     /// <summary>The folders of this system and user (worked out once).</summary>
     public static UserFolders Current => _current ??= ForThisSystem();
 
+    /// <summary>All the player's files of a run in one folder: <c>config</c>, <c>state</c>,
+    /// <c>cache/pictures</c> and <c>Pictures/Room Makeover</c> under it (no album of an earlier version).</summary>
+    public static UserFolders InProfile(string folder)
+    {
+        var root = Path.GetFullPath(folder);
+        return new UserFolders(Path.Combine(root, "config"), Path.Combine(root, "cache", "pictures"), Path.Combine(root, "Pictures", WindowsName), Path.Combine(root, "state"));
+    }
+
+    /// <summary>Makes <paramref name="folders"/> the folders of this run, for everything that asks from now on.</summary>
+    public static void Use(UserFolders folders) => _current = folders;
+
     public static UserFolders ForThisSystem() =>
         For(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f), ReadUserDirs);
 
