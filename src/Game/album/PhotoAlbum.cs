@@ -34,6 +34,8 @@ public sealed class PhotoAlbum : BehaviourComponent
     List<AlbumEntry> _entries = new();
     readonly Dictionary<string, Picture> _thumbs = new(StringComparer.Ordinal);
     readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+    /// <summary>Pictures whose thumbnail reads but whose pixels do not: they stay, marked, and their files are kept.</summary>
+    readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     int _page;
     int _viewing = -1;
     Picture? _full;
@@ -108,7 +110,7 @@ public sealed class PhotoAlbum : BehaviourComponent
             cell.Show();
             var e = _entries[i];
             if (cell.Find("Room")?.Get<TextLabel>() is { } room) room.Text = e.Room;
-            if (cell.Find("Date")?.Get<TextLabel>() is { } date) date.Text = e.Taken.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+            if (cell.Find("Date")?.Get<TextLabel>() is { } date) date.Text = _unreadable.Contains(e.Path) ? CannotOpen : e.Taken.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
             if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) RoomPicture.Show(photo, _thumbs.GetValueOrDefault(e.Path));
         }
         // This page first, then the next one, so that paging on finds its thumbnails ready.
@@ -209,7 +211,20 @@ public sealed class PhotoAlbum : BehaviourComponent
     void FullArrived(AlbumEntry entry, RgbaImage? image)
     {
         if (IsDestroyed || _leaving || _viewing < 0 || _viewing >= _entries.Count || _entries[_viewing] != entry) return;
-        if (image is null) { ThumbnailArrived(entry, null); return; }
+        if (image is null)
+        {
+            // The picture cannot be opened: with its thumbnail still readable it stays, marked and
+            // with a short note, and its file is kept; with nothing readable left it leaves the grid.
+            Engine.Album?.ReadThumbnailLater(Engine, entry, (e, thumbnail) =>
+            {
+                if (IsDestroyed || _leaving) return;
+                if (thumbnail is null) { ThumbnailArrived(e, null); return; }
+                if (_unreadable.Add(e.Path)) Engine.Log.Write($"album: {RoomMakeover.Platform.App.LogText.Quote(e.FileName)} shows its thumbnail but its picture cannot be opened; it stays in the grid, marked, and its file is kept");
+                if (_viewing >= 0 && _viewing < _entries.Count && _entries[_viewing] == e && ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}: this picture cannot be opened (its file is damaged and kept as it is)";
+                ShowPage(_page);
+            });
+            return;
+        }
         ReleaseFull();
         _full = PictureAlbum.MakePicture(Engine.Graphics, image);
         if (ViewerPhoto is not null) RoomPicture.Show(ViewerPhoto, _full);
@@ -222,6 +237,12 @@ public sealed class PhotoAlbum : BehaviourComponent
         _full.Texture?.Release();
         _full = null;
     }
+
+    /// <summary>What a card shows under a picture that cannot be opened.</summary>
+    public const string CannotOpen = "cannot be opened";
+
+    /// <summary>The pictures found to have a thumbnail but no readable picture (marked in the grid).</summary>
+    public IReadOnlyCollection<string> Unreadable => _unreadable;
 
     /// <summary>The newer picture.</summary>
     public void Previous() => Show(_viewing - 1);

@@ -270,8 +270,12 @@ public sealed partial class PictureAlbum
         finally { Interlocked.Decrement(ref _decoding); }
     }
 
+    /// <summary>Files already named as unreadable, as they were then: a second read of one (its thumbnail after its picture) is not named again.</summary>
+    readonly HashSet<(string path, DateTime written, long length)> _named = new();
+
     void Unreadable(AlbumEntry entry, string why)
     {
+        if (Stamp(entry) is { } stamp) lock (_named) if (!_named.Add((entry.Path, stamp.written, stamp.length))) return;
         var n = Interlocked.Increment(ref _unreadableLogged);
         if (n <= UnreadableLines) _log.Write($"album: skipped {LogText.Quote(entry.FileName)}: {why}");
         else if (n == UnreadableLines + 1) _log.Write($"album: more files cannot be read; they are skipped without a line each");
@@ -280,13 +284,15 @@ public sealed partial class PictureAlbum
     /// <summary>Reads the entry's thumbnail on a worker thread and hands it (null: unreadable, logged)
     /// to <paramref name="done"/> on the frame loop.</summary>
     public void ReadThumbnailLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        _ = Later(engine, entry, () => ThumbnailFile(entry.Path), done);
+        _ = Later(engine, entry, () => ThumbnailFile(entry.Path), done, remember: true);
 
     /// <summary>Reads the whole picture on a worker thread and hands it to <paramref name="done"/> on the frame loop.</summary>
     public void ReadPictureLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        _ = Later(engine, entry, () => PngFile.Read(entry.Path), done);
+        _ = Later(engine, entry, () => PngFile.Read(entry.Path), done, remember: false);
 
-    async Task Later(Engine engine, AlbumEntry entry, Func<RgbaImage> read, Action<AlbumEntry, RgbaImage?> done)
+    /// <param name="remember">a failure is kept, so that the file is not read again until it changes
+    /// (thumbnails; a whole picture that fails may still have a thumbnail to show)</param>
+    async Task Later(Engine engine, AlbumEntry entry, Func<RgbaImage> read, Action<AlbumEntry, RgbaImage?> done, bool remember)
     {
         await Task.Yield();
         RgbaImage? image = null;
@@ -297,7 +303,7 @@ public sealed partial class PictureAlbum
         if (!known)
         {
             image = await ReadAsync(entry, read).ConfigureAwait(false);
-            if (image is null && stamp is { } st) lock (_kept) _kept[entry.Path] = (st.written, st.length, null);
+            if (image is null && remember && stamp is { } st) lock (_kept) _kept[entry.Path] = (st.written, st.length, null);
         }
         engine.Post(() => done(entry, image));
     }
