@@ -13,8 +13,18 @@ public static class Runner
     /// <param name="albumFolder">the album's folder instead of the player's (tests)</param>
     public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null)
     {
-        // The album's pictures are painted from the rooms' art, as in the window.
-        var backend = new HeadlessBackend { Painter = new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), log).PaintLater };
+        // The album's pictures are painted from the rooms' art, as in the window. Game time runs
+        // faster than real time here, so the frame that asks waits for the painting, as if it took no time.
+        var painter = new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), log);
+        var backend = new HeadlessBackend
+        {
+            Painter = (list, width, height) =>
+            {
+                var painted = painter.PaintLater(list, width, height);
+                painted?.Wait();
+                return painted;
+            },
+        };
         var host = new GameHost(backend, log, settings, assets, Program.ComponentAssemblies);
         var engine = host.Engine;
         UseAlbum(engine, albumFolder);

@@ -4,9 +4,10 @@ using Microsoft.Win32.SafeHandles;
 namespace RoomMakeover.Platform.Settings;
 
 /// <summary>
-/// Reads a file only when it is a regular one, and never more than a limit: the limit holds for
-/// what is read, not for the length the file system reports, so a device, a pipe or a file that
-/// grows while it is read cannot make the game wait or fill its memory. On Linux the file is
+/// Reads a file only when it is a regular one, and never more than a limit: a file whose length
+/// is past the limit is refused before anything of it is read, and the limit holds for what is
+/// read too, so a device, a pipe or a file that grows while it is read cannot make the game wait
+/// or fill its memory. On Linux the file is
 /// opened without waiting (a pipe with no writer does not block) and its type is taken from the
 /// open file itself, so it cannot be swapped between the look and the read.
 /// </summary>
@@ -123,10 +124,12 @@ public static class RegularFile
         }
         using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
         var buffer = new byte[StatxSize];
-        if (statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
+        if (statx(fd, "", AtEmptyPath, StatxType | StatxSizeMask, buffer) != 0)
             return new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
         var kind = KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset));
         if (kind is not null) return new Result(Outcome.NotRegular, null, $"it is {kind}, not a regular file");
+        // A file that says it is larger than the limit is refused without a byte of it read.
+        if (BitConverter.ToUInt64(buffer, StatxSizeOffset) > (ulong)limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
         return ReadBounded(handle, limit);
     }
 
@@ -138,6 +141,7 @@ public static class RegularFile
             if (!File.Exists(path)) return new Result(Outcome.Missing, null, "it does not exist");
             if ((File.GetAttributes(path) & FileAttributes.Device) != 0) return new Result(Outcome.NotRegular, null, "it is a device, not a regular file");
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (RandomAccess.GetLength(handle) > limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
             return ReadBounded(handle, limit);
         }
         catch (FileNotFoundException) { return new Result(Outcome.Missing, null, "it does not exist"); }
@@ -191,8 +195,8 @@ public static class RegularFile
     const int ORdOnly = 0, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
     const int ENoEnt = 2, ENxIo = 6, ENotDir = 20;
     const int AtFdCwd = -100, AtEmptyPath = 0x1000, AtSymlinkNoFollow = 0x100;
-    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8, StatxIno = 0x100;
-    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20, StatxInoOffset = 32, StatxDevMajorOffset = 136, StatxDevMinorOffset = 140;
+    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8, StatxIno = 0x100, StatxSizeMask = 0x200;
+    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20, StatxInoOffset = 32, StatxSizeOffset = 40, StatxDevMajorOffset = 136, StatxDevMinorOffset = 140;
 
     [DllImport("libc")]
     static extern uint geteuid();
