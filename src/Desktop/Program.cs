@@ -95,7 +95,7 @@ public static class Program
         var log = new Log(toConsole: true, filePath: logPath);
         log.WriteToFile(StartLine());
         if (rotateFailed is not null) log.Warn($"log: could not move the old log aside: {rotateFailed}");
-        if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); settings{(logPath is null ? " and the log" : "")} are kept in memory until the game closes");
+        if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); {(settingsPath is null && logPath is null ? "settings are kept in memory until the game closes and the log goes to the terminal only" : settingsPath is null ? "settings are kept in memory until the game closes" : "the log goes to the terminal only (settings are kept as usual)")}");
         else if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
         // The settings are read while the window opens (the window does not need them).
         return new RunFiles(log, Task.Run(() => Merging(settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log))));
