@@ -37,6 +37,9 @@ public sealed class SvgRasterizer
     public Action<string>? Warn { get; init; }
     int _warned;
 
+    /// <summary>Whether <paramref name="name"/> is a name the cache gives its files.</summary>
+    public static bool IsCacheName(string name) => OwnName.IsMatch(name);
+
     /// <summary>The names the cache gives its files (<see cref="CacheFile"/>): only these are ever trimmed.</summary>
     static readonly System.Text.RegularExpressions.Regex OwnName = new(@"^[A-Za-z0-9_.-]+-\d+x\d+-[0-9a-f]+-[0-9a-f]+\.png$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 

@@ -34,6 +34,29 @@ public class PictureCacheFolderTests
     static string Cached(int i) => $"hall_sofa_{i % 4}-{100 + i}x80-1f3-8de5a1c2b{i:00}.png";
 
     [Fact]
+    public async Task The_early_reads_of_the_last_first_frame_keep_to_a_budget_of_pixels_and_bytes()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-cache-early-").FullName;
+        try
+        {
+            // A note naming many small files of 16 megapixels each (one colour: a few KB on the disk).
+            var bomb = RoomMakeover.Tests.Fixtures.HostilePng.Bomb(4096, 4096);
+            var names = Enumerable.Range(0, 8).Select(i => $"splash_bg-4096x4096-{i:x}-8de5a1c2b00.png").ToArray();
+            foreach (var n in names) File.WriteAllBytes(Path.Combine(folder, n), bomb);
+            File.WriteAllText(Path.Combine(folder, "notes.png"), "not the cache's");
+            File.WriteAllText(Path.Combine(folder, PictureCache.FirstFrameList), string.Join('\n', names.Append("notes.png").Append("../outside.png")));
+            var cache = new PictureCache(new SvgRasterizer(folder, folder), new RoomMakeover.Platform.App.Log(toConsole: false));
+            var before = GC.GetTotalAllocatedBytes(precise: true);
+            cache.ReadFirstFrameEarly();
+            await cache.EarlyRead!.WaitAsync(TimeSpan.FromMinutes(2));
+            var taken = GC.GetTotalAllocatedBytes(precise: true) - before;
+            Assert.InRange(cache.EarlyCount, 1, (int)(PictureCache.EarlyPixels / (4096 * 4096)));
+            Assert.True(taken < 2 * 4 * PictureCache.EarlyPixels + PictureCache.EarlyBytes, $"the early reads took {taken >> 20} MB");
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
     public void The_trim_deletes_only_the_caches_own_files_and_nothing_through_a_link()
     {
         var root = Directory.CreateTempSubdirectory("rm-cache-links-").FullName;
