@@ -68,6 +68,9 @@ public sealed class StoredSettings
     /// and this copy's change is written whole over the other's).</summary>
     public Func<string, EntryMerge?>? MergeRules { get; set; }
 
+    /// <summary>Times a write read the file again to take in another copy's changes (for tests).</summary>
+    internal int MergeReads { get; private set; }
+
     /// <summary>How long the last write before the game closes waits for another copy's lock.</summary>
     public TimeSpan CloseLockWait { get; set; } = TimeSpan.FromSeconds(3);
 
@@ -410,6 +413,7 @@ public sealed class StoredSettings
     {
         // The file is still the one this copy wrote last: there is nothing of another copy's to take in.
         if (_lastWrite is { } last && !_erased && Stat(path) == last) return true;
+        MergeReads++;
         var read = RegularFile.Read(path, MaxFileBytes);
         if (read.Outcome == RegularFile.Outcome.Missing) return true;
         if (read.Outcome != RegularFile.Outcome.Read) return true; // written over as before: this copy's settings are whole
