@@ -220,7 +220,7 @@ public sealed class PhotoAlbum : BehaviourComponent
                 if (IsDestroyed || _leaving) return;
                 if (thumbnail is null) { ThumbnailArrived(e, null); return; }
                 if (_unreadable.Add(e.Path)) Engine.Log.Write($"album: {RoomMakeover.Platform.App.LogText.Quote(e.FileName)} shows its thumbnail but its picture cannot be opened; it stays in the grid, marked, and its file is kept");
-                if (_viewing >= 0 && _viewing < _entries.Count && _entries[_viewing] == e && ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}: this picture cannot be opened (its file is damaged and kept as it is)";
+                if (_viewing >= 0 && _viewing < _entries.Count && _entries[_viewing] == e && ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}: {CannotOpen}";
                 ShowPage(_page);
             });
             return;
