@@ -199,7 +199,7 @@ static class WindowPart
         var log = new Log(toConsole: false);
         var assets = Assets.Locate();
         var backend = new RaylibBackend(new Assets(assets), log, 720, 1280, uncapped: true);
-        var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Desktop.Program.ComponentAssemblies);
+        var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Tools.GameComponents.Assemblies);
         var engine = host.Engine;
         // These figures time drawing: every frame is drawn, changed or not.
         backend.Drawing.AlwaysDraw = true;
@@ -307,7 +307,7 @@ static class IdlePart
         var log = new Log(toConsole: false);
         var assets = Assets.Locate();
         var backend = new RaylibBackend(new Assets(assets), log, 720, 1280);
-        var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Desktop.Program.ComponentAssemblies);
+        var host = new GameHost(backend, log, new StoredSettings(log), assets, RoomMakeover.Tools.GameComponents.Assemblies);
         var engine = host.Engine;
         engine.Scenes.LoadNow("Hall");
         var clock = Stopwatch.StartNew();

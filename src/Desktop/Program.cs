@@ -3,13 +3,18 @@ using RoomMakeover.Platform;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Settings;
+using RoomMakeover.Tools;
 
 namespace RoomMakeover.Desktop;
 
 public static class Program
 {
-    /// <summary>The assemblies whose components scenes may name.</summary>
-    public static readonly Assembly[] ComponentAssemblies = { typeof(RoomMakeover.Game.SwitchScene).Assembly };
+#if AHEAD_OF_TIME
+    /// <summary>Compiled ahead of time (the releases): it keeps no start-up profile (see <see cref="StartupProfile"/>).</summary>
+    const bool AheadOfTime = true;
+#else
+    const bool AheadOfTime = false;
+#endif
 
     public static int Main(string[] args)
     {
@@ -18,11 +23,11 @@ public static class Program
         // Only a window run waits for these; they are started before anything else of a start.
         var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater();
         // And the game's code is compiled on worker threads while the start goes on, up to the window.
-        if (windowProblem is not null && !args.Contains("--autoplay") && !args.Any(a => a.StartsWith("--profile", StringComparison.Ordinal))) _ = Task.Run(StartupProfile.Start);
+        if (windowProblem is not null && !args.Contains("--autoplay") && !args.Any(a => a.StartsWith("--profile", StringComparison.Ordinal))) _ = Task.Run(() => StartupProfile.Start(AheadOfTime));
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
         // Scenes name components by their short names: two types of one name would leave one out
         // (looked at while the arguments are read).
-        var clashes = Task.Run(() => RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(ComponentAssemblies));
+        var clashes = Task.Run(() => RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(GameComponents.Assemblies));
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -40,7 +45,7 @@ public static class Program
 
         if (options.CheckScenes)
         {
-            try { return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error); }
+            try { return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"RoomMakeover: --check-scenes: {options.CheckPath ?? assets} cannot be read ({e.Message})");
@@ -59,8 +64,9 @@ public static class Program
         try
         {
             return options.Headless
-                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult())
-                : Runner.RunWindow(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
+                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes,
+                    painter: new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), files.Result.Log).PaintLater)
+                : WindowRun.Run(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
         }
         catch (Exception e)
         {

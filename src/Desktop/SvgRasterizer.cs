@@ -2,6 +2,7 @@ using SkiaSharp;
 using Svg.Skia;
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.Album;
+using RoomMakeover.Platform.Rendering;
 
 namespace RoomMakeover.Desktop;
 
@@ -146,6 +147,14 @@ public sealed class SvgRasterizer
 
     /// <summary>Reads an SVG file that has passed <see cref="SvgSafety"/>, within <see cref="PictureTimeLimit"/>:
     /// the picture, or why it is refused. Never throws.</summary>
+    /// <summary>Why the picture file cannot be drawn (as the scene check reports it), or null when it can.</summary>
+    public static string? Problem(string file)
+    {
+        var (svg, problem) = Read(file);
+        using (svg)
+            return problem ?? (svg!.Picture!.CullRect.Width <= 0 || svg.Picture.CullRect.Height <= 0 ? "has no size" : null);
+    }
+
     public static (SKSvg? svg, string? problem) Read(string file)
     {
         byte[] bytes;

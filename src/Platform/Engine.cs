@@ -86,6 +86,8 @@ public sealed class Engine
     /// <summary>The advertising SDK, when the game runs with one.</summary>
     public Ads.IAdNetwork? Ads { get; private set; }
     public Ads.AdViews? AdViews { get; private set; }
+    /// <summary>How often this run may show an interstitial (set by the host before the first scene).</summary>
+    public Ads.AdPacing AdPacing { get; set; } = new();
 
     /// <summary>Connects the advertising SDK: its views are drawn over the game and take input while shown.</summary>
     public void UseAds(Ads.IAdNetwork network)

@@ -261,9 +261,9 @@ public class AssetsFolderTests
         }
         // The checker names the folder it checked.
         var text = new StringWriter();
-        Assert.Equal(0, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), RoomMakeover.Platform.Assets.Locate(), text));
+        Assert.Equal(0, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), RoomMakeover.Platform.Assets.Locate(), text, pictures: SvgRasterizer.Problem));
         Assert.Contains($"(the assets folder {RoomMakeover.Platform.Assets.Locate()})", text.ToString());
-        Assert.Equal(2, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), sprites, text, text));
+        Assert.Equal(2, SceneChecker.Run(RoomMakeover.Platform.Assets.Locate(), sprites, text, text, pictures: SvgRasterizer.Problem));
         Assert.Contains($"\"{sprites}\" is not an assets folder", text.ToString());
     }
 }

@@ -20,7 +20,7 @@ public class LayoutCheckTests
             {{objects}}
             """);
         var output = new StringWriter();
-        var code = SceneChecker.Run(Assets, file, output);
+        var code = SceneChecker.Run(Assets, file, output, pictures: SvgRasterizer.Problem);
         return (code, output.ToString());
     }
 
@@ -28,7 +28,7 @@ public class LayoutCheckTests
     public void The_shipped_scenes_have_no_layout_problem()
     {
         var output = new StringWriter();
-        var code = SceneChecker.Run(Assets, null, output);
+        var code = SceneChecker.Run(Assets, null, output, pictures: SvgRasterizer.Problem);
         Assert.True(code == 0, output.ToString());
     }
 

@@ -26,7 +26,7 @@ sealed class AssetsCopy : IDisposable
     public (int code, string text) Check()
     {
         var output = new StringWriter();
-        var code = SceneChecker.Run(Assets.Locate(), Root, output);
+        var code = SceneChecker.Run(Assets.Locate(), Root, output, pictures: SvgRasterizer.Problem);
         return (code, output.ToString());
     }
 

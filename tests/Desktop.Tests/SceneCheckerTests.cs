@@ -63,7 +63,7 @@ public class SceneCheckerTests
     public void The_shipped_assets_have_no_problems()
     {
         var output = new StringWriter();
-        var code = SceneChecker.Run(Assets.Locate(), null, output);
+        var code = SceneChecker.Run(Assets.Locate(), null, output, pictures: SvgRasterizer.Problem);
         Assert.True(code == 0, output.ToString());
         Assert.Contains("no problems", output.ToString());
     }
@@ -87,7 +87,7 @@ public class SceneCheckerTests
                   - { name: Box, active: false }
                 """);
             var output = new StringWriter();
-            var code = SceneChecker.Run(Assets.Locate(), folder, output);
+            var code = SceneChecker.Run(Assets.Locate(), folder, output, pictures: SvgRasterizer.Problem);
             var text = output.ToString().Replace(file, "{file}");
             Assert.True(code == 0, text);
             Assert.Contains("warning: {file}:5: Shown/Lost: the object starts hidden and nothing can show it", text);
@@ -118,11 +118,11 @@ public class SceneCheckerTests
             Write("sprites/mine/sign.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><rect width='10' height='10'/></svg>");
             Write("scenes/Typo.yaml", "scene: Typo\nobjects:\n  - include: mine-part\n    with: { lable: Next }\n");
             var output = new StringWriter();
-            var code = SceneChecker.Run(Assets.Locate(), Path.Combine(root, "scenes", "Mine.yaml"), output);
+            var code = SceneChecker.Run(Assets.Locate(), Path.Combine(root, "scenes", "Mine.yaml"), output, pictures: SvgRasterizer.Problem);
             Assert.True(code == 0, output.ToString());
             Assert.Contains("1 scene file(s) checked: no problems", output.ToString());
             output = new StringWriter();
-            code = SceneChecker.Run(Assets.Locate(), Path.Combine(root, "scenes", "Typo.yaml"), output);
+            code = SceneChecker.Run(Assets.Locate(), Path.Combine(root, "scenes", "Typo.yaml"), output, pictures: SvgRasterizer.Problem);
             var text = output.ToString();
             Assert.True(code == 1, text);
             Assert.Contains("assets/scenes/Typo.yaml:4: include: \"with\" gives \"lable\", which the fragment \"mine-part\" does not use", text);
@@ -143,7 +143,7 @@ public class SceneCheckerTests
             var file = Path.Combine(folder, "Clash.yaml");
             File.WriteAllText(file, RoomMakeover.Tests.Fixtures.ClashingGame.Scene);
             var output = new StringWriter();
-            var code = SceneChecker.Run(Assets.Locate(), file, output, components: [.. Program.ComponentAssemblies, RoomMakeover.Tests.Fixtures.ClashingGame.Assembly]);
+            var code = SceneChecker.Run(Assets.Locate(), file, output, components: [.. GameComponents.Assemblies, RoomMakeover.Tests.Fixtures.ClashingGame.Assembly], pictures: SvgRasterizer.Problem);
             var text = output.ToString().Replace(file, "{file}");
             Assert.True(code == 1, text);
             Assert.Contains("--check-scenes: two component types are named \"Button\"", text);
@@ -163,7 +163,7 @@ public class SceneCheckerTests
         using var broken = new BrokenAssets();
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
-        var code = SceneChecker.Run(Assets.Locate(), broken.Root, output);
+        var code = SceneChecker.Run(Assets.Locate(), broken.Root, output, pictures: SvgRasterizer.Problem);
         var text = output.ToString();
         Assert.True(code == 1, text);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the check took {clock.Elapsed}");

@@ -1,3 +1,5 @@
+using RoomMakeover.Platform.Hosting;
+
 namespace RoomMakeover.Desktop.Tests;
 
 [Collection("display")]

@@ -114,7 +114,7 @@ public sealed class SvgSafetyTests : IDisposable
         File.WriteAllText(Path.Combine(root, "scenes", "ZzPictures.yaml"), scene.ToString());
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
-        var code = SceneChecker.Run(Assets.Locate(), root, output, output);
+        var code = SceneChecker.Run(Assets.Locate(), root, output, output, pictures: SvgRasterizer.Problem);
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the check took {clock.Elapsed}");
         Assert.Equal(1, code);
         var text = output.ToString();

@@ -21,7 +21,7 @@ public class TabEdgeTests(Display display)
     static List<Tab> Tabs(string scene)
     {
         var log = new Log(toConsole: false);
-        var host = new GameHost(new HeadlessBackend(Width, Height), log, new StoredSettings(Path.Combine(Path.GetTempPath(), "rm-tabs-" + Guid.NewGuid().ToString("N"), "s.json"), log), Assets.Locate(), Program.ComponentAssemblies);
+        var host = new GameHost(new HeadlessBackend(Width, Height), log, new StoredSettings(Path.Combine(Path.GetTempPath(), "rm-tabs-" + Guid.NewGuid().ToString("N"), "s.json"), log), Assets.Locate(), GameComponents.Assemblies);
         Assert.True(host.Engine.Scenes.LoadNow(scene));
         host.Frame();
         var room = host.Engine.Scene.FindFirst<RoomController>()!;

@@ -27,11 +27,11 @@ public sealed class Harness : IDisposable
     public Harness(string? settingsPath = null, bool freshRun = true, int width = 720, int height = 1280, bool ads = false, double fill = 1.0, bool adsOnGameTime = false, string? albumFolder = null, string? assets = null, double adsInterval = 0)
     {
         if (freshRun) ResetRun();
-        // The flows of the game's loads are tested with an interstitial at every load that asks for one.
-        Zel_MediationHandler.InterstitialGap = adsInterval;
         Backend = new HeadlessBackend(width, height);
         SettingsPath = settingsPath ?? Path.Combine(TempFolder("rm-game-"), "settings.json");
         Host = new GameHost(Backend, Log, new StoredSettings(SettingsPath, Log), assets ?? AssetsOfThisTest.Value ?? Assets.Locate(), new[] { typeof(SwitchScene).Assembly });
+        // The flows of the game's loads are tested with an interstitial at every load that asks for one.
+        Engine.AdPacing = new(adsInterval);
         AlbumFolder = albumFolder ?? TempFolder("rm-album-");
         Engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(AlbumFolder, Log);
         Engine.App.AlbumFolder = Engine.Album.Folder;

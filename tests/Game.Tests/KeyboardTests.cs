@@ -1,4 +1,4 @@
-using RoomMakeover.Desktop;
+using RoomMakeover.Tools;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 

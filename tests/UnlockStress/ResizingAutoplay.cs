@@ -1,4 +1,4 @@
-using RoomMakeover.Desktop;
+using RoomMakeover.Tools;
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Settings;

@@ -161,7 +161,7 @@ public sealed class GameWindow
     // ---------------------------------------------------------------- input
 
     /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
-    public ScriptedPointer? ScriptedPointer { get; set; }
+    public IPointerScript? ScriptedPointer { get; set; }
     /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
     public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get; set; }
     readonly KeyboardInput _keyboard = new();

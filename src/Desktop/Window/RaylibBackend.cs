@@ -83,7 +83,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void SceneChanged() => _renderer.SceneChanged();
 
     /// <summary>When set (autoplay), the pointer comes from here instead of the mouse.</summary>
-    public ScriptedPointer? ScriptedPointer { get => _window.ScriptedPointer; set => _window.ScriptedPointer = value; }
+    public IPointerScript? ScriptedPointer { get => _window.ScriptedPointer; set => _window.ScriptedPointer = value; }
     /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
     public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get => _window.ScriptedKeys; set => _window.ScriptedKeys = value; }
 

@@ -32,8 +32,9 @@ public sealed class Zel_MediationHandler : BehaviourComponent
     int InterstitialFailedToLoadChecker;
 
     /// <summary>Seconds of play between two interstitials of the loads with an ad, and before the
-    /// first (at most a minute); 0 shows one at every such load. Set from the command line.</summary>
-    public static double InterstitialGap = DefaultInterstitialGap;
+    /// first (at most a minute); 0 shows one at every such load. The run's pacing (the command
+    /// line's) when it gives one, else <see cref="DefaultInterstitialGap"/>.</summary>
+    public double InterstitialGap => Engine.AdPacing.InterstitialGap ?? DefaultInterstitialGap;
     public const double DefaultInterstitialGap = 120, FirstInterstitialAfter = 60;
     double playTime;
     double? lastInterstitialAt;

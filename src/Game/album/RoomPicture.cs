@@ -1,5 +1,6 @@
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.Rendering;
+using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Game;
@@ -23,6 +24,11 @@ public static class RoomPicture
 
     public static RectF CropFor(Picture picture) =>
         picture.Rect.Height > picture.Rect.Width * ScreenShape ? ScreenBand : ImageControl.Whole;
+
+    /// <summary>What stands for the screen where there is no window to capture (a run without one): in a
+    /// room, its snapshot as the finish took it; in the album, the picture it shows full size; else null.</summary>
+    public static Texture? StandingForScreen(SceneGraph scene) =>
+        scene.FindFirst<LevelController>()?.sourceRender ?? scene.Find("Viewer/Photo")?.Get<ImageControl>()?.Picture?.Texture;
 
     /// <summary>Shows <paramref name="picture"/> on <paramref name="image"/>, cut to the room's band.</summary>
     public static void Show(ImageControl image, Picture? picture)

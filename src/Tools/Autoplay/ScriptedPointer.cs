@@ -1,4 +1,6 @@
-namespace RoomMakeover.Desktop;
+using RoomMakeover.Platform.Hosting;
+
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// Where the autoplay puts the pointer: the backend reads it instead of the mouse. Each aim is
@@ -6,7 +8,7 @@ namespace RoomMakeover.Desktop;
 /// viewport has that size, and otherwise keeps the pointer where it was last given, so a press or
 /// release never lands on a layout it was not aimed on.
 /// </summary>
-public sealed class ScriptedPointer
+public sealed class ScriptedPointer : IPointerScript
 {
     /// <summary>One aim of the pointer; <see cref="Given"/> once a frame has read it.</summary>
     public sealed class Aiming(float x, float y, bool down, int width, int height)

@@ -2,7 +2,7 @@ using RoomMakeover.Game;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>Rules over several scenes, and the warnings.</summary>
 static class SceneRules
@@ -40,7 +40,7 @@ static class SceneRules
     public static void AcrossScenes(SceneCheckContext c)
     {
         if (!c.WholeFolder) return;
-        var onceTypes = Program.ComponentAssemblies.Append(typeof(SceneLibrary).Assembly)
+        var onceTypes = GameComponents.Assemblies.Append(typeof(SceneLibrary).Assembly)
             .SelectMany(a => a.GetTypes()).Where(t => t.IsDefined(typeof(OncePerRunAttribute), false)).OrderBy(t => t.Name, StringComparer.Ordinal);
         foreach (var type in onceTypes)
         {

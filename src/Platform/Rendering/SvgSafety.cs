@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Platform.Rendering;
 
 /// <summary>
 /// What an SVG file must be before it is handed to the SVG library: a picture made of its own

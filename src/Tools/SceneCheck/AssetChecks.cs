@@ -2,7 +2,7 @@ using RoomMakeover.Platform;
 using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Scenes;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>The files that scenes use: sound descriptions, animation controllers and pictures.</summary>
 static class AssetChecks
@@ -29,23 +29,18 @@ static class AssetChecks
         }
     }
 
-    /// <summary>Every picture a scene names is read as SVG (existence is checked when the scene is read).</summary>
+    /// <summary>Every picture a scene names is read as the window reads it (existence is checked when
+    /// the scene is read); left out when the check is given no reader of pictures.</summary>
     public static void Pictures(SceneCheckContext c)
     {
+        if (c.PictureProblem is not { } pictureProblem) return;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (def, _) in c.Scenes)
             foreach (var (asset, spot) in SceneRules.PicturesNamed(def))
             {
                 if (!seen.Add(asset)) continue;
-                var problem = SvgProblem(c.Assets.PicturePath(asset));
+                var problem = pictureProblem(c.Assets.PicturePath(asset));
                 if (problem is not null) c.Problem(new SceneError(spot.File, spot.Line, "", $"the picture \"{asset}\" ({c.Shown(c.Assets.PicturePath(asset))}) {problem}"));
             }
-    }
-
-    static string? SvgProblem(string file)
-    {
-        var (svg, problem) = SvgRasterizer.Read(file);
-        using (svg)
-            return problem ?? (svg!.Picture!.CullRect.Width <= 0 || svg.Picture.CullRect.Height <= 0 ? "has no size" : null);
     }
 }

@@ -5,7 +5,7 @@ using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// The game playing itself as a player would, through pointer input only (or, with keys, through

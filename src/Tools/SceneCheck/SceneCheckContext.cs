@@ -1,7 +1,7 @@
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>What the checks share: the scenes that were read and built, and where to report.</summary>
 public sealed class SceneCheckContext
@@ -9,12 +9,13 @@ public sealed class SceneCheckContext
     readonly TextWriter _output;
     readonly TextWriter _errors;
 
-    internal SceneCheckContext(TextWriter output, TextWriter errors, Engine engine, bool wholeFolder)
+    internal SceneCheckContext(TextWriter output, TextWriter errors, Engine engine, bool wholeFolder, Func<string, string?>? pictureProblem)
     {
         _output = output;
         _errors = errors;
         Engine = engine;
         WholeFolder = wholeFolder;
+        PictureProblem = pictureProblem;
     }
 
     public Engine Engine { get; }
@@ -22,6 +23,8 @@ public sealed class SceneCheckContext
     public Assets Assets => Library.Assets;
     /// <summary>True when a whole assets folder is checked: rules over all scenes, sounds and animations apply.</summary>
     public bool WholeFolder { get; }
+    /// <summary>Why a picture file cannot be drawn, or null when it can (the window's own reader of pictures).</summary>
+    public Func<string, string?>? PictureProblem { get; }
     /// <summary>Every scene that read and built without a problem, with its built objects.</summary>
     public List<(SceneDef Def, SceneLibrary.Built Built)> Scenes { get; } = new();
     public int Problems { get; private set; }

@@ -3,7 +3,7 @@ using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>How the autoplay (and the tests that play by keys) finds the keys a player would press.</summary>
 public static class KeyRoute

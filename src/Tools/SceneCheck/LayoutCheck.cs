@@ -3,7 +3,7 @@ using RoomMakeover.Game;
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// The layout rules of a scene file, at the 720 x 1280 reference: every control lies on the screen

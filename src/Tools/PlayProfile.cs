@@ -1,6 +1,6 @@
 using RoomMakeover.Platform.App;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// Where a run keeps the player's files: the player's own folders, a profile folder given with

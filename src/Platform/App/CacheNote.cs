@@ -1,6 +1,6 @@
 using RoomMakeover.Platform;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Platform.App;
 
 /// <summary>
 /// A short note in the cache folder that one start leaves for the next (what its first frame

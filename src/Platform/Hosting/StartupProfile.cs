@@ -2,7 +2,7 @@ using System.Runtime;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Settings;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Platform.Hosting;
 
 /// <summary>
 /// The runtime's own start-up profile: each start notes which methods it compiled, in order, in a
@@ -16,11 +16,10 @@ public static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    public static void Start()
+    /// <param name="aheadOfTime">the program was compiled ahead of time: no profile</param>
+    public static void Start(bool aheadOfTime)
     {
-#if AHEAD_OF_TIME
-        return;
-#else
+        if (aheadOfTime) return;
         try
         {
             if (UserFolders.Current.PictureCache is not { } pictures || Path.GetDirectoryName(pictures) is not { } folder) return;
@@ -30,6 +29,5 @@ public static class StartupProfile
             ProfileOptimization.StartProfile(FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
-#endif
     }
 }

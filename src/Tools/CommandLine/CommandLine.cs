@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>The game's command line.</summary>
 public sealed class CommandLine

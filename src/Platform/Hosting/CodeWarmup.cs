@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Platform.Hosting;
 
 /// <summary>
 /// While the window opens (most of a start, spent waiting on the window system), a worker thread

@@ -3,7 +3,7 @@ using RoomMakeover.Platform.Hosting;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Settings;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// Checks scene files as a load would, the limits the game puts on each scene's values, and,
@@ -39,9 +39,10 @@ public static class SceneChecker
     /// <param name="path">null for the game's assets; an assets folder (one holding "scenes"); a folder of scene files; or one scene file.</param>
     /// <param name="errors">where problems go (standard error for the command line); warnings and the summary of a clean check go to <paramref name="output"/>.</param>
     /// <param name="components">the assemblies whose components scenes may name (the game's, unless a test gives others)</param>
-    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null, IEnumerable<System.Reflection.Assembly>? components = null)
+    /// <param name="pictures">why a picture file cannot be drawn, or null when it can: the window's reader of pictures (without it, pictures are only looked for)</param>
+    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null, IEnumerable<System.Reflection.Assembly>? components = null, Func<string, string?>? pictures = null)
     {
-        components ??= Program.ComponentAssemblies;
+        components ??= GameComponents.Assemblies;
         errors ??= output;
         var wholeFolder = path is null;
         if (path is not null && Directory.Exists(Path.Combine(path, "scenes")))
@@ -70,7 +71,7 @@ public static class SceneChecker
         }
         else if (File.Exists(path)) files = new[] { path! };
         else { errors.WriteLine($"--check-scenes: there is no file or folder \"{path}\""); return 2; }
-        var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder);
+        var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder, pictures);
         // The game does not start with them; the scenes that use such a name say where.
         foreach (var clash in SceneLibrary.NameClashes(components)) context.Problem($"--check-scenes: {clash}");
         var count = 0;

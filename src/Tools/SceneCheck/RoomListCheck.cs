@@ -1,7 +1,7 @@
 using RoomMakeover.Game;
 using RoomMakeover.Platform.Scenes;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Tools;
 
 /// <summary>
 /// The list of rooms against the scenes: the list reads whole, each room's scene and card exist,
