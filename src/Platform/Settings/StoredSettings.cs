@@ -305,16 +305,19 @@ public sealed class StoredSettings
     static void WriteEntries(Utf8JsonWriter w, string name, IEnumerable<(string key, Entry e)> entries)
     {
         w.WriteStartObject(name);
-        foreach (var (key, e) in entries)
+        foreach (var (key, e) in entries) WriteEntry(w, key, e);
+        w.WriteEndObject();
+    }
+
+    /// <summary>One stored value as the file holds it: <c>"key": {"int": 1}</c> (or float, or text).</summary>
+    static void WriteEntry(Utf8JsonWriter w, string key, Entry e)
+    {
+        w.WriteStartObject(key);
+        switch (e.Kind)
         {
-            w.WriteStartObject(key);
-            switch (e.Kind)
-            {
-                case Kind.Int: w.WriteNumber("int", e.Int); break;
-                case Kind.Float: w.WriteNumber("float", e.Float); break;
-                default: w.WriteString("text", e.Text); break;
-            }
-            w.WriteEndObject();
+            case Kind.Int: w.WriteNumber("int", e.Int); break;
+            case Kind.Float: w.WriteNumber("float", e.Float); break;
+            default: w.WriteString("text", e.Text); break;
         }
         w.WriteEndObject();
     }
@@ -496,17 +499,7 @@ public sealed class StoredSettings
             w.WritePropertyName("version");
             w.WriteRawValue(_version);
             w.WriteStartObject("values");
-            foreach (var (key, e) in _values)
-            {
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.Int); break;
-                    case Kind.Float: w.WriteNumber("float", e.Float); break;
-                    default: w.WriteString("text", e.Text); break;
-                }
-                w.WriteEndObject();
-            }
+            foreach (var (key, e) in _values) WriteEntry(w, key, e);
             foreach (var (key, value) in _unknown)
             {
                 w.WritePropertyName(key);
