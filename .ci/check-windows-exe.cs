@@ -4,7 +4,8 @@
 //     dotnet run .ci/check-windows-exe.cs -- RoomMakeover.exe
 //
 // a windowed program (subsystem 2, no console), version information naming "Room Makeover" with a
-// version 1.x.y and a copyright line, and the game's own manifest, aware of each monitor's scale.
+// version 1.x.y, a copyright line and the file's own name as its internal and original name, and
+// the game's own manifest, aware of each monitor's scale.
 // Prints what it read; exit code 1 with one line per fault, 2 when the file cannot be read.
 using System.Text;
 using System.Text.RegularExpressions;
@@ -29,6 +30,9 @@ foreach (var key in new[] { "ProductName", "FileDescription" })
 if (!Regex.IsMatch(strings.GetValueOrDefault("ProductVersion") ?? "", @"^1\.\d+\.\d+$"))
     faults.Add($"ProductVersion is \"{strings.GetValueOrDefault("ProductVersion")}\", not 1.x.y");
 if (string.IsNullOrWhiteSpace(strings.GetValueOrDefault("LegalCopyright"))) faults.Add("there is no copyright line");
+// What Windows shows as the file's own name is the program's, not the library's it was made from.
+foreach (var key in new[] { "InternalName", "OriginalFilename" })
+    if (strings.GetValueOrDefault(key) != Path.GetFileName(args[0])) faults.Add($"{key} is \"{strings.GetValueOrDefault(key)}\", not \"{Path.GetFileName(args[0])}\"");
 
 var manifest = pe.Manifest();
 if (manifest is null) faults.Add("there is no manifest");

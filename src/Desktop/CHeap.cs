@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static RoomMakeover.Desktop.Native.Libc;
 
 namespace RoomMakeover.Desktop;
 
@@ -10,18 +10,12 @@ namespace RoomMakeover.Desktop;
 /// system when freed: by default glibc raises that size to the largest block freed so far, so
 /// after the first large picture the later ones land in the heap, and fragment it.
 /// </summary>
-public static partial class CHeap
+public static class CHeap
 {
     const int M_TRIM_THRESHOLD = -1, M_MMAP_THRESHOLD = -3, M_ARENA_MAX = -8;
 
     /// <summary>Blocks from this size up get a mapping of their own (a 256 × 256 picture, and larger).</summary>
     public const int OwnMappingBytes = 256 * 1024;
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int MallOpt(int param, int value);
-
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
-    private static partial int MallocTrim(nuint pad);
 
     /// <summary>Called first thing at start, before any worker thread exists.</summary>
     public static void LimitArenas()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using static RoomMakeover.Desktop.Native.Win32;
 
 namespace RoomMakeover.Desktop;
 
@@ -8,7 +9,7 @@ namespace RoomMakeover.Desktop;
 /// Linux, <c>GetProcessMemoryInfo</c> on Windows (its working set is what Windows keeps resident).
 /// Null where neither answers.
 /// </summary>
-public static partial class ProcessMemory
+public static class ProcessMemory
 {
     /// <summary>Resident memory now, in MB.</summary>
     public static double? ResidentMegabytes() => Read(peak: false);
@@ -36,33 +37,11 @@ public static partial class ProcessMemory
         return null;
     }
 
-    [StructLayout(LayoutKind.Sequential)]
-    struct Counters
-    {
-        public uint cb;
-        public uint PageFaultCount;
-        public nuint PeakWorkingSetSize;
-        public nuint WorkingSetSize;
-        public nuint QuotaPeakPagedPoolUsage;
-        public nuint QuotaPagedPoolUsage;
-        public nuint QuotaPeakNonPagedPoolUsage;
-        public nuint QuotaNonPagedPoolUsage;
-        public nuint PagefileUsage;
-        public nuint PeakPagefileUsage;
-    }
-
-    [LibraryImport("kernel32", EntryPoint = "K32GetProcessMemoryInfo")]
-    [return: MarshalAs(UnmanagedType.Bool)]
-    private static partial bool GetProcessMemoryInfo(nint process, ref Counters counters, uint size);
-
-    [LibraryImport("kernel32", EntryPoint = "GetCurrentProcess")]
-    private static partial nint GetCurrentProcess();
-
     static double? FromWindows(bool peak)
     {
         try
         {
-            var c = new Counters { cb = (uint)Marshal.SizeOf<Counters>() };
+            var c = new ProcessMemoryCounters { cb = (uint)Marshal.SizeOf<ProcessMemoryCounters>() };
             if (!GetProcessMemoryInfo(GetCurrentProcess(), ref c, c.cb)) return null;
             return (peak ? c.PeakWorkingSetSize : c.WorkingSetSize) / 1048576.0;
         }

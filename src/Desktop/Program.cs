@@ -21,7 +21,7 @@ public static class Program
         StartupChecks.SafeStandardStreams();
         CHeap.LimitArenas();
         // Only a window run waits for these; they are started before anything else of a start.
-        var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater();
+        var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater(args);
         // And the game's code is compiled on worker threads while the start goes on, up to the window.
         if (windowProblem is not null && !args.Contains("--autoplay") && !args.Any(a => a.StartsWith("--profile", StringComparison.Ordinal))) _ = Task.Run(() => StartupProfile.Start(AheadOfTime));
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);

@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static RoomMakeover.Desktop.Native.Libc;
 
 namespace RoomMakeover.Desktop;
 
@@ -7,15 +7,10 @@ namespace RoomMakeover.Desktop;
 /// sound system's probing of devices that are not there) with the process's standard error sent
 /// to /dev/null, then puts it back. The game says itself, in one line, what came of it.
 /// </summary>
-static partial class QuietStderr
+static class QuietStderr
 {
     const int StandardError = 2;
     const int WriteOnly = 1;
-
-    [LibraryImport("libc.so.6", EntryPoint = "dup")] private static partial int Dup(int fd);
-    [LibraryImport("libc.so.6", EntryPoint = "dup2")] private static partial int Dup2(int from, int to);
-    [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
-    [LibraryImport("libc.so.6", EntryPoint = "close")] private static partial int Close(int fd);
 
     public static void Run(Action action)
     {

@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using static RoomMakeover.Desktop.Native.Libc;
+using static RoomMakeover.Desktop.Native.X11;
 
 namespace RoomMakeover.Desktop;
 
@@ -8,7 +10,7 @@ namespace RoomMakeover.Desktop;
 /// that may be closed or full, a display that can be reached and is of the kind the window library
 /// speaks (X11), and a window library that is whole.
 /// </summary>
-public static partial class StartupChecks
+public static class StartupChecks
 {
     /// <summary>The exit code when no window can be opened (no display, one that cannot be reached,
     /// a missing or damaged window library).</summary>
@@ -59,16 +61,17 @@ public static partial class StartupChecks
     /// <summary>Why no window can be opened on this system's display, or null when one can be tried.</summary>
     /// <summary>The display and window library checks, started on a worker thread at once, so they
     /// overlap the rest of the start up to the window: why no window can open, or null.</summary>
-    public static Task<string?> WindowProblemLater() => Task.Run(() => DisplayProblem() ?? WindowLibraryProblem());
+    /// <param name="args">the program's arguments, for the command the no-display hint gives</param>
+    public static Task<string?> WindowProblemLater(IReadOnlyList<string>? args = null) => Task.Run(() => DisplayProblem(args) ?? WindowLibraryProblem());
 
-    public static string? DisplayProblem()
+    public static string? DisplayProblem(IReadOnlyList<string>? args = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(wayland)
-                ? "there is no display to open a window on; run it with --headless, or under xvfb-run (xvfb-run -a RoomMakeover ...)"
+                ? $"there is no display to open a window on; run it with --headless, or under xvfb-run: {UnderXvfb(args ?? [])}"
                 : $"only a Wayland display is set (WAYLAND_DISPLAY={Shown(wayland)}); the game's window needs an X display: set DISPLAY (XWayland), or run it with --headless";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X library (libX11.so.6) is not installed, so no window can be opened; run it with --headless";
@@ -141,11 +144,47 @@ public static partial class StartupChecks
 
     static string Shown(string s) => RoomMakeover.Platform.App.LogText.Quote(s);
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplayFn([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplayFn(IntPtr display);
+    /// <summary>The command that starts the game again as it was started, under a virtual display, with the same arguments.</summary>
+    static string UnderXvfb(IReadOnlyList<string> args) =>
+        "xvfb-run -a " + StartCommand(args, AppContext.BaseDirectory, Environment.ProcessPath, FirstArgument(), Environment.CurrentDirectory);
 
-    [LibraryImport("libc.so.6", EntryPoint = "fcntl")] private static partial int FcntlGetFd(int fd, int command);
-    [LibraryImport("libc.so.6", EntryPoint = "dup2")] private static partial int Dup2(int from, int to);
-    [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] private static partial int Open(string path, int flags);
-    [LibraryImport("libc.so.6", EntryPoint = "close")] private static partial int Close(int fd);
+    /// <summary>
+    /// The shell command that starts the game the way this process was started: a build in a source
+    /// checkout by <c>dotnet run</c> of its project (the program the build made is not on the path);
+    /// a program the <c>dotnet</c> host runs by the host and the program's library; otherwise the
+    /// program as it was named (<paramref name="argv0"/>: <c>room-makeover</c> from the path,
+    /// <c>./RoomMakeover</c>, a full path). Paths inside <paramref name="cwd"/> are shown relative to it.
+    /// </summary>
+    internal static string StartCommand(IReadOnlyList<string> args, string programFolder, string? processPath, string? argv0, string cwd)
+    {
+        var given = string.Concat(args.Select(a => " " + ShellWord(a)));
+        string Near(string path)
+        {
+            var relative = Path.GetRelativePath(cwd, path);
+            return relative.StartsWith("..", StringComparison.Ordinal) || Path.IsPathRooted(relative) ? path : relative;
+        }
+        if (RoomMakeover.Platform.Assets.CheckoutBuiltIn(programFolder) is { } checkout && File.Exists(Path.Combine(checkout, "src", "Desktop", "Desktop.csproj")))
+            return $"dotnet run --project {ShellWord(Near(Path.Combine(checkout, "src", "Desktop")))}" + (args.Count > 0 ? " --" + given : "");
+        if (processPath is not null && Path.GetFileNameWithoutExtension(processPath) == "dotnet")
+            return $"dotnet {ShellWord(Near(Path.Combine(programFolder, "RoomMakeover.dll")))}{given}";
+        return ShellWord(argv0 is { Length: > 0 } ? argv0 : processPath ?? "RoomMakeover") + given;
+    }
+
+    /// <summary>The name this process was started by, as it was typed (Linux: the first word of /proc/self/cmdline).</summary>
+    static string? FirstArgument()
+    {
+        try
+        {
+            var line = RoomMakeover.Platform.BoundedFile.ReadText("/proc/self/cmdline", 64 << 10);
+            var end = line.IndexOf('\0');
+            return end > 0 ? line[..end] : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    /// <summary>A word the shell reads back as it is: plain words as they are, others in single quotes.</summary>
+    internal static string ShellWord(string word) =>
+        word.Length > 0 && word.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.' or '/' or ':' or '=' or ',' or '+' or '@' or '%')
+            ? word
+            : "'" + word.Replace("'", "'\\''") + "'";
 }

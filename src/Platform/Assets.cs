@@ -23,7 +23,10 @@ public sealed class Assets
     public string SoundsFolder => Path.Combine(Root, "sounds");
     public string AnimationsFolder => Path.Combine(Root, "animations");
 
-    /// <summary>Finds the assets folder: beside the program, or in a parent folder of it (a source checkout).</summary>
+    /// <summary>Finds the assets folder: beside the program, or in a parent folder of it. A program
+    /// built in a source checkout (its folder lies under a "bin" folder of the repository) reads the
+    /// repository's own assets, not the copy the build put beside it: a copy can be older than the
+    /// files it was made from (a scene added since, and a run that did not build again).</summary>
     public static string Locate(string? start = null)
     {
         var env = Environment.GetEnvironmentVariable("ROOM_MAKEOVER_ASSETS");
@@ -33,12 +36,39 @@ public sealed class Assets
             if (Directory.Exists(Path.Combine(env, "scenes"))) return env;
             throw new DirectoryNotFoundException($"ROOM_MAKEOVER_ASSETS names \"{Path.GetFullPath(env)}\", which is not an assets folder of the game (it has no \"scenes\" folder)");
         }
-        for (var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        var from = new DirectoryInfo(start ?? AppContext.BaseDirectory);
+        if (CheckoutOf(from) is { } checkout) return checkout;
+        for (var dir = from; dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(Path.Combine(candidate, "scenes"))) return candidate;
         }
         throw new DirectoryNotFoundException("the game's assets folder (assets/scenes) was not found beside the program or above it");
+    }
+
+    /// <summary>The file that marks the top of a source checkout.</summary>
+    public const string CheckoutMark = "RoomMakeover.slnx";
+
+    /// <summary>The assets of the source checkout whose build output <paramref name="programFolder"/>
+    /// is, or null when it is none (an installed or unpacked game, a release staged in the checkout).</summary>
+    static string? CheckoutOf(DirectoryInfo programFolder)
+    {
+        if (CheckoutBuiltIn(programFolder.FullName) is not { } checkout) return null;
+        var assets = Path.Combine(checkout, "assets");
+        return Directory.Exists(Path.Combine(assets, "scenes")) ? assets : null;
+    }
+
+    /// <summary>The top of the source checkout that built the program in <paramref name="programFolder"/>
+    /// (a folder under one named "bin" below the folder holding <see cref="CheckoutMark"/>), or null.</summary>
+    public static string? CheckoutBuiltIn(string programFolder)
+    {
+        var inBin = false;
+        for (var dir = new DirectoryInfo(programFolder); dir is not null; dir = dir.Parent)
+        {
+            if (inBin && File.Exists(Path.Combine(dir.FullName, CheckoutMark))) return dir.FullName;
+            inBin |= dir.Name == "bin";
+        }
+        return null;
     }
 
     static bool SafeName(string name) =>

@@ -164,7 +164,7 @@ public class CommandLineTests
     static readonly string[] HelpNames =
     {
         "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>",
-        "--screenshots <DIR>", "--check-scenes <PATH>", "--settings <FILE>", "--log <FILE>", "--profile <DIR>", "--size <WxH>",
+        "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--profile <DIR>", "--size <WxH>",
         "--ads-fill <F>", "--ads-latency-ms <N>", "--ads-interval <SECONDS>", "-?, -h, --help", "--version",
     };
 
@@ -195,7 +195,7 @@ public class CommandLineTests
         var r = Run(["--version"]);
         Assert.Equal(0, r.Code);
         Assert.Equal("", r.Errors);
-        var version = typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        var version = typeof(RoomMakeover.Desktop.Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
         Assert.Matches(@"^\d+\.\d+\.\d+", version);
         Assert.Equal(version + "\n", r.Output);
     }

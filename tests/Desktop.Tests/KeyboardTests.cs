@@ -22,10 +22,10 @@ public class KeyboardTests(Display display)
         // Down to the lowest row of the shelf, the open tray: the arrows stop at the last row.
         for (var i = 0; i < 5; i++) game.X("key", "Down");
         game.X("key", "Return");
-        var chosen = game.WaitForLog("keys: pressed Ui/Tray/P0/");
+        var chosen = game.WaitForLog("keys: pressed Ui/Tray/Fridge/");
         Assert.False(game.HasExited, "the game stopped");
         Assert.False(game.Logged("error: "), File.ReadAllText(game.LogFile));
-        Assert.Matches(@"keys: pressed Ui/Tray/P0/\d$", chosen.TrimEnd());
+        Assert.Matches(@"keys: pressed Ui/Tray/Fridge/\d$", chosen.TrimEnd());
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class KeyboardTests(Display display)
         var all = await output + await errors;
         Assert.True(p.ExitCode == 0, all);
         Assert.Contains("autoplay: done, back at Home", all);
-        Assert.Contains("autoplay: unlocked Ui/Tray/P8/3 by watching the video", all);
+        Assert.Contains("autoplay: unlocked Ui/Tray/Sofa/3 by watching the video", all);
         Assert.Contains("keys: pressed Hud/Next", all);
         // Every control was pressed by a key: each click the autoplay made left a line.
         Assert.Contains("keys: pressed Ui/Tray/Plants/", all);

@@ -40,8 +40,8 @@ sealed class AssetsCopy : IDisposable
 /// the list's own lines, and a room added with one line and nothing else.</summary>
 public class RoomListCheckTests
 {
-    /// <summary>Every room of the list, with a place more and a place less than it must show.</summary>
-    public static TheoryData<string, int> PlacesOff()
+    /// <summary>Every room of the list, with a kind more and a kind less.</summary>
+    public static TheoryData<string, int> KindsOff()
     {
         var d = new TheoryData<string, int>();
         foreach (var r in RoomList.Read(Assets.Locate()).Rooms)
@@ -52,23 +52,55 @@ public class RoomListCheckTests
         return d;
     }
 
+    /// <summary>A room made from data takes a kind more or less as one entry; a room whose controller
+    /// fixes its places (the first chapter's) refuses either, on the scene's lines.</summary>
     [Theory]
-    [MemberData(nameof(PlacesOff))]
-    public void A_room_with_one_place_more_or_less_than_it_must_show_fails_with_file_and_line(string scene, int off)
+    [MemberData(nameof(KindsOff))]
+    public void A_kind_more_or_less_is_one_entry_in_a_room_of_data_and_refused_by_a_room_of_fixed_places(string scene, int off)
     {
         using var assets = new AssetsCopy();
-        var lines = File.ReadAllLines(assets.Scene(scene));
-        var at = Array.FindIndex(lines, l => Regex.IsMatch(l, @"^\s+Items: \[.+\]\s*$"));
-        Assert.True(at >= 0, $"{scene}.yaml writes no Items: [...] on one line");
-        var items = lines[at][(lines[at].IndexOf('[') + 1)..lines[at].LastIndexOf(']')].Split(',').Select(s => s.Trim()).ToList();
-        var must = items.Count;
-        if (off > 0) items.Add(items[0]); else items.RemoveAt(items.Count - 1);
-        lines[at] = lines[at][..(lines[at].IndexOf('[') + 1)] + string.Join(", ", items) + "]";
+        var lines = File.ReadAllLines(assets.Scene(scene)).ToList();
+        var entries = lines.Select((l, i) => (l, i)).Where(x => Regex.IsMatch(x.l, @"^  - \{ kind: \w+,")).Select(x => x.i).ToList();
+        Assert.True(entries.Count > 1, $"{scene}.yaml lists no kinds");
+        var must = entries.Count;
+        var last = lines[entries[^1]];
+        if (off > 0) lines.Insert(entries[^1] + 1, Regex.Replace(Regex.Replace(last, @"kind: \w+,", "kind: Extra,"), @", locked: \[.*\]", "").Replace("start: true", "start: false"));
+        else lines.RemoveAt(entries[^1]);
         File.WriteAllLines(assets.Scene(scene), lines);
 
         var (code, text) = assets.Check();
+        if (lines.Any(l => l.Contains("controller: DataRoom", StringComparison.Ordinal)))
+        {
+            Assert.True(code == 0, text);
+            if (off < 0) return;
+            // The kind more plays as the others do, by the pointer and by keys.
+            foreach (var keys in new[] { false, true })
+            {
+                var dir = Directory.CreateTempSubdirectory("rm-kind-more-").FullName;
+                try
+                {
+                    // The chapters before the room's are finished: its page is open.
+                    var list = RoomList.Read(assets.Root);
+                    var before = list.Rooms.Where(r => r.Chapter < list.Find(scene)!.Chapter).Select(r => r.Scene);
+                    File.WriteAllText(Path.Combine(dir, "settings.json"), "{\"version\": 1, \"values\": {\"RoomsFinished\": {\"text\": \"" + string.Join(",", before) + "\"}}}");
+                    using var log = new Log(toConsole: false, capture: true);
+                    var settings = new StoredSettings(Path.Combine(dir, "settings.json"), log);
+                    string[] args = keys ? ["--headless", "--autoplay", "--keys", "--rooms", scene] : ["--headless", "--autoplay", "--rooms", scene];
+                    var run = Runner.RunHeadless(CommandLine.Parse(args), assets.Root, log, settings, albumFolder: Path.Combine(dir, "album"));
+                    Assert.True(run == 0, string.Join('\n', log.Lines));
+                    var design = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json"))).RootElement.GetProperty("values").GetProperty(RoomProgress.DesignKey(scene)).GetProperty("text").GetString()!;
+                    Assert.Equal(must + 1, RoomDesign.Parse(design).Count);
+                    Assert.NotNull(RoomDesign.Parse(design)["Extra"]);
+                }
+                finally { Directory.Delete(dir, true); }
+            }
+            return;
+        }
         Assert.True(code == 1, text);
-        var expected = new Regex($@"assets/scenes/{scene}\.yaml:{at + 1}: Controller/\w+\.Items: the room has {must} places that must be shown; Items holds {must + off}");
+        var kindsLine = lines.IndexOf("kinds:") + 1;
+        var expected = off < 0
+            ? new Regex($@"assets/scenes/{scene}\.yaml:{kindsLine}: Controller/\w+\.Items: the room has {must} places that must be shown; Items holds {must - 1}")
+            : new Regex($@"assets/scenes/{scene}\.yaml:{entries[^1] + 2}: kinds/Extra\.operation: a second kind bound to");
         Assert.True(expected.IsMatch(text), $"no \"{expected}\" in:\n{text}");
     }
 
@@ -100,16 +132,20 @@ public class RoomListCheckTests
     }
 
     [Fact]
-    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_scene_line()
+    public void A_room_whose_LevelNo_is_not_its_slot_fails_on_the_line_that_sets_it_and_the_scene_line_that_gives_it()
     {
         using var assets = new AssetsCopy();
         var lines = File.ReadAllLines(assets.Scene("Study"));
-        var at = Array.FindIndex(lines, l => l.Trim() == "LevelNo: 1");
-        lines[at] = lines[at].Replace("LevelNo: 1", "LevelNo: 2");
+        var at = Array.FindIndex(lines, l => l.Contains("level: 1,", StringComparison.Ordinal));
+        lines[at] = lines[at].Replace("level: 1,", "level: 2,");
         File.WriteAllLines(assets.Scene("Study"), lines);
         var (code, text) = assets.Check();
         Assert.True(code == 1, text);
-        Assert.Contains($"assets/scenes/Study.yaml:{at + 1}: Controller/DataRoom.LevelNo: LevelNo 2, but assets/rooms.yaml:", text);
+        // The room's fragment sets LevelNo from the scene's "level".
+        var fragment = File.ReadAllLines(Path.Combine(assets.Root, "scenes", "include", "room.yaml"));
+        var field = Array.FindIndex(fragment, l => l.Trim() == "LevelNo: \"{level}\"");
+        var include = Array.FindIndex(lines, l => l.Trim() == "- include: room");
+        Assert.Matches($@"assets/scenes/include/room\.yaml:{field + 1}: Controller/DataRoom\.LevelNo: LevelNo 2, but assets/rooms\.yaml:\d+ gives the room slot 1 of chapter 2's gallery \(included at assets/scenes/Study\.yaml:{include + 1}\)", text);
     }
 
     /// <summary>The studio is in no chapter and its picture goes to the first chapter's gallery: at
@@ -134,6 +170,46 @@ public class RoomListCheckTests
         Assert.Contains(rooms, r => r.Chapter > 1); // a later chapter has a room at the slot too
     }
 
+    /// <summary>A ninth room in a chapter of its own, made from data alone (tests/Fixtures/NinthRoom:
+    /// its pictures, its scene with its list of kinds, one line in the list): the check passes, and a
+    /// headless round plays every room, chapter by chapter, the new one last, and saves its picture.</summary>
+    [Fact]
+    public void A_ninth_room_in_a_new_chapter_passes_the_check_and_a_headless_round_plays_it_and_saves_its_picture()
+    {
+        using var assets = new AssetsCopy();
+        var fixture = Path.Combine(AppContext.BaseDirectory, "NinthRoom");
+        foreach (var f in Directory.GetFiles(Path.Combine(fixture, "sprites"), "*.svg", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(assets.Root, "sprites", Path.GetRelativePath(Path.Combine(fixture, "sprites"), f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        File.Copy(Path.Combine(fixture, "Loft.yaml"), assets.Scene("Loft"));
+        File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), File.ReadAllText(Path.Combine(fixture, "rooms-line.yaml")));
+        var list = RoomList.Read(assets.Root);
+        Assert.True(list.ChaptersWithRooms().Count > RoomList.Read(Assets.Locate()).ChaptersWithRooms().Count, "the fixture opens no chapter of its own");
+
+        var (code, text) = assets.Check();
+        Assert.True(code == 0, text);
+
+        var dir = Directory.CreateTempSubdirectory("rm-autoplay-ninth-").FullName;
+        try
+        {
+            using var log = new Log(toConsole: false, capture: true);
+            var settings = new StoredSettings(Path.Combine(dir, "settings.json"), log);
+            var album = Path.Combine(dir, "album");
+            var run = Runner.RunHeadless(CommandLine.Parse(["--headless", "--autoplay", "--settings", Path.Combine(dir, "settings.json")]), assets.Root, log, settings, albumFolder: album);
+            var lines = log.Lines;
+            Assert.True(run == 0, string.Join('\n', lines));
+            var rooms = list.InOrderOfPlay().Select(r => r.Scene).ToList();
+            Assert.Equal(rooms, lines.Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Select(l => l[7..]).Where(rooms.Contains).ToList());
+            Assert.Equal("Loft", rooms[^1]);
+            Assert.Single(Directory.GetFiles(album, "Loft-*.png"));
+            Assert.Contains("autoplay: done, back at Home", lines);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     /// <summary>A copy of a chapter-2 room under a new name, with one line in the list and nothing
     /// else: the check passes, and the autoplay plays it with the others.</summary>
     [Fact]
@@ -154,9 +230,10 @@ public class RoomListCheckTests
         var lines = log.Lines;
         Assert.True(run == 0, string.Join('\n', lines));
         var scenes = lines.Where(l => l.StartsWith("scene: ", StringComparison.Ordinal)).Select(l => l[7..]).ToList();
-        var rooms = RoomList.Read(assets.Root).Rooms.Select(r => r.Scene).ToList();
+        var rooms = RoomList.Read(assets.Root).InOrderOfPlay().Select(r => r.Scene).ToList();
         Assert.Contains("Playroom", rooms);
-        // Every room of the list, in the order of play, the copy last: after the patio, before the chapter's gallery.
+        // Every room of the list, in the order of play (chapter by chapter), the copy last of its
+        // chapter: after the patio, before the chapter's gallery.
         Assert.Equal(rooms, scenes.Where(rooms.Contains).ToList());
         Assert.Equal("Gallery", scenes[scenes.IndexOf("Playroom") + 1]);
         Assert.Contains("autoplay: done, back at Home", lines);

@@ -126,7 +126,8 @@ public class SceneCheckerTests
             var text = output.ToString();
             Assert.True(code == 1, text);
             Assert.Contains("assets/scenes/Typo.yaml:4: include: \"with\" gives \"lable\", which the fragment \"mine-part\" does not use", text);
-            Assert.Contains("assets/scenes/include/mine-part.yaml:5: the placeholder {label} has no value here (the values here: lable)", text);
+            // A problem inside a fragment names the line of the scene that included it as well.
+            Assert.Contains("assets/scenes/include/mine-part.yaml:5: the placeholder {label} has no value here (the values here: lable) (included at assets/scenes/Typo.yaml:3)", text);
         }
         finally
         {

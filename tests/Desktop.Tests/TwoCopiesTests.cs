@@ -64,7 +64,7 @@ public sealed class TwoCopiesTests : IDisposable
         void Choose(Copy c, int panel, int style)
         {
             var answer = c.Do($"choose {panel} {style}");
-            expected[answer[2]] = answer[3]; // the last choice of a place is the one that stays
+            expected[answer[2]] = answer[3]; // the last choice of a kind is the one that stays
         }
 
         var bUnlock = b.Do("unlock 0");
@@ -80,7 +80,7 @@ public sealed class TwoCopiesTests : IDisposable
 
         var stored = new StoredSettings(settings, new Log(toConsole: false));
         Assert.Equal("11", stored.GetText("HallRewards"));
-        var design = RoomProgress.DesignEntries(stored.GetText(RoomProgress.DesignKey(room)));
+        var design = RoomDesign.Parse(stored.GetText(RoomProgress.DesignKey(room))).Kinds.ToDictionary(k => k.Kind, k => k.Choice.Style.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(expected.OrderBy(e => e.Key), design.OrderBy(e => e.Key));
     }
 }

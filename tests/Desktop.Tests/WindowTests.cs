@@ -105,12 +105,12 @@ public class UnlockTests(Display display)
         var first = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
         Assert.True(first.ExitCode == 0, first.Output);
         Assert.Contains("autoplay: closed the rewarded video", first.Output);
-        Assert.Contains("autoplay: unlocked Ui/Tray/P8/3 by watching the video", first.Output);
+        Assert.Contains("autoplay: unlocked Ui/Tray/Sofa/3 by watching the video", first.Output);
         Assert.Contains("\n10\n", first.Output.Replace("\r", ""));
 
         var second = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
         Assert.True(second.ExitCode == 0, second.Output);
-        Assert.Contains("autoplay: style Ui/Tray/P8/3 is already unlocked", second.Output);
+        Assert.Contains("autoplay: style Ui/Tray/Sofa/3 is already unlocked", second.Output);
         Assert.DoesNotContain("autoplay: closed the rewarded video", second.Output);
     }
 }

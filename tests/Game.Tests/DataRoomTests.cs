@@ -87,22 +87,22 @@ public class DataRoomTests
             Assert.Null(h.Get<ImageControl>($"{page}/{other}/Picture").Picture);
     }
 
-    public static TheoryData<string, string, string, string> Broken => new()
+    public static TheoryData<string, string, string, string, string> Broken => new()
     {
-        // what, text of the model room, replacement, the field and message expected
-        { "one place more", "Items: [Room/Wall, Room/Floor, Room/Sofa]", "Items: [Room/Wall, Room/Floor, Room/Sofa, Room/Sofa]", "Items: the room has 3 places that must be shown; Items holds 4" },
-        { "one place less", "Items: [Room/Wall, Room/Floor, Room/Sofa]", "Items: [Room/Wall, Room/Floor]", "Items: the room has 3 places that must be shown; Items holds 2" },
-        { "a kind without pictures", "          - [hall/sofa/0, hall/sofa/1, hall/sofa/2, hall/sofa/3]\n", "", "Pictures: needs one list of pictures for each of the 3 kinds; it holds 2" },
-        { "a kind without a panel", "TrayItems: [Ui/Tray/Wall, Ui/Tray/Floor, Ui/Tray/Sofa]", "TrayItems: [Ui/Tray/Wall, Ui/Tray/Floor]", "TrayItems: needs one panel for each of the 3 kinds; it holds 2" },
-        { "a start place that is none", "StartPlaces: [0, 1]", "StartPlaces: [0, 3]", "StartPlaces: place 3 is not a place of the room (0..2)" },
-        { "every place shown at the start", "StartPlaces: [0, 1]", "StartPlaces: [0, 1, 2]", "StartPlaces: shows every place at the start" },
-        { "a style past its pictures", "[hall/sofa/0, hall/sofa/1, hall/sofa/2, hall/sofa/3]", "[hall/sofa/0, hall/sofa/1]", "the style control Ui/Tray/Sofa/2 (kind 2, Sofa) must be named 0..1" },
-        { "a panel without styles", "ChangeStyle, arg: { ref: \".\" } } ] }\n                  children:\n                    - { name: Ring, size: [132, 132], active: false, image: { picture: ui/ring } }\n                    - { name: Thumb, size: [100, 100], image: { picture: \"hall/sofa/{i}\"", "TrayList, arg: 2 } ] }\n                  children:\n                    - { name: Ring, size: [132, 132], active: false, image: { picture: ui/ring } }\n                    - { name: Thumb, size: [100, 100], image: { picture: \"hall/sofa/{i}\"", "TrayItems: panel 2 (Sofa) holds no style control bound to ChangeStyle" },
+        // what, text of the model room, replacement, the field and message expected, what the line it names holds
+        { "a kind without styles", "styles: 4, pictures: hall/sofa", "styles: 0, pictures: hall/sofa", "styles: a kind has 1 to 5 styles", "kind: Sofa" },
+        { "a style past its pictures", "styles: 4, pictures: hall/sofa", "styles: 5, pictures: hall/sofa", "pictures: there is no picture \"hall/sofa/4\" for style 4 of 5", "kind: Sofa" },
+        { "a kind listed twice", "kind: Floor,", "kind: Wall,", "kinds/Wall: the kind \"Wall\" is listed twice", "kind: Wall, at: [0, 180]" },
+        { "a field no kind has", "kind: Floor,", "kind: Floor, colour: red,", "kinds/Floor: a kind has no field \"colour\"", "colour: red" },
+        { "a kind without its place", "kind: Sofa, at: [40, 30],", "kind: Sofa,", "kinds/Sofa: the kind needs \"at\"", "kind: Sofa" },
+        { "a locked style past the styles", "pictures: hall/sofa, locked: [3]", "pictures: hall/sofa, locked: [4]", "locked: style 4 is not a style of the kind (0..3)", "locked: [4]" },
+        { "an icon that is not there", "pictures: hall/sofa,", "pictures: hall/sofa, icon: hall/icons/piano,", "icon: there is no icon \"hall/icons/piano\"", "icon: hall/icons/piano" },
+        { "every place shown at the start", "pictures: hall/sofa,", "pictures: hall/sofa, start: true,", "StartPlaces: shows every place at the start", "kinds:" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void The_check_refuses_a_room_whose_parts_do_not_match_with_file_and_line(string what, string find, string replace, string message)
+    public void The_check_refuses_a_room_whose_kinds_are_wrong_with_file_and_line(string what, string find, string replace, string message, string lineHolds)
     {
         var (assets, h) = WithSample();
         using var _ = assets;
@@ -111,10 +111,10 @@ public class DataRoomTests
         Assert.Contains(find, text);
         assets.AddScene("Sample", text.Replace(find, replace));
         var e = Assert.Throws<SceneLoadException>(() => h.Engine.Library.Build(h.Engine.Library.ParseFile(Path.Combine(assets.Scenes, "Sample.yaml")), h.Engine));
-        var error = e.Errors.FirstOrDefault(x => $"{x.Path.Split('.').Last()}: {x.Message}".Contains(message, StringComparison.Ordinal))
+        var error = e.Errors.FirstOrDefault(x => $"{x.Path.Split('.').Last()}: {x.Message}".Contains(message, StringComparison.Ordinal) || $"{x.Path}: {x.Message}".Contains(message, StringComparison.Ordinal))
             ?? throw new Xunit.Sdk.XunitException($"{what}: no \"{message}\" among\n{string.Join("\n", e.Errors)}");
         Assert.EndsWith("Sample.yaml", error.File);
         var line = File.ReadAllLines(Path.Combine(assets.Scenes, "Sample.yaml"))[error.Line - 1];
-        Assert.Contains(error.Path.Split('.').Last().Split(':')[0] + ":", line); // the line of the field
+        Assert.True(line.Contains(lineHolds, StringComparison.Ordinal), $"{what}: line {error.Line} is \"{line}\"");
     }
 }

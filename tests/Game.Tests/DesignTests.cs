@@ -55,6 +55,82 @@ public class DesignTests
         }
     }
 
+    /// <summary>A settings file of the first versions, the design stored by place number: the room
+    /// reopens as it was, through its kinds as they stood then, and the file holds it by name from then on.</summary>
+    [Theory]
+    [MemberData(nameof(Rooms))]
+    public void A_design_stored_by_place_number_reopens_as_it_was_and_is_stored_by_kind_name(string scene)
+    {
+        var path = NewSettingsPath();
+        string?[] made;
+        string[] kinds;
+        using (var h = new Harness(path))
+        {
+            h.UnlockAllRewards(scene);
+            var room = h.Enter(scene);
+            for (var k = 0; k < room.Items.Length; k++) h.Choose(room, k, (k + 1) % room.StylesOf(k).Count);
+            made = Look(room);
+            kinds = Enumerable.Range(0, room.Items.Length).Select(room.KindName).ToArray();
+            // As the first versions wrote it: the style of place i at position i, through the room's kinds of then.
+            var then = RoomProgress.KindsThen(h.Engine.Library.Assets, scene) ?? kinds;
+            var design = RoomProgress.DesignOf(scene);
+            h.Engine.Settings.SetText(RoomProgress.DesignKey(scene), string.Join(",", then.Select(k => design[k]?.Style.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "")));
+            h.Frame();
+        }
+        Assert.DoesNotContain("=", File.ReadAllText(path).Split("Design:")[1].Split('}')[0]);
+        using (var h = new Harness(path))
+        {
+            var room = h.Enter(scene);
+            Assert.Equal(made, Look(room));
+            Assert.True(h.Logged($"room: {scene}: {kinds.Length} / {kinds.Length} places restored"), string.Join("\n", h.Log.Lines));
+            var stored = h.Engine.Settings.GetText(RoomProgress.DesignKey(scene));
+            Assert.Equal(kinds.Order(StringComparer.Ordinal), RoomDesign.Parse(stored).Kinds.Select(x => x.Kind).Order(StringComparer.Ordinal));
+            Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("warning:", StringComparison.Ordinal));
+        }
+    }
+
+    /// <summary>A room whose kinds are reordered, one added in the middle and one removed, under a
+    /// stored design: every kind that is still there shows what the player chose for it, the new one
+    /// is empty, and the one that went is dropped with one warning.</summary>
+    [Fact]
+    public void Kinds_reordered_added_and_removed_under_a_stored_design_keep_every_choice_that_still_has_its_kind()
+    {
+        using var assets = new TempAssets();
+        var sample = TempAssets.Sample();
+        assets.AddScene("Sample", sample);
+        assets.AddRoom("{ scene: Sample, card: home/card_hall, chapter: 3, slot: 0 }");
+        var path = NewSettingsPath();
+        using (var h = new Harness(path, assets: assets.Root))
+        {
+            var room = (DataRoom)h.Enter("Sample");
+            h.Choose(room, Array.IndexOf(room.Kinds, "Wall"), 2);
+            h.Choose(room, Array.IndexOf(room.Kinds, "Floor"), 1);
+            h.Choose(room, Array.IndexOf(room.Kinds, "Sofa"), 0);
+        }
+        // The sofa moves to the front, a rug comes in before the floor, the wall goes.
+        var lines = sample.Split('\n').ToList();
+        string Entry(string kind) => lines.Single(l => l.StartsWith($"  - {{ kind: {kind},", StringComparison.Ordinal));
+        var (wall, floor, sofa) = (Entry("Wall"), Entry("Floor"), Entry("Sofa"));
+        var at = lines.IndexOf(wall);
+        lines.Remove(wall);
+        lines.Remove(sofa);
+        lines.Insert(at, sofa);
+        lines.Insert(lines.IndexOf(floor), "  - { kind: Rug, at: [-30, 200], size: [460, 140], styles: 4, pictures: hall/mate }");
+        assets.AddScene("Sample", string.Join('\n', lines).Replace("pictures: hall/tiles, start: true", "pictures: hall/tiles").Replace("pictures: hall/bg, start: true", "pictures: hall/bg"));
+        using (var h = new Harness(path, assets: assets.Root))
+        {
+            var room = (DataRoom)h.Enter("Sample");
+            Assert.Equal(new[] { "Sofa", "Rug", "Floor" }, room.Kinds);
+            string? Shows(string kind) => room.Items[Array.IndexOf(room.Kinds, kind)] is { IsShown: true } p ? p.Get<ImageControl>()!.Picture?.Asset : null;
+            Assert.EndsWith("hall/sofa/0", Shows("Sofa"));
+            Assert.EndsWith("hall/tiles/1", Shows("Floor"));
+            Assert.Null(Shows("Rug"));
+            Assert.True(h.Logged("room: Sample: 2 / 3 places restored"), string.Join("\n", h.Log.Lines));
+            Assert.Single(h.Log.Lines, l => l.StartsWith("warning: progress: Sample: the design names Wall", StringComparison.Ordinal));
+            Assert.Equal("Floor=1,Sofa=0", h.Engine.Settings.GetText(RoomProgress.DesignKey("Sample")));
+        }
+    }
+
     [Fact]
     public void A_room_left_half_done_opens_as_it_was_left_and_its_hint_stays_closed()
     {
@@ -87,13 +163,12 @@ public class DesignTests
 
     /// <summary>A design the game did not write: what the room cannot show is skipped with a warning; the rest is shown.</summary>
     [Fact]
-    public void A_stored_design_with_styles_and_places_the_room_does_not_have_restores_the_rest()
+    public void A_stored_design_with_styles_and_kinds_the_room_does_not_have_restores_the_rest()
     {
         var path = NewSettingsPath();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        // Place 0 style 2, place 2 style 99 (no such style), place 8 style 3 (the locked sofa), place 40 (no such place).
-        var design = string.Join(",", Enumerable.Range(0, 41).Select(i => i switch { 0 => "2", 2 => "99", 8 => "3", 40 => "1", _ => "" }));
-        File.WriteAllText(path, "{\"version\": 1, \"values\": {\"Design:Hall\": {\"text\": \"" + design + "\"}}}");
+        // The light style 2, the cupboard style 99 (no such style), the sofa style 3 (locked), a kind the hall does not have.
+        File.WriteAllText(path, "{\"version\": 1, \"values\": {\"Design:Hall\": {\"text\": \"Light=2,Cupboard=99,Sofa=3,Piano=1\"}}}");
         using var h = new Harness(path);
         var room = h.Enter("Hall");
         Assert.True(room.Items[0]!.IsShown);
@@ -101,7 +176,7 @@ public class DesignTests
         Assert.False(room.Items[2]!.IsShown);
         Assert.False(room.Items[8]!.IsShown, "a locked style was restored without its unlock");
         Assert.True(h.Logged("room: Hall: 1 / 11 places restored"));
-        foreach (var why in new[] { "style 99 of place 2", "style 3 of place 8 is skipped: that style is locked", "place 40 is skipped: the room has no place 40" })
+        foreach (var why in new[] { "style 99 of Cupboard", "style 3 of Sofa is skipped: that style is locked", "names Piano, which the room no longer has" })
             Assert.Contains(h.Log.Lines, l => l.StartsWith("warning: progress: Hall:", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
         Assert.Equal(0, h.Engine.ErrorCount);
     }

@@ -31,7 +31,7 @@ public class HomePagesTests
         h.Tap(pages.Next);
         Assert.Equal(2, pages.ShownChapter);
         Assert.False(h.Find("Studio").IsShown);
-        Assert.False(pages.Next.IsShown);
+        Assert.Equal(TheRooms.Of().Select(r => r.Chapter).Distinct().Count() > 2, pages.Next.IsShown); // the arrow on, while there is a page after
         Assert.False(pages.IsOpen(2));
         Assert.Equal("Finish the first four rooms", Assert.Single(h.Texts("Finish")).Get<TextLabel>()!.Text);
         Assert.True(h.Find("Rooms/2/Backs").IsShown); // the faint cards have a backing: Home's art does not show through them
@@ -141,15 +141,20 @@ public class HomePagesTests
         }
     }
 
-    /// <summary>An arrow pressed by keys goes away with the page it turned: the focus goes to the
-    /// new page's first card, or, on a page not open yet, to the arrow that is still there, and
-    /// never back to a control focused before (here the music switch).</summary>
+    /// <summary>An arrow pressed by keys that goes away with the page it turned hands the focus to
+    /// the new page's first card, or, on a page not open yet, to the arrow that is still there, and
+    /// never back to a control focused before (here the music switch); one still there keeps it.</summary>
     [Theory]
-    [InlineData(false, 1, "Pages/Next", "Pages/Prev")]
-    [InlineData(true, 1, "Pages/Next", "card 2")]
-    [InlineData(true, 2, "Pages/Prev", "card 1")]
-    public void An_arrow_pressed_by_keys_hands_the_focus_to_the_new_page(bool chapter1Finished, int from, string arrow, string expected)
+    [InlineData(false, 1, "Pages/Next")]
+    [InlineData(true, 1, "Pages/Next")]
+    [InlineData(true, 2, "Pages/Prev")]
+    public void An_arrow_pressed_by_keys_hands_the_focus_to_the_new_page(bool chapter1Finished, int from, string arrow)
     {
+        var chapters = TheRooms.Of().Select(r => r.Chapter).Distinct().Count();
+        var to = arrow == "Pages/Next" ? from + 1 : from - 1;
+        var stays = arrow == "Pages/Next" ? to < chapters : to > 1;
+        var open = to == 1 || (to == 2 && chapter1Finished);
+        var expected = stays ? arrow : open ? $"card {to}" : arrow == "Pages/Next" ? "Pages/Prev" : "Pages/Next";
         using var h = new Harness();
         if (chapter1Finished) foreach (var r in TheRooms.InChapter(1)) RoomProgress.MarkFinished(r);
         h.Boot("Home");

@@ -71,6 +71,30 @@ public class KeyboardTests
         Assert.True(condition(), $"{what} did not happen within {seconds} s");
     }
 
+    /// <summary>The keys play a shelf whatever its rows look like: here the hall's second row moved
+    /// to the centre, under the gaps of the first (a layout a greedy walk by distance goes round in
+    /// circles on), each kind opened and a style chosen by keys, as the autoplay does.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(56f)]
+    public void The_keys_reach_every_kind_of_a_shelf_with_its_second_row_at_any_offset(float offset)
+    {
+        using var h = new Harness();
+        var room = h.Enter("Hall");
+        var tabs = room.Btns!.Children.ToList();
+        var firstRow = tabs[0].LocalPosition.Y;
+        foreach (var tab in tabs.Where(t => t.LocalPosition.Y != firstRow))
+            tab.LocalPosition += new System.Numerics.Vector3(offset / RoomMakeover.Platform.Units.PixelsPerUnit, 0, 0);
+        h.Frame();
+        for (var k = 0; k < tabs.Count; k++)
+        {
+            KeyTo(h, tabs[k].Path);
+            KeyTo(h, room.TrayItems[room.PanelOf(k)]!.Path + "/1");
+            Assert.True(room.Items[k]!.IsShown, $"kind {k}");
+        }
+        Assert.True(room.Done!.IsShown);
+    }
+
     [Fact]
     public void From_Home_keys_alone_finish_the_hall_unlocking_a_rewarded_sofa_on_the_way()
     {

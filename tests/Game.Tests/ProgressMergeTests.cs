@@ -4,12 +4,13 @@ namespace RoomMakeover.Game.Tests;
 public class ProgressMergeTests
 {
     [Theory]
-    // A design: this copy's changed places over the other's, every other place the other's.
-    [InlineData("design", "", "1,1,1,1,1,1,1,1,1,1,1", "3", "3,1,1,1,1,1,1,1,1,1,1")]
-    [InlineData("design", "1,2", "1,5", "1,2,,4", "1,5,,4")]
-    [InlineData("design", "1,2", "1,5", "1,3", "1,3")]
-    [InlineData("design", null, "2,,2", ",1", "2,1,2")]
-    [InlineData("design", "1,x", "1,x,3", "1,x,,7", "1,x,3,7")] // what the reader cannot read is carried, not lost
+    // A design: this copy's changed kinds over the other's, every other kind the other's.
+    [InlineData("design", "", "Light=1,Tiles=1,Sofa=1,TV=1", "TV=3", "Light=1,Tiles=1,Sofa=1,TV=3")]
+    [InlineData("design", "Sofa=1,TV=2", "Sofa=1,TV=5", "Sofa=1,TV=2,Lamp=4", "Sofa=1,TV=5,Lamp=4")]
+    [InlineData("design", "Sofa=1,TV=2", "Sofa=1,TV=5", "Sofa=1,TV=3", "Sofa=1,TV=3")]
+    [InlineData("design", null, "Sofa=2,Rug=2", "TV=1", "Sofa=2,Rug=2,TV=1")]
+    [InlineData("design", "Sofa=1;colour=2", "Sofa=1;colour=2,TV=3", "Sofa=1;colour=5", "Sofa=1;colour=5,TV=3")] // whatever a choice keeps beside its style is part of it
+    [InlineData("design", "", "1,1,1", "2", "2")] // by place number (the first versions): no names to merge by
     // A reward string: an unlock of either copy stays, whichever wrote last.
     [InlineData("rewards", "00", "10", "01", "11")]
     [InlineData("rewards", "0", "1", "01", "11")]

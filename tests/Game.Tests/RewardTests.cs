@@ -207,14 +207,15 @@ public class RewardTests
     }
 
     [Fact]
-    public void Every_room_locks_two_styles_under_video_badges()
+    public void Every_room_locks_the_styles_its_kinds_lock_under_video_badges()
     {
         foreach (var room in TheRooms.Of().Select(r => r.Scene))
         {
             using var h = new Harness(ads: true);
             h.Boot(room);
             var m = h.First<RewardManager>();
-            Assert.Equal(2, m.rewardObjs.Length);
+            Assert.NotEmpty(m.rewardObjs);
+            Assert.Equal(m.rewardObjs.Length, m.rewardBtns.Length);
             Assert.All(m.rewardBtns, b => Assert.Equal("ui/badge_video", b!.Get<ImageControl>()!.Picture!.Asset));
             Assert.All(m.rewardObjs, o => Assert.False(o!.Get<UiGroup>()!.Interactable));
         }

@@ -5,18 +5,19 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class SceneLimitTests
 {
-    public static TheoryData<string, string, string, string> Broken => new()
+    public static TheoryData<string, string, string, string, string> Broken => new()
     {
-        // what, text to replace in Hall.yaml, replacement, message expected
-        { "too few places", "Items: [Room/Light, Room/Tiles,", "Items: [Room/Tiles,", "the room has 11 places that must be shown; Items holds 10" },
-        { "a style beyond its pictures", "SofaSpr: [hall/sofa/0, hall/sofa/1, hall/sofa/2, hall/sofa/3]", "SofaSpr: [hall/sofa/0, hall/sofa/1]", "must be named 0..1" },
-        { "a panel that is not there", "TrayList, arg: 10 }", "TrayList, arg: 11 }", "opens panel 11, but TrayItems holds 11" },
-        { "LevelNo outside the gallery", "LevelNo: 0", "LevelNo: 4", "LevelNo 4 must lie in 0..3" },
+        // what, text to replace in Hall.yaml, replacement, message expected, the path it names
+        { "a kind less", "  - { kind: Chair, operation: ChangeChair, at: [-225, 185], size: [190, 180], draw: 9, styles: 4, pictures: hall/chair }\n", "", "the room has 11 places that must be shown; Items holds 10", "Controller/LevelManager1.Items" },
+        { "a style beyond its pictures", "styles: 4, pictures: hall/sofa", "styles: 5, pictures: hall/sofa", "there is no picture \"hall/sofa/4\" for style 4 of 5", "kinds/Sofa.pictures" },
+        { "an operation the controller does not have", "operation: ChangeSofa,", "operation: ChangeSofas,", "LevelManager1 has no public operation \"ChangeSofas\"", "Ui/Tray/Sofa/0" },
+        { "two kinds bound to one operation", "operation: ChangeTable,", "operation: ChangeSofa,", "a second kind bound to ChangeSofa", "kinds/Table.operation" },
+        { "LevelNo outside the gallery", "level: 0,", "level: 4,", "LevelNo 4 must lie in 0..3", "Controller/LevelManager1.LevelNo" },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void Scene_values_outside_the_room_limits_are_refused_with_file_and_line(string what, string find, string replace, string message)
+    public void Scene_values_outside_the_room_limits_are_refused_with_file_and_line(string what, string find, string replace, string message, string path)
     {
         using var h = new Harness();
         var original = File.ReadAllText(Path.Combine(h.Engine.Library.Assets.ScenesFolder, "Hall.yaml"));
@@ -29,7 +30,7 @@ public class SceneLimitTests
             var error = e.Errors.FirstOrDefault(x => x.Message.Contains(message)) ?? throw new Xunit.Sdk.XunitException(string.Join("\n", e.Errors));
             Assert.EndsWith(".yaml", error.File);
             Assert.True(error.Line > 0, what);
-            Assert.StartsWith("Controller/LevelManager1.", error.Path);
+            Assert.StartsWith(path, error.Path);
         }
         finally
         {

@@ -14,7 +14,7 @@ using RoomMakeover.Platform.Ui;
 /// <c>choose PANEL STYLE</c> (opens the tray's panel and taps the style), <c>unlock REWARD</c>
 /// (taps the reward's video badge, watches the video, closes it), <c>quit</c> (closes as the game
 /// does). Each answers one line once its frame has written the settings:
-/// <c>ready PANELS</c> at the start, <c>chose PANEL PLACE STYLE</c>, <c>unlocked REWARD STRING PANEL STYLE</c>
+/// <c>ready PANELS</c> at the start, <c>chose PANEL KIND STYLE</c>, <c>unlocked REWARD STRING PANEL STYLE</c>
 /// (the panel and style of the reward's locked style), <c>bye</c>; or <c>failed WHY</c>.
 /// </summary>
 static class SameRoom
@@ -69,7 +69,7 @@ static class SameRoom
                         var panel = int.Parse(k);
                         Tap(TabOf(panel));
                         Tap(room.TrayItems[panel]!.Children.Where(c => c.Get<Button>()?.OnClick.Any(b => b.Target == room.Owner) == true).ToList()[int.Parse(s)]);
-                        Console.WriteLine($"chose {panel} {room.PlaceOfPanel(panel)} {s}");
+                        Console.WriteLine($"chose {panel} {room.KindName(room.PlaceOfPanel(panel))} {s}");
                         break;
                     case ["unlock", var r]:
                         var id = int.Parse(r);

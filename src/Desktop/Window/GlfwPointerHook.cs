@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using RoomMakeover.Desktop.Native;
 
 namespace RoomMakeover.Desktop;
 
@@ -15,13 +16,12 @@ static unsafe class GlfwPointerHook
 {
     static delegate* unmanaged<nint, int, int, int, void> _nextButton;
     static delegate* unmanaged<nint, double, double, void> _nextMove;
-    static delegate* unmanaged<nint, int, int> _attribute;
     static nint _window;
     static float _x, _y;
     const int Iconified = 0x00020002, Visible = 0x00020004;
     const int LeftButton = 0, Release = 0, Press = 1;
 
-    static readonly string[] Names = ["InitWindow", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwGetWindowAttrib"];
+    static readonly string[] Names = ["InitWindow", Glfw.SetMouseButtonCallbackName, Glfw.SetCursorPosCallbackName, Glfw.GetWindowAttribName];
     static Task<(Dictionary<string, nint>? at, string? why)>? _lookup;
 
     /// <summary>Starts finding the window layer's functions in the library's symbol table (a read of
@@ -60,18 +60,16 @@ static unsafe class GlfwPointerHook
         hidden = null;
         var (at, why) = (_lookup ?? Task.FromResult(LookUp())).GetAwaiter().GetResult();
         if (at is null) return why;
-        var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)at["glfwSetMouseButtonCallback"];
-        var setMove = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)at["glfwSetCursorPosCallback"];
+        Glfw.Bind(at);
         _x = x; _y = y;
         _window = window;
-        _attribute = (delegate* unmanaged<nint, int, int>)at["glfwGetWindowAttrib"];
-        _nextButton = setButton(window, &OnButton);
-        _nextMove = setMove(window, &OnMove);
+        _nextButton = Glfw.SetMouseButtonCallback(window, &OnButton);
+        _nextMove = Glfw.SetCursorPosCallback(window, &OnMove);
         hidden = IsHidden;
         return null;
     }
 
-    static bool? IsHidden() => _attribute(_window, Iconified) != 0 || _attribute(_window, Visible) == 0;
+    static bool? IsHidden() => Glfw.GetWindowAttrib(_window, Iconified) != 0 || Glfw.GetWindowAttrib(_window, Visible) == 0;
 
     [UnmanagedCallersOnly]
     static void OnButton(nint window, int button, int action, int mods)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using RoomMakeover.Desktop.Native;
 
 namespace RoomMakeover.Desktop;
 
@@ -18,9 +19,6 @@ static unsafe class Win32PointerHook
     // The subclass calls' numbers in the library, for a version that does not name them.
     const int SetWindowSubclassOrdinal = 410, RemoveWindowSubclassOrdinal = 412, DefSubclassProcOrdinal = 413;
 
-    static delegate* unmanaged[Stdcall]<nint, delegate* unmanaged[Stdcall]<nint, uint, nuint, nint, nuint, nuint, nint>, nuint, nuint, int> _setSubclass;
-    static delegate* unmanaged[Stdcall]<nint, delegate* unmanaged[Stdcall]<nint, uint, nuint, nint, nuint, nuint, nint>, nuint, int> _removeSubclass;
-    static delegate* unmanaged[Stdcall]<nint, uint, nuint, nint, nint> _defSubclass;
     static bool _minimised, _shown = true;
 
     /// <summary>Subclasses <paramref name="window"/> (the window's handle). Null when done, else why not (and nothing changed).</summary>
@@ -35,22 +33,17 @@ static unsafe class Win32PointerHook
         if (set == 0 || remove == 0 || next == 0) return "the common controls library has no window-subclass calls";
         if (!NativeLibrary.TryGetExport(user, "IsIconic", out var isIconic) || !NativeLibrary.TryGetExport(user, "IsWindowVisible", out var isVisible))
             return "the window library lacks IsIconic or IsWindowVisible";
-        _setSubclass = (delegate* unmanaged[Stdcall]<nint, delegate* unmanaged[Stdcall]<nint, uint, nuint, nint, nuint, nuint, nint>, nuint, nuint, int>)set;
-        _removeSubclass = (delegate* unmanaged[Stdcall]<nint, delegate* unmanaged[Stdcall]<nint, uint, nuint, nint, nuint, nuint, nint>, nuint, int>)remove;
-        _defSubclass = (delegate* unmanaged[Stdcall]<nint, uint, nuint, nint, nint>)next;
-        _minimised = ((delegate* unmanaged[Stdcall]<nint, int>)isIconic)(window) != 0;
-        _shown = ((delegate* unmanaged[Stdcall]<nint, int>)isVisible)(window) != 0;
-        if (_setSubclass(window, &OnMessage, SubclassId, 0) == 0) return $"the window could not be subclassed (error {Marshal.GetLastSystemError()})";
+        Win32.Bind(set, remove, next, isIconic, isVisible);
+        _minimised = Win32.IsIconic(window) != 0;
+        _shown = Win32.IsWindowVisible(window) != 0;
+        if (Win32.SetWindowSubclass(window, &OnMessage, SubclassId, 0) == 0) return $"the window could not be subclassed (error {Marshal.GetLastSystemError()})";
         hidden = static () => _minimised || !_shown;
         return null;
     }
 
     /// <summary>An export by name, else by number (older versions of the library name only some); 0 where there is none.</summary>
     static nint Export(nint library, string name, int ordinal) =>
-        NativeLibrary.TryGetExport(library, name, out var at) ? at : GetProcAddress(library, ordinal);
-
-    [DllImport("kernel32.dll", ExactSpelling = true)]
-    static extern nint GetProcAddress(nint module, nint ordinal);
+        NativeLibrary.TryGetExport(library, name, out var at) ? at : Win32.GetProcAddress(library, ordinal);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvStdcall)])]
     static nint OnMessage(nint window, uint message, nuint wParam, nint lParam, nuint id, nuint data)
@@ -63,11 +56,11 @@ static unsafe class Win32PointerHook
             case WmSize when wParam is SizeRestored or SizeMinimized or SizeMaximized: _minimised = wParam == SizeMinimized; break;
             case WmShowWindow: _shown = wParam != 0; break;
             case WmNcDestroy:
-                _removeSubclass(window, &OnMessage, SubclassId);
+                Win32.RemoveWindowSubclass(window, &OnMessage, SubclassId);
                 WindowPointerEvents.Stopped();
                 break;
         }
-        return _defSubclass(window, message, wParam, lParam);
+        return Win32.DefSubclassProc(window, message, wParam, lParam);
     }
 
     // Client coordinates, signed: a captured pointer dragged off the window's left or top edge is negative.

@@ -7,7 +7,8 @@ using YamlDotNet.RepresentationModel;
 namespace RoomMakeover.Game;
 
 /// <summary>
-/// The list of rooms, <c>assets/rooms.yaml</c>: every room of the game in the order of play, each
+/// The list of rooms, <c>assets/rooms.yaml</c>: every room of the game (played chapter by chapter,
+/// and within a chapter in the list's order, <see cref="InOrderOfPlay"/>), each
 /// with its scene, Home card, chapter and gallery slot. Home's cards, the round (where Next leads),
 /// the galleries, the autoplay and the tests read it; a new room is its scene, its pictures and a
 /// line here. The file is read like every file of the game: a regular file, with a size limit, its
@@ -47,6 +48,10 @@ public sealed class RoomList
         Rooms.Select(r => r.Chapter).Distinct().Order()
             .Select(n => Chapters.FirstOrDefault(c => c.Number == n) ?? new ChapterEntry(n, $"Chapter {n}", n > 1 ? $"Finish the rooms of chapter {n - 1}" : ""))
             .ToList();
+
+    /// <summary>Every room in the order the game plays them: chapter by chapter, and within a chapter
+    /// in the list's order (so a room written after a later chapter's still plays in its own).</summary>
+    public IReadOnlyList<RoomEntry> InOrderOfPlay() => ChaptersWithRooms().SelectMany(c => InChapter(c.Number)).ToList();
 
     /// <summary>The room after this one in its chapter, or null when it is the chapter's last (or no room).</summary>
     public RoomEntry? NextInChapter(string scene)
@@ -121,30 +126,22 @@ public sealed class RoomList
 
     static void ReadRooms(YamlNode node, List<RoomEntry> rooms, Action<int, string> problem)
     {
-        if (node is not YamlSequenceNode seq) { problem(Line(node), "rooms: expected a list of rooms"); return; }
-        if (seq.Children.Count > MaxRooms) { problem(Line(seq), $"rooms: more than {MaxRooms} rooms"); return; }
-        foreach (var item in seq.Children)
+        foreach (var (m, line) in Entries(node, "rooms", MaxRooms, "a room is a map: { scene: ..., card: ..., chapter: ..., slot: ... }", problem))
         {
-            var line = Line(item);
-            if (item is not YamlMappingNode m) { problem(line, "a room is a map: { scene: ..., card: ..., chapter: ..., slot: ... }"); continue; }
             string? scene = null, card = null, title = null;
             int? chapter = null, slot = null;
-            var ok = true;
-            foreach (var (k, v) in m.Children)
+            var ok = Fields(m, problem, (key, text, k, v) =>
             {
-                var key = Scalar(k);
-                var text = v is YamlScalarNode s ? s.Value ?? "" : null;
-                if (text is null) { problem(Line(v), $"{key}: expected a plain value"); ok = false; continue; }
                 switch (key)
                 {
-                    case "scene": scene = text; break;
-                    case "card": card = text; break;
-                    case "title": title = text; break;
-                    case "chapter": chapter = Number(text, 1, MaxChapter, Line(v), key, problem, ref ok); break;
-                    case "slot": slot = Number(text, 0, Slots - 1, Line(v), key, problem, ref ok); break;
-                    default: problem(Line(k), $"unknown key \"{key}\" (scene, card, chapter, slot, title)"); ok = false; break;
+                    case "scene": scene = text; return true;
+                    case "card": card = text; return true;
+                    case "title": title = text; return true;
+                    case "chapter": return (chapter = Number(text, 1, MaxChapter, Line(v), key, problem)) is not null;
+                    case "slot": return (slot = Number(text, 0, Slots - 1, Line(v), key, problem)) is not null;
+                    default: problem(Line(k), $"unknown key \"{key}\" (scene, card, chapter, slot, title)"); return false;
                 }
-            }
+            });
             if (scene is null || card is null || chapter is null || slot is null)
             {
                 var missing = new[] { ("scene", scene is null), ("card", card is null), ("chapter", chapter is null && ok), ("slot", slot is null && ok) }.Where(x => x.Item2).Select(x => x.Item1);
@@ -160,28 +157,20 @@ public sealed class RoomList
 
     static void ReadChapters(YamlNode node, List<ChapterEntry> chapters, Action<int, string> problem)
     {
-        if (node is not YamlSequenceNode seq) { problem(Line(node), "chapters: expected a list of chapters"); return; }
-        if (seq.Children.Count > MaxChapter) { problem(Line(seq), $"chapters: more than {MaxChapter} chapters"); return; }
-        foreach (var item in seq.Children)
+        foreach (var (m, line) in Entries(node, "chapters", MaxChapter, "a chapter is a map: { chapter: ..., title: ..., locked: ... }", problem))
         {
-            var line = Line(item);
-            if (item is not YamlMappingNode m) { problem(line, "a chapter is a map: { chapter: ..., title: ..., locked: ... }"); continue; }
             int? number = null;
             string title = "", locked = "";
-            var ok = true;
-            foreach (var (k, v) in m.Children)
+            var ok = Fields(m, problem, (key, text, k, v) =>
             {
-                var key = Scalar(k);
-                var text = v is YamlScalarNode s ? s.Value ?? "" : null;
-                if (text is null) { problem(Line(v), $"{key}: expected a plain value"); ok = false; continue; }
                 switch (key)
                 {
-                    case "chapter": number = Number(text, 1, MaxChapter, Line(v), key, problem, ref ok); break;
-                    case "title": title = text; break;
-                    case "locked": locked = text; break;
-                    default: problem(Line(k), $"unknown key \"{key}\" (chapter, title, locked)"); ok = false; break;
+                    case "chapter": return (number = Number(text, 1, MaxChapter, Line(v), key, problem)) is not null;
+                    case "title": title = text; return true;
+                    case "locked": locked = text; return true;
+                    default: problem(Line(k), $"unknown key \"{key}\" (chapter, title, locked)"); return false;
                 }
-            }
+            });
             if (number is null) { if (ok) problem(line, "the chapter needs its number (chapter: N)"); continue; }
             if (chapters.Any(c => c.Number == number)) { problem(line, $"chapter {number} is already in the list"); continue; }
             if (title.Length > 40 || locked.Length > 60) { problem(line, "the title (40) or the locked words (60) are too long"); continue; }
@@ -189,11 +178,39 @@ public sealed class RoomList
         }
     }
 
-    static int? Number(string text, int min, int max, int line, string key, Action<int, string> problem, ref bool ok)
+    /// <summary>The entries of a list of maps (the rooms, the chapters), each with its line. A node
+    /// that is no list, a list longer than <paramref name="most"/> and an entry that is no map are
+    /// problems (<paramref name="shape"/> says what an entry is); such entries are left out.</summary>
+    static IEnumerable<(YamlMappingNode Map, int Line)> Entries(YamlNode node, string name, int most, string shape, Action<int, string> problem)
+    {
+        if (node is not YamlSequenceNode seq) { problem(Line(node), $"{name}: expected a list of {name}"); yield break; }
+        if (seq.Children.Count > most) { problem(Line(seq), $"{name}: more than {most} {name}"); yield break; }
+        foreach (var item in seq.Children)
+        {
+            if (item is YamlMappingNode m) yield return (m, Line(item));
+            else problem(Line(item), shape);
+        }
+    }
+
+    /// <summary>Walks the keys of one entry: each key with its plain value goes to <paramref name="field"/>
+    /// (key, value, key node, value node), which reads it or says why not and returns false. A value
+    /// that is not plain is a problem. Whether every key was read.</summary>
+    static bool Fields(YamlMappingNode entry, Action<int, string> problem, Func<string, string, YamlNode, YamlNode, bool> field)
+    {
+        var ok = true;
+        foreach (var (k, v) in entry.Children)
+        {
+            var key = Scalar(k);
+            if (v is not YamlScalarNode s) { problem(Line(v), $"{key}: expected a plain value"); ok = false; continue; }
+            if (!field(key, s.Value ?? "", k, v)) ok = false;
+        }
+        return ok;
+    }
+
+    static int? Number(string text, int min, int max, int line, string key, Action<int, string> problem)
     {
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max) return n;
         problem(line, $"{key}: expected a whole number {min}..{max}, found \"{text}\"");
-        ok = false;
         return null;
     }
 

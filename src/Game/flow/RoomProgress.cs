@@ -7,9 +7,10 @@ namespace RoomMakeover.Game;
 
 /// <summary>
 /// What a player made, kept in the stored settings so that it lasts: the rooms finished (a room
-/// counts from its first Done, in the order finished) and the style chosen for each place of each
-/// room. Rooms are named by their scene name and places by their index, so every room controller
-/// stores and restores its design through the same calls. Nothing is cached: each call reads the
+/// counts from its first Done, in the order finished) and the style chosen for each kind of each
+/// room. Rooms are named by their scene name and kinds by theirs, never by a number, so a room's
+/// kinds can be added, removed or reordered under a stored design; every room controller stores and
+/// restores its design through the same calls. Nothing is cached: each call reads the
 /// stored settings afresh, so a change made by one scene is seen by the next.
 /// <para>What the settings hold is not trusted: a record or a design that cannot be read is
 /// skipped entry by entry, with a warning, and the rest is kept.</para>
@@ -19,14 +20,14 @@ public static class RoomProgress
     /// <summary>The key of the rooms finished: their names, comma-separated, in the order finished.</summary>
     public const string FinishedKey = "RoomsFinished";
 
-    /// <summary>The key of a room's design: the style of place i at position i, comma-separated, empty for no choice.</summary>
+    /// <summary>The key of a room's design: its kinds' choices by name (<see cref="RoomDesign"/>).</summary>
     public static string DesignKey(string room) => "Design:" + room;
 
-    /// <summary>The most rooms the record holds, and the most places a design holds.</summary>
-    public const int MaxRooms = 256, MaxPlaces = 256;
+    /// <summary>The most rooms the record holds, and the most kinds a design holds.</summary>
+    public const int MaxRooms = 256, MaxPlaces = RoomDesign.MaxKinds;
 
     /// <summary>The highest style index stored (the rooms have a handful of styles per place).</summary>
-    public const int MaxStyle = 9999;
+    public const int MaxStyle = RoomDesign.MaxStyle;
 
     /// <summary>The settings these calls use: the engine's; without an engine, settings in memory.</summary>
     static StoredSettings Settings => StoredSettings.Current ?? (_memory ??= new StoredSettings(new Log(toConsole: false)));
@@ -109,38 +110,39 @@ public static class RoomProgress
 
     // ---------------------------------------------------------------- designs
 
-    /// <summary>Stores <paramref name="style"/> as the choice for place <paramref name="place"/> of <paramref name="room"/>.</summary>
-    public static void SaveStyle(string room, int place, int style)
+    /// <summary>Stores <paramref name="style"/> as the choice for the kind <paramref name="kind"/> of <paramref name="room"/>.</summary>
+    public static void SaveStyle(string room, string kind, int style)
     {
         if (!ValidRoom(room)) { Warn($"progress: \"{room}\" is not a room name that can be stored"); return; }
-        if (place is < 0 or >= MaxPlaces || style is < 0 or > MaxStyle)
+        if (!RoomDesign.IsKindName(kind) || style is < 0 or > MaxStyle)
         {
-            Warn($"progress: {room}: place {place}, style {style} lies outside what a design holds (places 0..{MaxPlaces - 1}, styles 0..{MaxStyle}); not stored");
+            Warn($"progress: {room}: kind \"{Short(kind)}\", style {style} is not what a design holds (a kind's name, styles 0..{MaxStyle}); not stored");
             return;
         }
-        var styles = ReadDesign(room, warn: false);
-        while (styles.Count <= place) styles.Add(null);
-        if (styles[place] == style) return;
-        styles[place] = style;
-        // Another copy of the game in this room keeps its choices: the design merges place by place.
+        if (RoomDesign.IsByIndex(Settings.GetText(DesignKey(room))))
+        {
+            // Read by place number only through the room's kinds of then, when the room opens: kept until it is.
+            Warn($"progress: {room}: the design is still stored by place number; {kind} {style} is not stored until the room opens");
+            return;
+        }
+        var design = ReadDesign(room, null, warn: false);
+        var old = design[kind];
+        if (old?.Style == style) return;
+        design.Set(kind, new KindChoice(style, old?.More ?? ""));
+        if (design.Count > MaxPlaces) { Warn($"progress: the design of {room} holds {MaxPlaces} kinds; {kind} is not added"); return; }
+        // Another copy of the game in this room keeps its choices: the design merges kind by kind.
         Settings.MergeRules ??= ProgressMerge.RuleFor;
-        Settings.SetText(DesignKey(room), Write(styles));
+        Settings.SetText(DesignKey(room), design.Format());
     }
 
-    /// <summary>The style stored for place <paramref name="place"/> of <paramref name="room"/>, or null when none is.</summary>
-    public static int? StyleOf(string room, int place)
-    {
-        if (!ValidRoom(room) || place < 0) return null;
-        var styles = ReadDesign(room, warn: false);
-        return place < styles.Count ? styles[place] : null;
-    }
+    /// <summary>The style stored for the kind <paramref name="kind"/> of <paramref name="room"/>, or null when none is.</summary>
+    public static int? StyleOf(string room, string kind) => ValidRoom(room) ? ReadDesign(room, null, warn: false)[kind]?.Style : null;
 
-    /// <summary>The whole stored design of <paramref name="room"/>: the style of each place, null where none is stored.
-    /// Entries that cannot be read are skipped with a warning.</summary>
-    public static IReadOnlyList<int?> DesignOf(string room) => ValidRoom(room) ? ReadDesign(room, warn: true) : Array.Empty<int?>();
+    /// <summary>The whole stored design of <paramref name="room"/>, by kind. Entries that cannot be read are skipped with a warning.</summary>
+    public static RoomDesign DesignOf(string room) => ValidRoom(room) ? ReadDesign(room, null, warn: true) : new RoomDesign();
 
     /// <summary>Whether <paramref name="room"/> has any stored choice.</summary>
-    public static bool HasDesign(string room) => DesignOf(room).Any(s => s is not null);
+    public static bool HasDesign(string room) => ValidRoom(room) && Settings.GetText(DesignKey(room)).Length > 0 && DesignOf(room).Count > 0;
 
     /// <summary>Forgets the design of <paramref name="room"/> (the record of rooms finished keeps it).</summary>
     public static void ClearDesign(string room)
@@ -150,87 +152,102 @@ public static class RoomProgress
     }
 
     /// <summary>
-    /// Plays the stored design of <paramref name="room"/> back: <paramref name="apply"/> is given each
-    /// stored place and style in place order and shows the choice (through the room's own style
-    /// operation), or says why it cannot (a place the room does not have, a style it does not
-    /// offer); such a choice is skipped with a warning. Logs how many of the room's
-    /// <paramref name="places"/> were restored when there was a design to restore. Gives that count.
+    /// Plays the stored design of <paramref name="room"/> back: <paramref name="apply"/> is given the
+    /// number of each of the room's <paramref name="kinds"/> that has a stored style, in kind order,
+    /// with the style, and shows the choice (through the room's own style operation), or says why it
+    /// cannot (a style it does not offer, a locked one); such a choice is skipped with a warning.
+    /// A kind the design names and the room no longer has is dropped from the design, with one
+    /// warning. A design stored by the first versions (by place number) is read through
+    /// <paramref name="kindsThen"/>, the room's kinds as they stood then (its kinds now when not
+    /// given), and written again by name. Logs how many of the room's kinds were restored when
+    /// there was a design to restore. Gives that count.
     /// </summary>
-    public static int PlayBack(string room, int places, Func<int, int, string?> apply)
+    public static int PlayBack(string room, IReadOnlyList<string> kinds, Func<int, int, string?> apply, IReadOnlyList<string>? kindsThen = null)
     {
-        var design = DesignOf(room);
-        if (!design.Any(s => s is not null)) return 0;
-        var restored = 0;
-        for (var place = 0; place < design.Count; place++)
+        if (!ValidRoom(room)) return 0;
+        var design = ReadDesign(room, kindsThen ?? kinds, warn: true);
+        if (design.Count == 0) return 0;
+        var gone = design.Kinds.Select(x => x.Kind).Where(k => !kinds.Contains(k, StringComparer.Ordinal)).ToList();
+        if (gone.Count > 0)
         {
-            if (design[place] is not int style) continue;
-            var why = place >= places ? $"the room has no place {place} (places 0..{places - 1})" : apply(place, style);
-            if (why is null) restored++;
-            else Warn($"progress: {room}: the stored style {style} of place {place} is skipped: {why}");
+            foreach (var k in gone) design.Remove(k);
+            Warn($"progress: {room}: the design names {string.Join(", ", gone)}, which the room no longer has; dropped");
+            Settings.SetText(DesignKey(room), design.Format());
         }
-        Log.Current?.Write($"room: {room}: {restored} / {places} places restored");
+        var restored = 0;
+        for (var k = 0; k < kinds.Count; k++)
+        {
+            if (design[kinds[k]] is not { } choice) continue;
+            var why = apply(k, choice.Style);
+            if (why is null) restored++;
+            else Warn($"progress: {room}: the stored style {choice.Style} of {kinds[k]} is skipped: {why}");
+        }
+        Log.Current?.Write($"room: {room}: {restored} / {kinds.Count} places restored");
         return restored;
     }
 
-    /// <summary>A stored design's entries: each place that holds a choice (as its index) and the choice,
-    /// as the text holds them (the reader below checks them). The one reader of the text's form.</summary>
-    public static Dictionary<string, string> DesignEntries(string text)
-    {
-        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (text.Length == 0) return entries;
-        var parts = text.Split(',', MaxPlaces + 1);
-        for (var i = 0; i < parts.Length; i++)
-            if (parts[i].Length > 0) entries[i.ToString(CultureInfo.InvariantCulture)] = parts[i];
-        return entries;
-    }
+    static readonly object KindsThenGate = new();
+    static readonly Dictionary<string, Dictionary<string, string[]>> KindsThenByRoot = new(StringComparer.Ordinal);
 
-    /// <summary>The stored text of a design's entries (place index to choice): the one writer of the text's form.</summary>
-    public static string DesignText(IReadOnlyDictionary<string, string> entries)
+    /// <summary>The file of the rooms' kinds as the first versions stored designs by place number.</summary>
+    public const string KindsThenFile = "designs-by-place.yaml";
+
+    /// <summary>
+    /// The kinds of <paramref name="room"/> as the first versions of the game stored its design by
+    /// place number (assets/designs-by-place.yaml), or null for a room made since. The file is read
+    /// once, bounded; what cannot be read is said once and left out.
+    /// </summary>
+    public static IReadOnlyList<string>? KindsThen(RoomMakeover.Platform.Assets assets, string room)
     {
-        var last = -1;
-        foreach (var key in entries.Keys)
-            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var i) && i <= MaxPlaces) last = Math.Max(last, i);
-        var b = new StringBuilder();
-        for (var i = 0; i <= last; i++)
+        Dictionary<string, string[]>? rooms;
+        lock (KindsThenGate) KindsThenByRoot.TryGetValue(assets.Root, out rooms);
+        if (rooms is null)
         {
-            if (i > 0) b.Append(',');
-            if (entries.TryGetValue(i.ToString(CultureInfo.InvariantCulture), out var choice)) b.Append(choice);
+            rooms = ReadKindsThen(assets.Root);
+            lock (KindsThenGate) KindsThenByRoot[assets.Root] = rooms;
         }
-        return b.ToString();
+        return rooms.GetValueOrDefault(room);
     }
 
-    static List<int?> ReadDesign(string room, bool warn)
+    static Dictionary<string, string[]> ReadKindsThen(string root)
     {
-        var styles = new List<int?>();
-        var entries = DesignEntries(Settings.GetText(DesignKey(room)));
-        if (entries.Count == 0) return styles;
-        var count = 0;
-        foreach (var key in entries.Keys) count = Math.Max(count, int.Parse(key, CultureInfo.InvariantCulture) + 1);
-        for (var i = 0; i < count; i++)
+        var rooms = new Dictionary<string, string[]>(StringComparer.Ordinal);
+        var shown = "assets/" + KindsThenFile;
+        YamlDotNet.RepresentationModel.YamlNode? node;
+        try { node = RoomMakeover.Platform.YamlFile.Load(Path.Combine(root, KindsThenFile), shown, 64 << 10); }
+        catch (FileNotFoundException) { return rooms; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or RoomMakeover.Platform.YamlFileException)
         {
-            if (i >= MaxPlaces)
+            Warn($"progress: {shown}: {e.Message}; designs stored by place number are read through the rooms' kinds of now");
+            return rooms;
+        }
+        if (node is not YamlDotNet.RepresentationModel.YamlMappingNode map) return rooms;
+        foreach (var (k, v) in map.Children)
+        {
+            var room = (k as YamlDotNet.RepresentationModel.YamlScalarNode)?.Value ?? "";
+            var kinds = (v as YamlDotNet.RepresentationModel.YamlSequenceNode)?.Children.Select(c => (c as YamlDotNet.RepresentationModel.YamlScalarNode)?.Value ?? "").ToArray();
+            if (!ValidRoom(room) || kinds is null || kinds.Length > MaxPlaces || !kinds.All(RoomDesign.IsKindName))
             {
-                if (warn) Warn($"progress: the design of {room} holds more than {MaxPlaces} places; the rest is skipped");
-                break;
-            }
-            var part = entries.GetValueOrDefault(i.ToString(CultureInfo.InvariantCulture), "");
-            if (part.Length == 0) { styles.Add(null); continue; }
-            if (part.Length <= 4 && int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var style) && style <= MaxStyle)
-            {
-                styles.Add(style);
+                Warn($"progress: {shown}:{k.Start.Line}: expected \"Room: [Kind, Kind, ...]\"; the line is left out");
                 continue;
             }
-            if (warn) Warn($"progress: the design of {room} holds \"{Short(part)}\" for place {i}, which is not a style number; the place is skipped");
-            styles.Add(null);
+            rooms[room] = kinds;
         }
-        return styles;
+        return rooms;
     }
 
-    static string Write(List<int?> styles)
+    /// <summary>The stored design of a room. One stored by place number is read through
+    /// <paramref name="kindsThen"/> and, when it is given, stored again by name at once.</summary>
+    static RoomDesign ReadDesign(string room, IReadOnlyList<string>? kindsThen, bool warn)
     {
-        var entries = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (var i = 0; i < styles.Count; i++)
-            if (styles[i] is { } s) entries[i.ToString(CultureInfo.InvariantCulture)] = s.ToString(CultureInfo.InvariantCulture);
-        return DesignText(entries);
+        var text = Settings.GetText(DesignKey(room));
+        Action<string>? tell = warn ? w => Warn($"progress: the design of {room} {w}") : null;
+        if (!RoomDesign.IsByIndex(text)) return RoomDesign.Parse(text, tell);
+        // A design of the first versions: without the room's kinds of then it has no names yet.
+        if (kindsThen is null) return new RoomDesign();
+        var design = RoomDesign.ParseByIndex(text, kindsThen, w => Warn($"progress: the design of {room} {w}"));
+        Settings.SetText(DesignKey(room), design.Format());
+        Log.Current?.Write($"progress: {room}: the design stored by place number is stored by kind name now ({design.Count} kinds)");
+        return design;
     }
 }

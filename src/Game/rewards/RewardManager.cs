@@ -13,8 +13,10 @@ namespace RoomMakeover.Game;
 /// </summary>
 public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
 {
-    public SceneObject?[] rewardBtns = Array.Empty<SceneObject?>();
-    public SceneObject?[] rewardObjs = Array.Empty<SceneObject?>();
+    /// <summary>In a room that lists its kinds, made from them: the lock made for each locked style.</summary>
+    [FromKinds(KindParts.Locks)] public SceneObject?[] rewardBtns = Array.Empty<SceneObject?>();
+    /// <summary>In a room that lists its kinds, made from them: the style controls of its locked styles, in reward order.</summary>
+    [FromKinds(KindParts.Locked)] public SceneObject?[] rewardObjs = Array.Empty<SceneObject?>();
     [WorkingState] public SceneObject? curRewardBtn;
     public SceneObject? adPop1;
     public SceneObject? adPop2;

@@ -20,15 +20,15 @@ public sealed class Bathroom : RoomController
         (9, nameof(BG), nameof(BgSpr)), (10, nameof(Light), nameof(LightSpr)),
     ];
 
-    public void Chair(SceneObject Obj) => Style(Obj, 0, ChairSpr);
-    public void WashPasan(SceneObject Obj) => Style(Obj, 1, SyncSpr);
-    public void Mirror(SceneObject Obj) => Style(Obj, 2, MirrorSpr);
-    public void Towel(SceneObject Obj) => Style(Obj, 3, ClothCubSpr);
-    public void Window(SceneObject Obj) => Style(Obj, 4, WindowSpr);
-    public void Tub(SceneObject Obj) => Style(Obj, 5, TubSpr);
-    public void WashRoom(SceneObject Obj) => Style(Obj, 6, WashRoomSpr);
-    public void Cuboard(SceneObject Obj) => Style(Obj, 7, CuboardSpr);
-    public void Tiles(SceneObject Obj) => Style(Obj, 8, TilesSpr);
-    public void BG(SceneObject Obj) => Style(Obj, 9, BgSpr);
-    public void Light(SceneObject Obj) => Style(Obj, 10, LightSpr);
+    [StylesIn(nameof(ChairSpr))] public void Chair(SceneObject Obj) => Style(Obj, 0, ChairSpr);
+    [StylesIn(nameof(SyncSpr))] public void WashPasan(SceneObject Obj) => Style(Obj, 1, SyncSpr);
+    [StylesIn(nameof(MirrorSpr))] public void Mirror(SceneObject Obj) => Style(Obj, 2, MirrorSpr);
+    [StylesIn(nameof(ClothCubSpr))] public void Towel(SceneObject Obj) => Style(Obj, 3, ClothCubSpr);
+    [StylesIn(nameof(WindowSpr))] public void Window(SceneObject Obj) => Style(Obj, 4, WindowSpr);
+    [StylesIn(nameof(TubSpr))] public void Tub(SceneObject Obj) => Style(Obj, 5, TubSpr);
+    [StylesIn(nameof(WashRoomSpr))] public void WashRoom(SceneObject Obj) => Style(Obj, 6, WashRoomSpr);
+    [StylesIn(nameof(CuboardSpr))] public void Cuboard(SceneObject Obj) => Style(Obj, 7, CuboardSpr);
+    [StylesIn(nameof(TilesSpr))] public void Tiles(SceneObject Obj) => Style(Obj, 8, TilesSpr);
+    [StylesIn(nameof(BgSpr))] public void BG(SceneObject Obj) => Style(Obj, 9, BgSpr);
+    [StylesIn(nameof(LightSpr))] public void Light(SceneObject Obj) => Style(Obj, 10, LightSpr);
 }

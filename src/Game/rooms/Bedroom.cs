@@ -19,13 +19,13 @@ public sealed class Bedroom : RoomController
         (6, nameof(ChangeMate), nameof(MateSpr)), (7, nameof(ChangeTiles), nameof(TilesSpr)), (8, nameof(ChangeFan), nameof(FanSpr)),
     ];
 
-    public void Lamp(SceneObject Obj) => Style(Obj, 0, LampSpr);
-    public void ChangeClock(SceneObject Obj) => Style(Obj, 1, ClockerSpr);
-    public void Bed(SceneObject Obj) => Style(Obj, 2, BedSpr);
-    public void ChangeBG(SceneObject Obj) => Style(Obj, 3, BGSpr);
-    public void Cuboard(SceneObject Obj) => Style(Obj, 4, CuboardSpr);
-    public void ChangeAlbum(SceneObject Obj) => Style(Obj, 5, AlbumSpr);
-    public void ChangeMate(SceneObject Obj) => Style(Obj, 6, MateSpr);
-    public void ChangeTiles(SceneObject Obj) => Style(Obj, 7, TilesSpr);
-    public void ChangeFan(SceneObject Obj) => Style(Obj, 8, FanSpr);
+    [StylesIn(nameof(LampSpr))] public void Lamp(SceneObject Obj) => Style(Obj, 0, LampSpr);
+    [StylesIn(nameof(ClockerSpr))] public void ChangeClock(SceneObject Obj) => Style(Obj, 1, ClockerSpr);
+    [StylesIn(nameof(BedSpr))] public void Bed(SceneObject Obj) => Style(Obj, 2, BedSpr);
+    [StylesIn(nameof(BGSpr))] public void ChangeBG(SceneObject Obj) => Style(Obj, 3, BGSpr);
+    [StylesIn(nameof(CuboardSpr))] public void Cuboard(SceneObject Obj) => Style(Obj, 4, CuboardSpr);
+    [StylesIn(nameof(AlbumSpr))] public void ChangeAlbum(SceneObject Obj) => Style(Obj, 5, AlbumSpr);
+    [StylesIn(nameof(MateSpr))] public void ChangeMate(SceneObject Obj) => Style(Obj, 6, MateSpr);
+    [StylesIn(nameof(TilesSpr))] public void ChangeTiles(SceneObject Obj) => Style(Obj, 7, TilesSpr);
+    [StylesIn(nameof(FanSpr))] public void ChangeFan(SceneObject Obj) => Style(Obj, 8, FanSpr);
 }

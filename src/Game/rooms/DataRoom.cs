@@ -16,11 +16,11 @@ namespace RoomMakeover.Game;
 public sealed class DataRoom : RoomController
 {
     /// <summary>The kinds of furniture and decoration, by name; one place, panel and picture list each.</summary>
-    public string[] Kinds = [];
+    [FromKinds(KindParts.Names)] public string[] Kinds = [];
     /// <summary>The styles of each kind: list k holds kind k's pictures, style i at index i.</summary>
-    public Picture?[][] Pictures = [];
+    [FromKinds(KindParts.Pictures)] public Picture?[][] Pictures = [];
     /// <summary>The places shown when the room starts (its empty look: usually the wall and the floor).</summary>
-    public int[] StartPlaces = [];
+    [FromKinds(KindParts.Start)] public int[] StartPlaces = [];
 
     protected override int PlaceCount => Kinds.Length;
     protected override void ShowStartPlaces()
@@ -57,6 +57,8 @@ public sealed class DataRoom : RoomController
         }
         return -1;
     }
+
+    public override string KindName(int place) => place >= 0 && place < Kinds.Length ? Kinds[place] : base.KindName(place);
 
     public override int PlaceOfPanel(int panel) => panel >= 0 && panel < TrayItems.Length && panel < Items.Length ? panel : -1;
 

@@ -21,13 +21,13 @@ public sealed class Kitchen : RoomController
         (6, nameof(Tiles), nameof(TilesSpr)), (7, nameof(BG), nameof(BgSpr)), (8, nameof(Light), nameof(LightSpr)),
     ];
 
-    public void Fridge(SceneObject Obj) => Style(Obj, 0, FridgeSpr);
-    public void Door(SceneObject Obj) => Style(Obj, 1, DoorSpr);
-    public void TopCub(SceneObject Obj) => Style(Obj, 2, TopCubSpr);
-    public void BottomCub(SceneObject Obj) => Style(Obj, 3, BOttomCubSpr);
-    public void Table(SceneObject Obj) => Style(Obj, 4, TableSpr);
-    public void Spoon(SceneObject Obj) => Style(Obj, 5, SpoonSpr);
-    public void Tiles(SceneObject Obj) => Style(Obj, 6, TilesSpr);
-    public void BG(SceneObject Obj) => Style(Obj, 7, BgSpr);
-    public void Light(SceneObject Obj) => Style(Obj, 8, LightSpr);
+    [StylesIn(nameof(FridgeSpr))] public void Fridge(SceneObject Obj) => Style(Obj, 0, FridgeSpr);
+    [StylesIn(nameof(DoorSpr))] public void Door(SceneObject Obj) => Style(Obj, 1, DoorSpr);
+    [StylesIn(nameof(TopCubSpr))] public void TopCub(SceneObject Obj) => Style(Obj, 2, TopCubSpr);
+    [StylesIn(nameof(BOttomCubSpr))] public void BottomCub(SceneObject Obj) => Style(Obj, 3, BOttomCubSpr);
+    [StylesIn(nameof(TableSpr))] public void Table(SceneObject Obj) => Style(Obj, 4, TableSpr);
+    [StylesIn(nameof(SpoonSpr))] public void Spoon(SceneObject Obj) => Style(Obj, 5, SpoonSpr);
+    [StylesIn(nameof(TilesSpr))] public void Tiles(SceneObject Obj) => Style(Obj, 6, TilesSpr);
+    [StylesIn(nameof(BgSpr))] public void BG(SceneObject Obj) => Style(Obj, 7, BgSpr);
+    [StylesIn(nameof(LightSpr))] public void Light(SceneObject Obj) => Style(Obj, 8, LightSpr);
 }

@@ -21,8 +21,10 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
     SceneObject? IFocusStartPlace.FocusStartPlace => Next is { IsShown: true } ? Next : Btns;
 
     public int LevelNo;
-    public SceneObject?[] Items = Array.Empty<SceneObject?>();
-    public SceneObject?[] TrayItems = Array.Empty<SceneObject?>();
+    /// <summary>The places; in a room that lists its kinds, made from them (kind k's place).</summary>
+    [FromKinds(KindParts.Places)] public SceneObject?[] Items = Array.Empty<SceneObject?>();
+    /// <summary>The tray's panels; in a room that lists its kinds, made from them (kind k's panel).</summary>
+    [FromKinds(KindParts.Panels)] public SceneObject?[] TrayItems = Array.Empty<SceneObject?>();
     public SceneObject? Tray;
     public SceneObject? Done;
     public SceneObject? Next;

@@ -121,7 +121,7 @@ public sealed class LevelManager : LevelController, IDropPlaces
             }
             oksnd?.Play();
             Log.Write($"studio: place {ClickItems} filled");
-            RoomProgress.SaveStyle(Engine.Scenes.ActiveName, ClickItems, currentobjID);
+            RoomProgress.SaveStyle(Engine.Scenes.ActiveName, SlotName(ClickItems), currentobjID);
         }
         var filled = ClickItems < success.Length && success[ClickItems];
         if (!filled && ClickItems < _guides.Length && _guides[ClickItems] is { } guide)
@@ -184,11 +184,16 @@ public sealed class LevelManager : LevelController, IDropPlaces
         if (filled >= success.Length) Done?.Show();
     }
 
+    /// <summary>The name a slot's choice is stored under: its object's name.</summary>
+    string SlotName(int slot) => slot >= 0 && slot < Items.Length && Items[slot] is { } o ? o.Name : slot.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The stored slots filled again, each as a drop of its piece fills it, without the
     /// pop-up, the burst or the sound; the trays stay closed.</summary>
     void RestoreDesign()
     {
-        var restored = RoomProgress.PlayBack(Engine.Scenes.ActiveName, Items.Length, (slot, piece) =>
+        var room = Engine.Scenes.ActiveName;
+        var slots = Enumerable.Range(0, Items.Length).Select(SlotName).ToList();
+        var restored = RoomProgress.PlayBack(room, slots, (slot, piece) =>
         {
             if (Items[slot] is not { } place) return "the slot is empty";
             if (piece / 5 != slot || piece >= imgSpr.Length) return $"piece {piece} is not one of that slot's pieces ({5 * slot}..{5 * slot + 4})";
@@ -196,7 +201,7 @@ public sealed class LevelManager : LevelController, IDropPlaces
             currentobjID = piece;
             Fill(place, place.Get<ImageControl>());
             return null;
-        });
+        }, RoomProgress.KindsThen(Engine.Library.Assets, room));
         ClickItems = 0;
         if (restored > 0) ShowDoneWhenFilled();
     }

@@ -20,15 +20,15 @@ public sealed class LevelManager1 : RoomController
         (9, nameof(ChangeTable), nameof(TableSpr)), (10, nameof(ChangeChair), nameof(ChairSpr)),
     ];
 
-    public void ChangeItems(SceneObject Obj) => Style(Obj, 0, LightSpr);
-    public void ChangeTiles(SceneObject Obj) => Style(Obj, 1, TilesSpr);
-    public void ChangeCuboard(SceneObject Obj) => Style(Obj, 2, CuboardSpr);
-    public void ChangeSpeaker(SceneObject Obj) => Style(Obj, 3, SpeakerSpr);
-    public void ChangeTV(SceneObject Obj) => Style(Obj, 4, TvSpr);
-    public void ChangeMate(SceneObject Obj) => Style(Obj, 5, MateSpr);
-    public void ChangeBG(SceneObject Obj) => Style(Obj, 6, BGSpr);
-    public void ChangeDoor(SceneObject Obj) => Style(Obj, 7, DoorSpr);
-    public void ChangeSofa(SceneObject Obj) => Style(Obj, 8, SofaSpr);
-    public void ChangeTable(SceneObject Obj) => Style(Obj, 9, TableSpr);
-    public void ChangeChair(SceneObject Obj) => Style(Obj, 10, ChairSpr);
+    [StylesIn(nameof(LightSpr))] public void ChangeItems(SceneObject Obj) => Style(Obj, 0, LightSpr);
+    [StylesIn(nameof(TilesSpr))] public void ChangeTiles(SceneObject Obj) => Style(Obj, 1, TilesSpr);
+    [StylesIn(nameof(CuboardSpr))] public void ChangeCuboard(SceneObject Obj) => Style(Obj, 2, CuboardSpr);
+    [StylesIn(nameof(SpeakerSpr))] public void ChangeSpeaker(SceneObject Obj) => Style(Obj, 3, SpeakerSpr);
+    [StylesIn(nameof(TvSpr))] public void ChangeTV(SceneObject Obj) => Style(Obj, 4, TvSpr);
+    [StylesIn(nameof(MateSpr))] public void ChangeMate(SceneObject Obj) => Style(Obj, 5, MateSpr);
+    [StylesIn(nameof(BGSpr))] public void ChangeBG(SceneObject Obj) => Style(Obj, 6, BGSpr);
+    [StylesIn(nameof(DoorSpr))] public void ChangeDoor(SceneObject Obj) => Style(Obj, 7, DoorSpr);
+    [StylesIn(nameof(SofaSpr))] public void ChangeSofa(SceneObject Obj) => Style(Obj, 8, SofaSpr);
+    [StylesIn(nameof(TableSpr))] public void ChangeTable(SceneObject Obj) => Style(Obj, 9, TableSpr);
+    [StylesIn(nameof(ChairSpr))] public void ChangeChair(SceneObject Obj) => Style(Obj, 10, ChairSpr);
 }

@@ -48,6 +48,14 @@ public abstract class RoomController : LevelController
     /// <summary>The room's scene name: its design and its place in the record are stored under it.</summary>
     protected string RoomName => Engine.Scenes.ActiveName;
 
+    /// <summary>The name the design keeps place <paramref name="place"/>'s choice under: its kind's
+    /// name, which is its place's name in a room made from its kinds.</summary>
+    public virtual string KindName(int place) =>
+        place >= 0 && place < Items.Length && Items[place] is { } o ? o.Name : place.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The names of the places Done waits for, in place order.</summary>
+    IReadOnlyList<string> KindNames() => Enumerable.Range(0, PlaceCount).Select(KindName).ToList();
+
     /// <summary>While the stored design is played back: the choices show without a burst or a sound, and are not stored again.</summary>
     bool _restoring;
 
@@ -60,7 +68,7 @@ public abstract class RoomController : LevelController
     {
         _restoring = true;
         int restored;
-        try { restored = RoomProgress.PlayBack(RoomName, PlaceCount, PlayStyle); }
+        try { restored = RoomProgress.PlayBack(RoomName, KindNames(), PlayStyle, RoomProgress.KindsThen(Engine.Library.Assets, RoomName)); }
         finally { _restoring = false; }
         if (restored > 0) Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
     }
@@ -125,7 +133,7 @@ public abstract class RoomController : LevelController
             if (burst is not null) burst.Owner.Position = place.Position;
             oksnd?.Play();
             burst?.Play();
-            RoomProgress.SaveStyle(RoomName, k, currentobjID);
+            RoomProgress.SaveStyle(RoomName, KindName(k), currentobjID);
         }
         if (AllPlacesShown()) Done?.Show();
     }

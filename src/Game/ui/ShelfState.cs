@@ -33,6 +33,7 @@ public sealed class ShelfState : BehaviourComponent
     (SceneObject ring, ImageControl? image)[][] _rings = [];
     float _fillWidth, _fillLeft;
     int _shown = -1, _total = -1;
+    bool _hintClosed;
 
     protected override void OnFirstFrame()
     {
@@ -60,7 +61,13 @@ public sealed class ShelfState : BehaviourComponent
         Refresh();
     }
 
-    protected override void OnFrame() => Refresh();
+    protected override void OnFrame()
+    {
+        _started = true;
+        Refresh();
+    }
+
+    bool _started;
 
     /// <summary>The panel index a tray-opening control passes, or null when it opens none.</summary>
     public static int? TrayIndex(SceneObject control)
@@ -85,6 +92,13 @@ public sealed class ShelfState : BehaviourComponent
             tick?.SetShown(level.KindFilled(kind));
         }
         if (open >= 0 && open < _rings.Length) RingChosen(level, open, _rings[open]);
+        // The first-visit hint points at the kinds' buttons: once the player opens a kind it has done
+        // its work (not at the first frame, before the controller has closed the tray).
+        if (open >= 0 && !_hintClosed && _started)
+        {
+            _hintClosed = true;
+            Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+        }
 
         var shown = level.PlacesShown;
         var total = level.PlacesTotal;

@@ -66,7 +66,7 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
                     {
                         var rp = Text(refNode, vars);
                         arg = new ObjectRef(rp);
-                        if (rp != ".") _refs.Add(rp, null, new SourceSpot(file, (int)refNode.Start.Line), path);
+                        if (rp != ".") _refs.Add(rp, null, new SourceSpot(file, (int)refNode.Start.Line, _problems.From), path);
                     }
                     else Error(file, argNode, path, $"binding \"{call}\": the argument is an object: write {{ ref: path }}");
                 }
@@ -78,8 +78,8 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
                 else if (method.GetParameters()[0].IsDefined(typeof(SceneNameAttribute), false) && arg is string scene && !_lib.Exists(scene))
                     Error(file, argNode, path, $"binding \"{call}\": there is no scene \"{scene}\"");
             }
-            _refs.Add(target, type, new SourceSpot(file, (int)callNode.Start.Line), path);
-            list.Add(new BindingDef(call, target, type, method, arg, new SourceSpot(_problems.Shown(file), (int)callNode.Start.Line)));
+            _refs.Add(target, type, new SourceSpot(file, (int)callNode.Start.Line, _problems.From), path);
+            list.Add(new BindingDef(call, target, type, method, arg, _problems.Spot(file, (int)callNode.Start.Line)));
         }
         return list;
     }
@@ -89,10 +89,10 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
         if (v is not YamlMappingNode m) { Error(file, v, d.Path, "components: expected a map of component names"); return; }
         foreach (var (k, fields) in m.Children)
         {
-            var typeName = Scalar(k);
+            var typeName = Text(k, vars);
             var type = _lib.ComponentType(typeName);
             if (type is null) { Error(file, k, d.Path, _lib.NameClash(typeName) ?? $"unknown component \"{typeName}\""); continue; }
-            var cd = new ComponentDef { Type = type, Spot = new SourceSpot(_problems.Shown(file), (int)k.Start.Line) };
+            var cd = new ComponentDef { Type = type, Spot = _problems.Spot(file, (int)k.Start.Line) };
             d.Components.Add(cd);
             if (fields is YamlScalarNode { Value: "" or null } || fields is YamlScalarNode { Tag.IsEmpty: false, Value: "~" }) continue;
             if (fields is not YamlMappingNode fm) { Error(file, fields, d.Path, $"{typeName}: expected a map of field values"); continue; }
@@ -112,7 +112,7 @@ internal sealed class SceneBindings(SceneProblems problems, SceneValues values, 
                 {
                     if (field.IsDefined(typeof(SceneNameAttribute), false) && value is string scene && !_lib.Exists(scene))
                         Error(file, fv, where, $"there is no scene \"{scene}\"");
-                    cd.Fields.Add(new FieldDef(field, value, new SourceSpot(_problems.Shown(file), (int)fk.Start.Line)));
+                    cd.Fields.Add(new FieldDef(field, value, _problems.Spot(file, (int)fk.Start.Line)));
                 }
             }
         }

@@ -46,7 +46,7 @@ public sealed class SceneDataCheck
     {
         var c = Current!;
         var spot = _where(c, field);
-        _errors.Add(new SceneError(spot.File, spot.Line, $"{c.Owner.Path}/{c.GetType().Name}{(field.Length > 0 ? "." + field : "")}", message));
+        _errors.Add(SceneError.At(spot, $"{c.Owner.Path}/{c.GetType().Name}{(field.Length > 0 ? "." + field : "")}", message));
     }
 
     public bool Require(bool condition, string field, string message)

@@ -28,6 +28,9 @@ internal sealed partial class SceneExpansion
     readonly Stack<string> _including = new();
     int _includes;
 
+    /// <summary>The scene's list of kinds, when it has one: its lists come before the game's.</summary>
+    public SceneKinds? Kinds { get; set; }
+
     /// <summary>Most fragments one scene may include, counting each include where it is expanded.</summary>
     public const int MaxIncludes = 500;
     /// <summary>Deepest chain of fragments including fragments.</summary>
@@ -173,6 +176,8 @@ internal sealed partial class SceneExpansion
         var where = parent?.Path ?? "";
         int count = 0;
         var step = Vector2.Zero;
+        var centred = false;
+        float? fit = null;
         YamlMappingNode? obj = null;
         foreach (var (k, v) in m.Children)
         {
@@ -180,24 +185,33 @@ internal sealed partial class SceneExpansion
             {
                 case "repeat": count = _values.Int(v, vars, file, where) ?? 0; break;
                 case "step": step = _values.Vec2(v, vars, file, where) ?? Vector2.Zero; break;
+                case "centred": centred = _values.Bool(v, vars, file, where) ?? false; break;
+                case "fit": fit = _values.Float(v, vars, file, where); break;
                 case "object": obj = v as YamlMappingNode; if (obj is null) Error(file, v, where, "repeat: \"object\" must be a map"); break;
-                default: Error(file, k, where, $"repeat: unknown key \"{Scalar(k)}\" (repeat, step, object)"); break;
+                default: Error(file, k, where, $"repeat: unknown key \"{Scalar(k)}\" (repeat, step, centred, fit, object)"); break;
             }
         }
         if (count < 0 || count > 1000) { Error(file, m, where, "repeat: the count must lie in 0..1000"); return; }
         if (obj is null) { Error(file, m, where, "repeat needs an \"object\""); return; }
+        // "fit": the copies' centres keep within that length, the step shrinking to it.
+        if (fit is { } span && count > 1 && step.Length() * (count - 1) > span && step != Vector2.Zero)
+            step = Vector2.Normalize(step) * (span / (count - 1));
+        var first = centred ? -step * ((count - 1) / 2f) : Vector2.Zero;
         for (var i = 0; i < count; i++)
         {
             var v2 = new SceneVariables(vars, file) { ["i"] = i.ToString(CultureInfo.InvariantCulture) };
-            var d = _readObject(obj, parent, v2, file, step * i);
+            var d = _readObject(obj, parent, v2, file, first + step * i);
             if (d is not null) into.Add(d);
         }
     }
 
-    /// <summary>One copy of the object for each row of a list the game gives (the rooms, the
-    /// chapters), with the row's values as placeholders and {i} the copy's index; "where" keeps only
-    /// the rows with those values; the copies go along "step", and after "columns" of them on to the
-    /// next row, "row_step" further.</summary>
+    /// <summary>One copy of the object for each row of a list the scene's kinds give (kinds, places,
+    /// buttons, panels, locks) or the game gives (the rooms, the chapters), with the row's values as
+    /// placeholders and {i} the copy's index; "where" keeps only the rows with those values; the
+    /// copies go along "step", and after "columns" of them on to the next row, "row_step" further.
+    /// With "centred" the copies' columns are centred on the object's place (the first row there),
+    /// the rows as even as "columns" allows (eleven in columns of six: six, then five under the
+    /// first five, so the columns stay aligned for the keys).</summary>
     void ParseEach(YamlMappingNode m, ObjectDef? parent, List<ObjectDef> into, SceneVariables vars, string file)
     {
         var where = parent?.Path ?? "";
@@ -205,6 +219,7 @@ internal sealed partial class SceneExpansion
         var step = Vector2.Zero;
         var rowStep = Vector2.Zero;
         var columns = 0;
+        var centred = false;
         var match = new Dictionary<string, string>();
         YamlMappingNode? obj = null;
         foreach (var (k, v) in m.Children)
@@ -215,30 +230,55 @@ internal sealed partial class SceneExpansion
                 case "step": step = _values.Vec2(v, vars, file, where) ?? Vector2.Zero; break;
                 case "row_step": rowStep = _values.Vec2(v, vars, file, where) ?? Vector2.Zero; break;
                 case "columns": columns = _values.Int(v, vars, file, where) ?? 0; break;
+                case "centred": centred = _values.Bool(v, vars, file, where) ?? false; break;
                 case "where" when v is YamlMappingNode w:
                     foreach (var (wk, wv) in w.Children) match[Scalar(wk)] = Text(wv, vars);
                     break;
                 case "object": obj = v as YamlMappingNode; if (obj is null) Error(file, v, where, "each: \"object\" must be a map"); break;
-                default: Error(file, k, where, $"each: unknown key \"{Scalar(k)}\" (each, where, step, columns, row_step, object)"); break;
+                default: Error(file, k, where, $"each: unknown key \"{Scalar(k)}\" (each, where, step, columns, row_step, centred, object)"); break;
             }
         }
         if (obj is null) { Error(file, m, where, "each needs an \"object\""); return; }
         if (columns < 0 || columns > 1000) { Error(file, m, where, "each: columns must lie in 0..1000"); return; }
-        var rows = list is null ? null : _lib.ListRows(list);
+        // The scene's own lists (its kinds) first; a scene without kinds has none of them.
+        var kindRows = list is null ? null : Kinds?.Rows(list);
+        if (kindRows is null && list is not null && Kinds is null && SceneKinds.Lists.Contains(list))
+        { Error(file, m, where, $"each: the list \"{list}\" is made from the scene's kinds, and the scene lists none (kinds: ...)"); return; }
+        if (kindRows is not null && !Kinds!.Use(list!, m, file)) return;
+        var rows = kindRows?.Select(r => (Number: r.Number, Row: (IReadOnlyDictionary<string, string>)r.Row)).ToList()
+            ?? (list is null ? null : _lib.ListRows(list))?.Select(r => (Number: -1, Row: r)).ToList();
         if (rows is null) { Error(file, m, where, $"each: the game has no list \"{list}\""); return; }
-        var i = 0;
-        foreach (var row in rows)
+        var kept = rows.Where(r => !match.Any(x => !r.Row.TryGetValue(x.Key, out var value) || value != x.Value)).ToList();
+        if (kept.Count > 1000) { Error(file, m, where, "each: more than 1000 copies"); return; }
+        // A centred grid: as many columns as make the rows even, the whole centred on the object's place.
+        if (centred && kept.Count > 0)
         {
-            if (match.Any(x => !row.TryGetValue(x.Key, out var value) || value != x.Value)) continue;
-            if (i >= 1000) { Error(file, m, where, "each: more than 1000 copies"); return; }
+            var max = columns > 0 ? columns : kept.Count;
+            var rowsNeeded = (kept.Count + max - 1) / max;
+            columns = (kept.Count + rowsNeeded - 1) / rowsNeeded;
+        }
+        var inRow = columns > 0 ? Math.Min(columns, kept.Count) : kept.Count;
+        // Its first row starts at the object's place; the rows go on by row_step from there.
+        var origin = centred ? -step * ((inRow - 1) / 2f) : Vector2.Zero;
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var (number, row) = kept[i];
             var v2 = new SceneVariables(vars, file);
             foreach (var (key, value) in row)
                 if (value.Length <= MaxVariableLength) v2[key] = value;
             v2["i"] = i.ToString(CultureInfo.InvariantCulture);
-            var at = columns > 0 ? step * (i % columns) + rowStep * (i / columns) : step * i;
-            var d = _readObject(obj, parent, v2, file, at);
-            if (d is not null) into.Add(d);
-            i++;
+            var at = origin + (columns > 0 ? step * (i % columns) + rowStep * (i / columns) : step * i);
+            // An object made for a kind names the kind's entry in the scene in what goes wrong with it.
+            var kindSpot = kindRows is not null ? Kinds!.EntrySpot(list!, number) : null;
+            if (kindSpot is not null) _problems.Enter(kindSpot);
+            ObjectDef? d;
+            try { d = _readObject(obj, parent, v2, file, at); }
+            finally { if (kindSpot is not null) _problems.Leave(); }
+            if (d is not null)
+            {
+                into.Add(d);
+                if (kindRows is not null) Kinds!.Made(list!, number, d.Path);
+            }
         }
     }
 
@@ -280,8 +320,14 @@ internal sealed partial class SceneExpansion
                     Error(file, key, where, $"include: \"with\" gives \"{Scalar(key)}\", which the fragment \"{name}\" does not use (it has no placeholder {{{Scalar(key)}}}{(names.Count == 0 ? "" : "; it uses " + string.Join(", ", names.Order(StringComparer.Ordinal)))})");
         if (root is not null)
         {
-            if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);
-            else Error(path, root, "", "a fragment holds \"objects\"");
+            // What goes wrong inside the fragment names where the scene included it too.
+            _problems.Enter($"included at {_problems.Shown(file)}:{m.Start.Line}");
+            try
+            {
+                if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs)) ParseList(objs, parent, into, v2, path);
+                else Error(path, root, "", "a fragment holds \"objects\"");
+            }
+            finally { _problems.Leave(); }
         }
         _including.Pop();
     }

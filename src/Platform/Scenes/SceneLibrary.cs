@@ -6,7 +6,7 @@ namespace RoomMakeover.Platform.Scenes;
 /// Reads, checks and builds scenes from the YAML files under assets/scenes. Nothing of a scene is
 /// built before the whole file has been checked; a problem names the file, the line and the path
 /// of the object (and field) inside the scene. Reading lives in <see cref="SceneReader"/>, building
-/// in SceneBuilder.cs, and the components' own checks in <see cref="SceneDataCheck"/>.
+/// in SceneLibrary.Building.cs, and the components' own checks in <see cref="SceneDataCheck"/>.
 /// </summary>
 public sealed partial class SceneLibrary
 {

@@ -26,12 +26,25 @@ internal sealed class SceneProblems
         return rel.StartsWith("..", StringComparison.Ordinal) ? Path.GetFullPath(file) : rel;
     }
 
+    readonly List<string> _chain = new();
+
+    /// <summary>Where the part of the scene being read now was included from (innermost first), or null in the scene's own text.</summary>
+    public string? From => _chain.Count == 0 ? null : string.Join("; ", Enumerable.Reverse(_chain));
+
+    /// <summary>Enters an included fragment or an object made for a kind: <paramref name="frame"/> says where ("included at FILE:LINE").</summary>
+    public void Enter(string frame) => _chain.Add(frame);
+
+    public void Leave() => _chain.RemoveAt(_chain.Count - 1);
+
+    /// <summary>A spot of the part being read, with where it was included from.</summary>
+    public SourceSpot Spot(string file, int line) => new(Shown(file), line, From);
+
     public void Error(string file, YamlNode? node, string path, string message)
     {
-        Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message));
+        Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message, From));
         if (Errors.Count >= MaxProblems)
         {
-            Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, "", $"more than {MaxProblems} problems; the rest of the scene was not read"));
+            Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, "", $"more than {MaxProblems} problems; the rest of the scene was not read", From));
             throw new StopReading();
         }
     }
@@ -49,7 +62,7 @@ internal sealed class SceneProblems
     /// <summary>Records a broken limit and stops reading the scene.</summary>
     public void Stop(string file, YamlNode? node, string path, string message)
     {
-        Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message));
+        Errors.Add(new SceneError(Shown(file), node is null ? 0 : (int)node.Start.Line, path, message, From));
         throw new StopReading();
     }
 }

@@ -62,6 +62,9 @@ internal sealed class SceneReader
         var root = _expansion.LoadYaml(_rootFile, null, _rootFile);
         if (root is null) return;
         var vars = new SceneVariables(_rootFile, _problems);
+        // The kinds are read first, wherever they stand: the objects are made from them.
+        foreach (var (k, v) in root.Children)
+            if (Scalar(k) == "kinds") _expansion.Kinds = SceneKinds.Read(k, v, _problems, _values, _lib.Assets, _rootFile);
         foreach (var (k, v) in root.Children)
         {
             var key = Scalar(k);
@@ -81,8 +84,8 @@ internal sealed class SceneReader
                     }
                     else Error(_rootFile, v, "camera", "expected a map or none");
                     break;
-                case "objects": break;
-                default: Error(_rootFile, k, "", $"unknown key \"{key}\" (scene, camera, objects)"); break;
+                case "objects" or "kinds": break;
+                default: Error(_rootFile, k, "", $"unknown key \"{key}\" (scene, camera, kinds, objects)"); break;
             }
         }
         if (def.CameraBackground is { } bg)
@@ -94,6 +97,7 @@ internal sealed class SceneReader
         if (root.Children.TryGetValue(new YamlScalarNode("objects"), out var objs))
             _expansion.ParseList(objs, null, def.Roots, vars, _rootFile);
         else Error(_rootFile, root, "", "the scene has no \"objects\"");
+        _expansion.Kinds?.Fill(def.Roots, _refs);
         _refs.Check(_byPath, _problems);
     }
 
@@ -116,7 +120,7 @@ internal sealed class SceneReader
         if (++_objects > MaxObjects) _problems.Stop(file, m, path, $"the scene makes more than {MaxObjects} objects (with its repeats, includes and aliases)");
         var depth = 1 + (parent is null ? 0 : path.Count(c => c == '/'));
         if (depth > MaxObjectDepth) _problems.Stop(file, m, path, $"objects nest more than {MaxObjectDepth} deep");
-        var d = new ObjectDef { Name = name, Path = path, Spot = new SourceSpot(_problems.Shown(file), (int)m.Start.Line) };
+        var d = new ObjectDef { Name = name, Path = path, Spot = _problems.Spot(file, (int)m.Start.Line) };
         d.At = offset;
         _byPath[path] = d;
         foreach (var (k, v) in m.Children)

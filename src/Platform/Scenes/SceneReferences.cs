@@ -14,11 +14,11 @@ internal sealed class SceneReferences
         {
             if (!byPath.TryGetValue(path, out var target))
             {
-                problems.Errors.Add(new SceneError(problems.Shown(spot.File), spot.Line, owner, $"no object at the path \"{path}\""));
+                problems.Errors.Add(new SceneError(problems.Shown(spot.File), spot.Line, owner, $"no object at the path \"{path}\"", spot.From));
                 continue;
             }
             if (type is not null && !target.Carries(type))
-                problems.Errors.Add(new SceneError(problems.Shown(spot.File), spot.Line, owner, $"the object \"{path}\" carries no {type.Name}"));
+                problems.Errors.Add(new SceneError(problems.Shown(spot.File), spot.Line, owner, $"the object \"{path}\" carries no {type.Name}", spot.From));
         }
     }
 }

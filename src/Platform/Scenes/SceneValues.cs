@@ -50,7 +50,7 @@ internal sealed class SceneValues
         {
             if (v is not YamlScalarNode) { Error(file, v, where, $"expected the path of an object ({Describe(type)})"); return false; }
             var p = Text(v, vars);
-            _refs.Add(p, type == typeof(SceneObject) ? null : type, new SourceSpot(file, (int)v.Start.Line), where);
+            _refs.Add(p, type == typeof(SceneObject) ? null : type, new SourceSpot(file, (int)v.Start.Line, _problems.From), where);
             value = type == typeof(SceneObject) ? new ObjectRef(p) : new ComponentRef(p, type);
             return true;
         }
@@ -133,6 +133,18 @@ internal sealed class SceneValues
 
     public float[]? Floats(YamlNode n, Dictionary<string, string> vars, string file, string path, int count)
     {
+        // A placeholder may stand for the whole list ("{at}" with the value "[40, -505]").
+        if (n is YamlScalarNode && Text(n, vars) is var text && text.StartsWith('[') && text.EndsWith(']'))
+        {
+            var parts = text[1..^1].Split(',');
+            var list = new float[parts.Length];
+            var ok = parts.Length == count;
+            for (var i = 0; ok && i < parts.Length; i++)
+                ok = float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out list[i]) && float.IsFinite(list[i]);
+            if (ok) return list;
+            Error(file, n, path, $"expected a list of {count} numbers, found \"{text}\"");
+            return null;
+        }
         if (n is not YamlSequenceNode seq || seq.Children.Count != count)
         {
             Error(file, n, path, $"expected a list of {count} numbers");

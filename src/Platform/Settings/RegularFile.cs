@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
+using static RoomMakeover.Platform.Native.Libc;
 
 namespace RoomMakeover.Platform.Settings;
 
@@ -197,13 +198,4 @@ public static class RegularFile
     const int AtFdCwd = -100, AtEmptyPath = 0x1000, AtSymlinkNoFollow = 0x100;
     const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8, StatxIno = 0x100, StatxSizeMask = 0x200;
     const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20, StatxInoOffset = 32, StatxSizeOffset = 40, StatxDevMajorOffset = 136, StatxDevMinorOffset = 140;
-
-    [DllImport("libc")]
-    static extern uint geteuid();
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 }

@@ -185,12 +185,13 @@ public sealed class CommandLine
         return b.Append('\n').ToString();
     }
 
-    static string Left(CommandLineOption o) => o.Value is null ? o.Name : $"{o.Name} <{o.Value}>";
+    /// <summary>The option as the help's left column shows it: a value that may be left out in brackets.</summary>
+    static string Left(CommandLineOption o) => o.Value is null ? o.Name : o.Optional ? $"{o.Name} [<{o.Value}>]" : $"{o.Name} <{o.Value}>";
 
-    /// <summary>The version as the assembly gives it, whole (a "+" and a commit stay if a build adds them).</summary>
+    /// <summary>The version as the program's assembly gives it, whole (a "+" and a commit stay if a build adds them).</summary>
     internal static string Version()
     {
-        var assembly = typeof(CommandLine).Assembly;
+        var assembly = Assembly.GetEntryAssembly() ?? typeof(CommandLine).Assembly;
         return assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? assembly.GetName().Version?.ToString() ?? "unknown";
     }
 

@@ -40,7 +40,7 @@ static class AssetChecks
             {
                 if (!seen.Add(asset)) continue;
                 var problem = pictureProblem(c.Assets.PicturePath(asset));
-                if (problem is not null) c.Problem(new SceneError(spot.File, spot.Line, "", $"the picture \"{asset}\" ({c.Shown(c.Assets.PicturePath(asset))}) {problem}"));
+                if (problem is not null) c.Problem(SceneError.At(spot, "", $"the picture \"{asset}\" ({c.Shown(c.Assets.PicturePath(asset))}) {problem}"));
             }
     }
 }

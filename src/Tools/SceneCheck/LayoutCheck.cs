@@ -55,7 +55,7 @@ public static class LayoutCheck
             BannerPosition.Bottom => new RectF(0, H - BannerHeight, W, BannerHeight),
             _ => (RectF?)null,
         };
-        void Report(Node n, string message) => errors.Add(new SceneError(n.Def.Spot.File, n.Def.Spot.Line, n.Def.Path, message));
+        void Report(Node n, string message) => errors.Add(SceneError.At(n.Def.Spot, n.Def.Path, message));
 
         var controls = nodes.Where(n => n.IsControl && !n.FullScreen).ToList();
         foreach (var c in controls)

@@ -30,7 +30,7 @@ static class RoomListCheck
             if (r.Controller.LevelNo != room.Slot)
             {
                 var spot = r.Built.SpotOf(r.Controller, nameof(LevelController.LevelNo));
-                c.Problem(new SceneError(spot.File, spot.Line, $"{r.Controller.Owner.Path}/{r.Controller.GetType().Name}.LevelNo",
+                c.Problem(SceneError.At(spot, $"{r.Controller.Owner.Path}/{r.Controller.GetType().Name}.LevelNo",
                     $"LevelNo {r.Controller.LevelNo}, but {RoomList.Shown}:{room.Line} gives the room slot {room.Slot} of chapter {room.Chapter}'s gallery"));
             }
         }
@@ -38,7 +38,7 @@ static class RoomListCheck
             if (list.Find(scene) is null)
             {
                 var spot = r.Built.SpotOf(r.Controller, nameof(LevelController.LevelNo));
-                c.Warning(new SceneError(spot.File, spot.Line, r.Controller.Owner.Path, $"the room \"{scene}\" is not in {RoomList.Shown}: Home, Next and the autoplay leave it out"));
+                c.Warning(SceneError.At(spot, r.Controller.Owner.Path, $"the room \"{scene}\" is not in {RoomList.Shown}: Home, Next and the autoplay leave it out"));
             }
         foreach (var group in list.Rooms.GroupBy(r => (r.Chapter, r.Slot)).Where(g => g.Count() > 1))
             foreach (var room in group.Skip(1))

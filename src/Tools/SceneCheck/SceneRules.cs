@@ -50,9 +50,9 @@ static class SceneRules
             if (found.Count == 0)
                 c.Problem(new SceneError(where, 0, "", $"no scene has a {type.Name}; the game needs one, in \"{SceneChecker.FirstScene}\""));
             foreach (var (def, cd) in found.Skip(1))
-                c.Problem(new SceneError(cd.Spot.File, cd.Spot.Line, "", $"a second {type.Name} (the first is in \"{found[0].Def.Name}\"); the game has one per run"));
+                c.Problem(SceneError.At(cd.Spot, "", $"a second {type.Name} (the first is in \"{found[0].Def.Name}\"); the game has one per run"));
             if (found.Count > 0 && found[0].Def.Name != SceneChecker.FirstScene)
-                c.Problem(new SceneError(found[0].cd.Spot.File, found[0].cd.Spot.Line, "", $"the {type.Name} belongs in the first scene, \"{SceneChecker.FirstScene}\""));
+                c.Problem(SceneError.At(found[0].cd.Spot, "", $"the {type.Name} belongs in the first scene, \"{SceneChecker.FirstScene}\""));
         }
     }
 
@@ -77,7 +77,7 @@ static class SceneRules
         int GalleryOf(string scene) => list.Find(scene)?.Chapter ?? 1;
         foreach (var drag in rooms.Where(r => r.Controller is LevelManager))
             foreach (var room in rooms.Where(r => r.Controller is not LevelManager && r.Controller.LevelNo == drag.Controller.LevelNo && GalleryOf(r.Scene) == GalleryOf(drag.Scene)))
-                c.Warning(new SceneError(drag.Spot.File, drag.Spot.Line, drag.Controller.Owner.Path + "/LevelManager.LevelNo",
+                c.Warning(SceneError.At(drag.Spot, drag.Controller.Owner.Path + "/LevelManager.LevelNo",
                     $"the drag-and-drop room shares gallery slot {drag.Controller.LevelNo} with \"{room.Scene}\"; finishing one replaces the other's picture"));
     }
 
@@ -109,7 +109,7 @@ static class SceneRules
                 if (shown = reachable.Contains(p)) break;
                 if (!p.Contains('/')) break;
             }
-            if (!shown) c.Warning(new SceneError(o.Spot.File, o.Spot.Line, o.Path, "the object starts hidden and nothing can show it (no field, binding, component or animation reaches it)"));
+            if (!shown) c.Warning(SceneError.At(o.Spot, o.Path, "the object starts hidden and nothing can show it (no field, binding, component or animation reaches it)"));
         }
     }
 

@@ -1,0 +1,27 @@
+namespace RoomMakeover.Desktop.Native;
+
+/// <summary>
+/// Linux: the window layer's (GLFW's) calls inside the Raylib library, which does not export them
+/// by name: the pointer hook finds their addresses in the library's symbol table and sets them
+/// here by <see cref="Bind"/> (GlfwPointerHook).
+/// </summary>
+internal static unsafe class Glfw
+{
+    /// <summary>The names of the calls in the library's symbol table.</summary>
+    internal const string SetMouseButtonCallbackName = "glfwSetMouseButtonCallback", SetCursorPosCallbackName = "glfwSetCursorPosCallback", GetWindowAttribName = "glfwGetWindowAttrib";
+
+    /// <summary>Linux (GLFW, glfwSetMouseButtonCallback): sets a window's mouse-button callback and returns the one before.</summary>
+    internal static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> SetMouseButtonCallback;
+    /// <summary>Linux (GLFW, glfwSetCursorPosCallback): sets a window's pointer-move callback and returns the one before.</summary>
+    internal static delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>> SetCursorPosCallback;
+    /// <summary>Linux (GLFW, glfwGetWindowAttrib): one attribute of a window (minimised, visible).</summary>
+    internal static delegate* unmanaged<nint, int, int> GetWindowAttrib;
+
+    /// <summary>Sets the calls above from the addresses found, by name.</summary>
+    internal static void Bind(IReadOnlyDictionary<string, nint> at)
+    {
+        SetMouseButtonCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)at[SetMouseButtonCallbackName];
+        SetCursorPosCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)at[SetCursorPosCallbackName];
+        GetWindowAttrib = (delegate* unmanaged<nint, int, int>)at[GetWindowAttribName];
+    }
+}
