@@ -115,6 +115,23 @@ public sealed class PlayersGameTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(settings)!, "settings.json.kept-*"));
     }
 
+    [Fact]
+    public void A_home_others_can_write_into_gets_no_album_and_no_move_of_an_old_one()
+    {
+        // A home like /tmp: anyone may write in it (and plant a link where the album would go).
+        File.SetUnixFileMode(Home, (UnixFileMode)0b1_111_111_111);
+        var old = Path.Combine(Home, ".local", "share", "room-makeover", "album");
+        Directory.CreateDirectory(old);
+        var picture = Path.Combine(old, "Hall-2026-01-01T10-00-00.png");
+        File.WriteAllBytes(picture, RoomMakeover.Platform.Album.PngFile.Encode(new RoomMakeover.Platform.Album.RgbaImage(2, 2, new byte[16])));
+        var r = Game("--headless", "--scene", "Home", "--frames", "5");
+        Assert.True(r.Code == 0, r.Output + r.Errors);
+        Assert.Contains("album: the Pictures folder is not the player's own", r.Output);
+        Assert.Contains("settings are kept in memory until the game closes", r.Output);
+        Assert.False(Directory.Exists(Path.Combine(Home, "Pictures")), "the album was made in a home others can write into");
+        Assert.True(File.Exists(picture), "the old album was moved out of a home others can write into");
+    }
+
     [SkippableFact]
     public void Check_scenes_on_a_folder_the_user_cannot_read_is_one_line_and_exit_2()
     {
