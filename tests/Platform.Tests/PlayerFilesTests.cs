@@ -90,5 +90,6 @@ public class PlayerFilesTests
         Assert.False(File.Exists(path));
         Assert.Equal(target, new FileInfo(path + ".1").LinkTarget);
         Assert.Equal(Log.RotateBytes + 1, new FileInfo(target).Length);
+        Directory.Delete(dir, recursive: true);
     }
 }

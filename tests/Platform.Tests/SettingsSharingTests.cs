@@ -51,6 +51,12 @@ public class SettingsSharingTests
     public void A_copy_reads_the_file_again_only_when_another_wrote_it_so_many_unknown_members_cost_little_per_write()
     {
         var path = NewPath();
+        try { OneCopyAndAnother(path); }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+    }
+
+    static void OneCopyAndAnother(string path)
+    {
         File.WriteAllText(path, "{\"version\": 1, \"values\": {" + string.Join(", ", Enumerable.Range(0, 20_000).Select(i => $"\"Other{i}\": {{\"colour\": [{i}, 2]}}")) + "}}");
         var log = new Log(toConsole: false, capture: true);
         var a = new StoredSettings(path, log);
