@@ -176,7 +176,7 @@ public sealed class TestAdNetwork : IAdNetwork, IDisposable
                 var shown = _shown;
                 var video = shown is { Kind: FullScreenKind.RewardedVideo };
                 return new AdScreen(
-                    banner is not null, banner?.Edge ?? AdEdge.Top, "Room Makeover Studio - more cosy games",
+                    banner is not null, banner?.Edge ?? AdEdge.Top, RoomMakeover.Platform.Language.WordKeys.AdBanner,
                     shown?.Kind ?? FullScreenKind.None,
                     !video ? 0 : (float)Math.Min(1, shown!.WatchedAt(Elapsed).TotalSeconds / Math.Max(0.001, VideoLength.TotalSeconds)),
                     shown is not null && (!video || shown.Rewarded || shown.WatchedAt(Elapsed) >= CloseControlAfter),

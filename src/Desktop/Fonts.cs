@@ -483,22 +483,44 @@ public sealed class Fonts
         _log.Write($"text: \"{text.Replace("\n", "\\n")}\" at {px:0} px does not fit its box of {r.Width:0} x {r.Height:0} px");
     }
 
+    readonly Dictionary<(string, float, float, float, bool), TextFit.Layout> _layouts = new();
+
+    /// <summary>The text laid out in its box (shrunk or wrapped where the box allows it), kept per text, size and box.</summary>
+    TextFit.Layout LayOut(string text, float px, Rectangle r, bool bold)
+    {
+        var key = (text, px, MathF.Round(r.Width), MathF.Round(r.Height), bold);
+        if (_layouts.TryGetValue(key, out var layout)) return layout;
+        if (_layouts.Count > 4096) _layouts.Clear();
+        // The least size the window shrinks to: half the text's own (the layout check holds every
+        // text of the game's scenes to 14 px at 540 x 960, so the game's own never come near it).
+        // Widths scale with the size: each line is measured at the text's own size only, so that
+        // trying smaller sizes loads no atlas of theirs.
+        layout = TextFit.Fit(text, px, r.Width, r.Height, MathF.Max(6, px / 2), (line, size) => LineWidth(Spaced(line), px, bold) * size / px);
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    /// <summary>A no-break space (French "jeu\u00a0?") keeps its words on one line when a text is
+    /// wrapped, and is drawn as a space: the font's atlas gives it no width of its own.</summary>
+    static string Spaced(string line) => line.Replace('\u00a0', ' ');
+
     public void DrawAligned(string text, float size, bool bold, Color colour, Rectangle r, GuiAlignment alignment)
     {
         if (string.IsNullOrEmpty(text) || size < 1) return;
-        var px = MathF.Round(size);
-        var lines = text.Split('\n');
-        var lineHeight = px * 1.15f;
+        var layout = LayOut(text, MathF.Round(size), r, bold);
+        var px = layout.Px;
+        var lines = layout.Lines;
+        var lineHeight = px * TextFit.LineSpacing;
         var total = lineHeight * lines.Length;
         var col = (int)alignment % 3;
         var row = (int)alignment / 3;
         var y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
-        if (total > r.Height + 1.5f) Overflow(text, px, r);
-        foreach (var line in lines)
+        if (!layout.Fits) Overflow(text, px, r);
+        foreach (var keptTogether in lines)
         {
+            var line = Spaced(keptTogether);
             var oneFace = AllMain(line, bold);
             var width = oneFace ? Raylib.MeasureTextEx(Get(Main(bold), px), line, px, 0).X : LineWidth(line, px, bold);
-            if (width > r.Width + 1.5f) Overflow(text, px, r);
             var x = col switch { 0 => r.X, 1 => r.X + (r.Width - width) / 2, _ => r.X + r.Width - width };
             var top = MathF.Round(y + (lineHeight - px) / 2);
             if (oneFace) Raylib.DrawTextEx(Get(Main(bold), px), line, new Vector2(MathF.Round(x), top), px, 0, colour);

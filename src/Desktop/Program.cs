@@ -45,7 +45,7 @@ public static class Program
 
         if (options.CheckScenes)
         {
-            try { return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem); }
+            try { return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem, fonts: FontMeasure.Open); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"RoomMakeover: --check-scenes: {options.CheckPath ?? assets} cannot be read ({e.Message})");
@@ -64,7 +64,7 @@ public static class Program
         try
         {
             return options.Headless
-                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes,
+                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes, systemLanguage: SystemLanguageName.Get,
                     painter: new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), files.Result.Log).PaintLater)
                 : WindowRun.Run(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
         }

@@ -1,6 +1,7 @@
 using RoomMakeover.Platform;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Language;
 using RoomMakeover.Tools;
 
 namespace RoomMakeover.Desktop;
@@ -54,7 +55,10 @@ public static class WindowRun
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_DRAW_LOG") == "1") backend.DrawLog = log.Write;
             if (Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1")
                 engine.Scenes.Loaded += name => log.Write($"memory at {name}: rss {ProcessMemory.ResidentMegabytes():0.0} MB, peak {ProcessMemory.PeakResidentMegabytes():0.0} MB; " + backend.MemoryReport());
-            if (!Runner.Start(engine, options)) return 1;
+            if (!Runner.Start(engine, options, SystemLanguageName.Get())) return 1;
+            // The window opened before the language was known; its title follows the words from now on.
+            backend.Window.SetTitle(engine.Words.Get(WordKeys.GameTitle));
+            engine.Words.Changed += () => backend.Window.SetTitle(engine.Words.Get(WordKeys.GameTitle));
             Autoplay? autoplay = null;
             if (options.Autoplay)
             {

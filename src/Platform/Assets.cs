@@ -15,7 +15,11 @@ public sealed class Assets
     public Assets(string root)
     {
         Root = Path.GetFullPath(root);
+        Words = new Language.WordTables(Root);
     }
+
+    /// <summary>The tables of words, one per language (<c>words/</c>).</summary>
+    public Language.WordTables Words { get; }
 
     public string Root { get; }
     public string ScenesFolder => Path.Combine(Root, "scenes");

@@ -4,6 +4,7 @@ using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Audio;
 using RoomMakeover.Platform.Gui;
 using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Language;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Settings;
@@ -50,7 +51,8 @@ public sealed class Engine
         PointerEvents = new PointerEvents(this);
         Focus = new Focus(this);
         Scenes = new SceneManager(this);
-        App = new AppServices(backend.System, log);
+        Words = new Words(library.Assets.Words, log);
+        App = new AppServices(backend.System, log) { Words = Words };
         Notice = new Notice(this);
         App.NoteShown = Notice.Show;
         Screen.Width = backend.ScreenWidth;
@@ -77,6 +79,8 @@ public sealed class Engine
     /// <summary>The focus of the keyboard and the gamepad.</summary>
     public Focus Focus { get; }
     public AppServices App { get; }
+    /// <summary>The words the player reads, in the player's language.</summary>
+    public Words Words { get; }
     /// <summary>A short note to the player over the game.</summary>
     public Notice Notice { get; }
     /// <summary>Where the pictures of finished rooms are kept (none: they are not kept).</summary>

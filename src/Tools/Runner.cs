@@ -2,6 +2,7 @@ using RoomMakeover.Platform;
 using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.App;
 using RoomMakeover.Platform.Hosting;
+using RoomMakeover.Platform.Language;
 using RoomMakeover.Platform.Settings;
 
 namespace RoomMakeover.Tools;
@@ -13,9 +14,10 @@ public static class Runner
     /// <param name="beforeFrame">called before each frame with the backend and the frame's number (tests: resize the screen, hide it)</param>
     /// <param name="albumFolder">the album's folder instead of the player's (tests)</param>
     /// <param name="peakMemory">the process's highest resident memory so far, in MB (logged at the end of an autoplay)</param>
+    /// <param name="systemLanguage">the language the system speaks (null: LC_ALL, LC_MESSAGES or LANG)</param>
     /// <param name="painter">paints a draw list from the vector art (the window program's painter): the
     /// album's pictures are then the rooms' art, as in the window, not flat blocks</param>
-    public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null, Func<double?>? peakMemory = null,
+    public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null, Func<double?>? peakMemory = null, Func<string?>? systemLanguage = null,
         Func<RoomMakeover.Platform.Rendering.DrawList, int, int, Task<RgbaImage?>?>? painter = null)
     {
         // Game time runs faster than real time here, so the frame that asks for a painting waits for
@@ -37,7 +39,7 @@ public static class Runner
         engine.UseAds(ads);
         engine.AdPacing = Pacing(options);
         engine.Scenes.Loaded += name => log.Write($"scene: {name}");
-        if (!Start(engine, options)) return 1;
+        if (!Start(engine, options, systemLanguage?.Invoke() ?? SystemLanguage.FromEnvironment(Environment.GetEnvironmentVariable))) return 1;
         var pointer = new ScriptedPointer();
         var keys = options.Keys ? new Queue<RoomMakeover.Platform.Ui.NavKey>() : null;
         var autoplay = options.Autoplay
@@ -124,8 +126,19 @@ public static class Runner
         engine.Log.Write($"autoplay: wrote {path}");
     }
 
-    internal static bool Start(Engine engine, CommandLine options)
+    /// <param name="systemLanguage">the name the system gives its language ("de_DE.UTF-8"), or null</param>
+    internal static bool Start(Engine engine, CommandLine options, string? systemLanguage)
     {
+        // The language: --language, else the player's choice in the game, else the system's, else English.
+        var words = engine.Words;
+        var (language, why) = words.Choose(options.Language, engine.Settings.GetText(Words.SettingKey), systemLanguage);
+        if (language is null)
+        {
+            engine.Log.Error($"--language: {why}");
+            return false;
+        }
+        words.Use(language);
+        engine.Log.Write($"language: {language} ({why})");
         var first = options.Scene ?? "Splash";
         if (!engine.Library.Exists(first))
         {

@@ -1,3 +1,4 @@
+using RoomMakeover.Desktop.Native;
 using RoomMakeover.Platform.App;
 
 namespace RoomMakeover.Desktop.Tests;

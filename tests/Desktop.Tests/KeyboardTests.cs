@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Desktop.Tests;
 

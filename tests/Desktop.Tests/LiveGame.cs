@@ -49,6 +49,10 @@ public sealed class LiveGame : IDisposable
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Dir, "data");
         start.Environment["XDG_STATE_HOME"] = Path.Combine(Dir, "state");
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(Dir, "data", "Pictures");
+        // The game speaks the system's language: these runs speak English unless a test says otherwise.
+        start.Environment.Remove("LC_ALL");
+        start.Environment.Remove("LC_MESSAGES");
+        start.Environment["LANG"] = "C.UTF-8";
         if (path is not null) start.Environment["PATH"] = path;
         if (environment is not null) foreach (var (k, v) in environment) start.Environment[k] = v;
         _process = Process.Start(start)!;

@@ -269,8 +269,8 @@ public class AlbumSceneTests
             Assert.Equal(2, album.Entries.Count);
             Assert.Contains("cannot be opened", h.Get<TextLabel>("Viewer/Caption").Text);
             h.Click("Viewer/Close");
-            Assert.Equal(PhotoAlbum.CannotOpen, Label(h, CellPaths[0] + "/Date"));
-            Assert.NotEqual(PhotoAlbum.CannotOpen, Label(h, CellPaths[1] + "/Date"));
+            Assert.Equal(GameWords.AlbumCannotOpen, h.Get<TextLabel>(CellPaths[0] + "/Date").Key);
+            Assert.NotEqual(GameWords.AlbumCannotOpen, h.Get<TextLabel>(CellPaths[1] + "/Date").Key);
             Assert.Equal(bytes, File.ReadAllBytes(damaged));
             Assert.Equal(1, h.Count("stays in the grid, marked"));
         }

@@ -28,7 +28,7 @@ public class SceneWiringTests
         // Turned to the card's page with the arrows, as a player would.
         while (pages.ShownChapter != (entry?.Chapter ?? 1))
             h.Tap(pages.ShownChapter > (entry?.Chapter ?? 1) ? pages.Prev! : pages.Next!);
-        h.Tap(h.Labelled(entry?.Title ?? "Studio"));
+        h.Tap(h.Labelled(h.Engine.Words.Get(GameWords.RoomNameKey(h.Engine, scene) ?? RoomList.RoomUnnamed, ("scene", scene))));
         h.Wait(0.6);
         Assert.Equal(scene, h.Scene);
     }

@@ -65,7 +65,7 @@ public class VideoCloseTests
         if (hands == "pointer") TapAt(h, views.CloseRect);
         else Key(h, NavKey.Activate);
         Assert.True(views.Asking, "closing early did not ask");
-        Assert.Contains(h.Engine.Gui.List.Items, i => i.Text == AdViews.CloseQuestion.Replace("? ", "?\n", StringComparison.Ordinal));
+        Assert.Contains(h.Engine.Gui.List.Items, i => i.Text == views.CloseQuestion);
         Assert.Equal(0, h.Engine.Focus.AdAnswer); // the focus starts on "Keep watching"
         var progress = h.Ads.Screen.VideoProgress;
         h.Wait(4); // the video stands still while it asks: no reward comes meanwhile

@@ -9,13 +9,13 @@ namespace RoomMakeover.Platform.Tests;
 [Collection("journal")]
 public class SceneRefusalTests
 {
-    const string Fragment = "objects:\n  - name: \"{what}\"\n    text: { value: \"{what}\" }\n";
+    const string Fragment = "objects:\n  - name: \"{what}\"\n    text: { key: \"{what}\" }\n";
     const string Outer = "objects:\n  - include: part\n"; // passes its own values on to "part"
 
     public static TheoryData<string, string, string, int, string> Refused => new()
     {
         // name, scene text, file of the problem, its line, text the message must hold
-        { "a misspelt placeholder in a repeat", "scene: Bad\nobjects:\n  - repeat: 2\n    object:\n      name: \"N{i}\"\n      text: { value: \"Next: {nxet}\" }\n",
+        { "a misspelt placeholder in a repeat", "scene: Bad\nobjects:\n  - repeat: 2\n    object:\n      name: \"N{i}\"\n      text: { key: \"next.{nxet}\" }\n",
             "scenes/Bad.yaml", 6, "the placeholder {nxet} has no value here (the values here: i)" },
         { "a placeholder where no values are given", "scene: Bad\nobjects:\n  - name: \"{who}\"\n",
             "scenes/Bad.yaml", 3, "the placeholder {who} has no value here (no values are given here)" },
@@ -25,7 +25,7 @@ public class SceneRefusalTests
             "scenes/include/part.yaml", 2, "the placeholder {what} has no value here (the values here: wat)" },
         { "an unknown key in a block", "scene: Bad\nobjects:\n  - name: X\n    image: { pictur: box }\n",
             "scenes/Bad.yaml", 4, "X: image: unknown key \"pictur\" (picture, tint, fit, crop)" },
-        { "a wrong value in a block", "scene: Bad\nobjects:\n  - name: X\n    text: { value: hi, align: middle }\n",
+        { "a wrong value in a block", "scene: Bad\nobjects:\n  - name: X\n    text: { key: hi, align: middle }\n",
             "scenes/Bad.yaml", 4, "X: text: align is left, center or right" },
     };
 
@@ -34,6 +34,8 @@ public class SceneRefusalTests
         var w = new TestWorld(("Bad", bad), ("Good", "scene: Good\nobjects:\n  - include: outer\n    with: { what: Deep }\n"));
         File.WriteAllText(Path.Combine(w.Root, "scenes", "include", "part.yaml"), Fragment);
         File.WriteAllText(Path.Combine(w.Root, "scenes", "include", "outer.yaml"), Outer);
+        Directory.CreateDirectory(Path.Combine(w.Root, "words"));
+        File.WriteAllText(Path.Combine(w.Root, "words", "en.yaml"), "Deep: Deep\nhi: hi\n");
         return w;
     }
 

@@ -18,6 +18,14 @@ internal static unsafe partial class Win32
     [return: MarshalAs(UnmanagedType.Bool)]
     internal static partial bool GetProcessMemoryInfo(nint process, ref ProcessMemoryCounters counters, uint size);
 
+    /// <summary>Windows (kernel32): the language of the user's interface, as a language id (SystemLanguageName).</summary>
+    [LibraryImport("kernel32", EntryPoint = "GetUserDefaultUILanguage")]
+    internal static partial ushort GetUserDefaultUILanguage();
+
+    /// <summary>Windows (kernel32): a language id's name, "de-DE" (SystemLanguageName).</summary>
+    [LibraryImport("kernel32", EntryPoint = "LCIDToLocaleName")]
+    internal static partial int LCIDToLocaleName(uint locale, char* name, int length, uint flags);
+
     /// <summary>Windows (kernel32): the handle that stands for this process (ProcessMemory).</summary>
     [LibraryImport("kernel32", EntryPoint = "GetCurrentProcess")]
     internal static partial nint GetCurrentProcess();

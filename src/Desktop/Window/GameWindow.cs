@@ -257,4 +257,7 @@ public sealed class GameWindow
     }
 
     public void Close() => Raylib.CloseWindow();
+
+    /// <summary>The window's title, in the player's language.</summary>
+    public void SetTitle(string title) => Raylib.SetWindowTitle(title);
 }

@@ -101,7 +101,8 @@ public sealed class PhotoAlbum : BehaviourComponent
         Pager?.SetShown(!empty && PageCount > 1);
         PrevPage?.SetShown(_page > 0);
         NextPage?.SetShown(_page < PageCount - 1);
-        if (PageLabel is not null) PageLabel.Text = $"{_page + 1} / {PageCount}";
+        var (shownPage, pages) = ((_page + 1).ToString(CultureInfo.InvariantCulture), PageCount.ToString(CultureInfo.InvariantCulture));
+        PageLabel?.Show(w => w.Get(GameWords.AlbumPage, ("page", shownPage), ("pages", pages)));
         for (var c = 0; c < Cells.Length; c++)
         {
             if (Cells[c] is not { } cell) continue;
@@ -109,8 +110,13 @@ public sealed class PhotoAlbum : BehaviourComponent
             if (i >= _entries.Count) { cell.Hide(); continue; }
             cell.Show();
             var e = _entries[i];
-            if (cell.Find("Room")?.Get<TextLabel>() is { } room) room.Text = e.Room;
-            if (cell.Find("Date")?.Get<TextLabel>() is { } date) date.Text = _unreadable.Contains(e.Path) ? CannotOpen : e.Taken.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
+            if (cell.Find("Room")?.Get<TextLabel>() is { } room) GameWords.ShowRoomName(room, Engine, e.Room);
+            if (cell.Find("Date")?.Get<TextLabel>() is { } date)
+            {
+                var taken = e.Taken;
+                if (_unreadable.Contains(e.Path)) date.Key = GameWords.AlbumCannotOpen;
+                else date.Show(w => w.Get(GameWords.AlbumDate, ("date", w.Date(taken)), ("time", w.Time(taken))));
+            }
             if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) RoomPicture.Show(photo, _thumbs.GetValueOrDefault(e.Path));
         }
         // This page first, then the next one, so that paging on finds its thumbnails ready.
@@ -200,7 +206,12 @@ public sealed class PhotoAlbum : BehaviourComponent
         Confirm?.Hide();
         ViewerPrev?.SetShown(i > 0);
         ViewerNext?.SetShown(i < _entries.Count - 1);
-        if (ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}, {e.Taken.ToString("d MMM yyyy", CultureInfo.InvariantCulture)} at {e.Taken.ToString("HH:mm", CultureInfo.InvariantCulture)}";
+        if (ViewerCaption is not null)
+        {
+            var key = GameWords.RoomNameKey(Engine, e.Room);
+            var (scene, taken) = (e.Room, e.Taken);
+            ViewerCaption.Show(w => w.Get(GameWords.AlbumCaption, ("room", key is null ? scene : w.Get(key)), ("date", w.Date(taken)), ("time", w.Time(taken))));
+        }
         // The thumbnail stands in until the whole picture is read.
         if (ViewerPhoto is not null) RoomPicture.Show(ViewerPhoto, _thumbs.GetValueOrDefault(e.Path));
         ReleaseFull();
@@ -220,7 +231,12 @@ public sealed class PhotoAlbum : BehaviourComponent
                 if (IsDestroyed || _leaving) return;
                 if (thumbnail is null) { ThumbnailArrived(e, null); return; }
                 if (_unreadable.Add(e.Path)) Engine.Log.Write($"album: {RoomMakeover.Platform.App.LogText.Quote(e.FileName)} shows its thumbnail but its picture cannot be opened; it stays in the grid, marked, and its file is kept");
-                if (_viewing >= 0 && _viewing < _entries.Count && _entries[_viewing] == e && ViewerCaption is not null) ViewerCaption.Text = $"{e.Room}: {CannotOpen}";
+                if (_viewing >= 0 && _viewing < _entries.Count && _entries[_viewing] == e && ViewerCaption is not null)
+                {
+                    var key = GameWords.RoomNameKey(Engine, e.Room);
+                    var scene = e.Room;
+                    ViewerCaption.Show(w => w.Get(GameWords.AlbumCaptionCannotOpen, ("room", key is null ? scene : w.Get(key))));
+                }
                 ShowPage(_page);
             });
             return;
@@ -237,9 +253,6 @@ public sealed class PhotoAlbum : BehaviourComponent
         _full.Texture?.Release();
         _full = null;
     }
-
-    /// <summary>What a card shows under a picture that cannot be opened.</summary>
-    public const string CannotOpen = "cannot be opened";
 
     /// <summary>The pictures found to have a thumbnail but no readable picture (marked in the grid).</summary>
     public IReadOnlyCollection<string> Unreadable => _unreadable;

@@ -13,6 +13,6 @@ public sealed class GalleryCaptions : BehaviourComponent
     {
         for (var i = 0; i < Labels.Length && i < CommonVars.LevelSpr.Length; i++)
             if (Labels[i] is { } label && CommonVars.LevelSpr[i] is not null && RoomPictures.MadeBy[i] is { } room)
-                label.Text = room;
+                GameWords.ShowRoomName(label, Engine, room);
     }
 }

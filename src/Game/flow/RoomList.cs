@@ -43,11 +43,20 @@ public sealed class RoomList
     /// <summary>The rooms of a chapter, in the order of play.</summary>
     public IReadOnlyList<RoomEntry> InChapter(int chapter) => Rooms.Where(r => r.Chapter == chapter).ToList();
 
-    /// <summary>The chapters that hold rooms, in order, with a heading each (the list's, or "Chapter N").</summary>
+    /// <summary>The chapters that hold rooms, in order, with the keys of their words each (the list's, or the chapter's own keys).</summary>
     public IReadOnlyList<ChapterEntry> ChaptersWithRooms() =>
         Rooms.Select(r => r.Chapter).Distinct().Order()
-            .Select(n => Chapters.FirstOrDefault(c => c.Number == n) ?? new ChapterEntry(n, $"Chapter {n}", n > 1 ? $"Finish the rooms of chapter {n - 1}" : ""))
+            .Select(n => Chapters.FirstOrDefault(c => c.Number == n) ?? new ChapterEntry(n, ChapterTitleKey(n), ChapterLockedKey(n)))
             .ToList();
+
+    /// <summary>The words' keys a room or chapter has when the list gives none: "room.hall"; any chapter's
+    /// "chapter.any" ("Chapter {chapter}") and "chapter.any.locked" (which names the chapter {previous}).</summary>
+    public static string RoomTitleKey(string scene) => "room." + scene.ToLowerInvariant();
+    /// <summary>The words of a room whose name the tables lack: its scene's name.</summary>
+    public const string RoomUnnamed = "room.any";
+    public const string ChapterTitle = "chapter.any", ChapterLocked = "chapter.any.locked";
+    public static string ChapterTitleKey(int n) => ChapterTitle;
+    public static string ChapterLockedKey(int n) => n > 1 ? ChapterLocked : "";
 
     /// <summary>Every room in the order the game plays them: chapter by chapter, and within a chapter
     /// in the list's order (so a room written after a later chapter's still plays in its own).</summary>
@@ -151,7 +160,7 @@ public sealed class RoomList
             if (!IsName(scene)) { problem(line, $"\"{scene}\" is not a scene name (letters, digits, - and _)"); continue; }
             if (rooms.Any(r => r.Scene == scene)) { problem(line, $"the room \"{scene}\" is already in the list (line {rooms.First(r => r.Scene == scene).Line})"); continue; }
             if (title is { Length: > 40 }) { problem(line, "the title is longer than 40 characters"); continue; }
-            if (ok) rooms.Add(new RoomEntry(scene, card, chapter.Value, slot.Value, string.IsNullOrWhiteSpace(title) ? scene : title, line));
+            if (ok) rooms.Add(new RoomEntry(scene, card, chapter.Value, slot.Value, string.IsNullOrWhiteSpace(title) ? RoomTitleKey(scene) : title, line));
         }
     }
 
@@ -174,7 +183,7 @@ public sealed class RoomList
             if (number is null) { if (ok) problem(line, "the chapter needs its number (chapter: N)"); continue; }
             if (chapters.Any(c => c.Number == number)) { problem(line, $"chapter {number} is already in the list"); continue; }
             if (title.Length > 40 || locked.Length > 60) { problem(line, "the title (40) or the locked words (60) are too long"); continue; }
-            if (ok) chapters.Add(new ChapterEntry(number.Value, title.Length > 0 ? title : $"Chapter {number}", locked));
+            if (ok) chapters.Add(new ChapterEntry(number.Value, title.Length > 0 ? title : ChapterTitleKey(number.Value), locked.Length > 0 ? locked : ChapterLockedKey(number.Value), line));
         }
     }
 
@@ -232,5 +241,14 @@ public sealed class RoomList
             if (!library.Exists(r.Scene)) { yield return $"{Shown}:{r.Line}: there is no scene \"{r.Scene}\" (assets/scenes/{r.Scene}.yaml)"; continue; }
             if (!library.Assets.PictureExists(r.Card)) yield return $"{Shown}:{r.Line}: there is no picture \"{r.Card}\" for the card (assets/sprites/{r.Card}.svg)";
         }
+        // The names players read are words of the tables, by key.
+        var words = library.Assets.Words.Reference;
+        string? Unknown(string key, string what) =>
+            key.Length == 0 || words.Entries.ContainsKey(key) ? null : $"{what}: there is no key \"{key}\" in the words tables ({words.File})";
+        foreach (var r in Rooms)
+            if (Unknown(r.Title, "title") is { } p) yield return $"{Shown}:{r.Line}: {p}";
+        foreach (var c in ChaptersWithRooms())
+            foreach (var p in new[] { Unknown(c.Title, "title"), Unknown(c.Locked, "locked") })
+                if (p is not null) yield return $"{Shown}:{Math.Max(1, c.Line)}: chapter {c.Number}: {p}";
     }
 }

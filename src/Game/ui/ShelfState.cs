@@ -16,7 +16,7 @@ namespace RoomMakeover.Game;
 /// control's child "Ring" shows while its picture is the one its place shows (a thumbnail of its own,
 /// <c>&lt;kind&gt;/thumb-N</c>, stands for the picture <c>&lt;kind&gt;/N</c>).
 /// </remarks>
-public sealed class ShelfState : BehaviourComponent
+public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
 {
     /// <summary>The label of the count, "7 / 11".</summary>
     public TextLabel? Count;
@@ -24,8 +24,15 @@ public sealed class ShelfState : BehaviourComponent
     public SceneObject? Fill;
     /// <summary>What the shelf says while no tray is open, and once the room is finished.</summary>
     public TextLabel? Prompt;
-    public string PickText = "Tap a button to see its styles";
-    public string FinishedText = "What a lovely room!";
+    /// <summary>The keys of the words the prompt shows.</summary>
+    public string PickText = GameWords.ShelfPick;
+    public string FinishedText = GameWords.ShelfFinished;
+
+    public void CheckSceneData(SceneDataCheck check)
+    {
+        check.WordKey(PickText, nameof(PickText));
+        check.WordKey(FinishedText, nameof(FinishedText));
+    }
 
     LevelController? _level;
     (SceneObject tab, int kind, SceneObject? mark, SceneObject? tick)[] _kinds = [];
@@ -106,7 +113,7 @@ public sealed class ShelfState : BehaviourComponent
         {
             _shown = shown;
             _total = total;
-            if (Count is not null) Count.Text = string.Create(CultureInfo.InvariantCulture, $"{shown} / {total}");
+            if (Count is not null) ShowCount(Count, shown, total);
             if (Fill is not null)
             {
                 var w = total > 0 ? _fillWidth * Math.Clamp(shown / (float)total, 0, 1) : 0;
@@ -119,9 +126,16 @@ public sealed class ShelfState : BehaviourComponent
         {
             var finished = level.Btns is { IsShown: false };
             Prompt.Owner.SetShown(!trayOpen);
-            var text = finished ? FinishedText : PickText;
-            if (!ReferenceEquals(Prompt.Text, text)) Prompt.Text = text;
+            var key = finished ? FinishedText : PickText;
+            if (!ReferenceEquals(Prompt.Key, key)) Prompt.Key = key;
         }
+    }
+
+    // A method of its own: a closure in Refresh would be made at every frame, not only at a change.
+    static void ShowCount(TextLabel count, int shown, int total)
+    {
+        var (s, t) = (shown.ToString(CultureInfo.InvariantCulture), total.ToString(CultureInfo.InvariantCulture));
+        count.Show(w => w.Get(GameWords.ShelfCount, ("shown", s), ("total", t)));
     }
 
     /// <summary>Rings the style control of the open panel whose picture its place shows.</summary>

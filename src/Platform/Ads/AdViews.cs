@@ -1,4 +1,5 @@
 using RoomMakeover.Platform.Gui;
+using RoomMakeover.Platform.Language;
 
 namespace RoomMakeover.Platform.Ads;
 
@@ -106,11 +107,11 @@ public sealed class AdViews
         return true;
     }
 
-    /// <summary>What the question asks.</summary>
-    public const string CloseQuestion = "Close the video? The reward is lost.";
+    /// <summary>What the question asks, in the player's language.</summary>
+    public string CloseQuestion => _engine.Words.Get(WordKeys.AdCloseQuestion);
 
     /// <summary>What every ad of the test network says it is, where the player sees it.</summary>
-    public const string TestLabel = "Test Ad";
+    string TestLabel => _engine.Words.Get(WordKeys.AdTestLabel);
 
     static readonly Rgba BannerColour = new(0.16f, 0.5f, 0.85f);
     static readonly Rgba Dim = new(0.06f, 0.05f, 0.12f, 0.96f);
@@ -127,7 +128,7 @@ public sealed class AdViews
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = r, Colour = BannerColour, Text = "" });
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(r.X + 8 * u, r.Y + 8 * u, 130 * u, r.Height - 16 * u), Colour = new Rgba(1, 0.8f, 0.2f), Text = "" });
             gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 8 * u, r.Y, 130 * u, r.Height), Text = TestLabel, FontSize = (int)(28 * u), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
-            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 152 * u, r.Y, r.Width - 162 * u, r.Height), Text = screen.BannerText, FontSize = (int)(26 * u), Colour = Rgba.White, Alignment = GuiAlignment.MiddleLeft });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = new RectF(r.X + 152 * u, r.Y, r.Width - 162 * u, r.Height), Text = _engine.Words.Get(screen.BannerText), FontSize = (int)(26 * u), Colour = Rgba.White, Alignment = GuiAlignment.MiddleLeft });
         }
         if (screen.FullScreen == FullScreenKind.None) return;
         gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = new RectF(0, 0, w, h), Colour = Dim, Text = "" });
@@ -140,14 +141,14 @@ public sealed class AdViews
         gui.Add(new GuiItem
         {
             Kind = GuiItemKind.Label, Rect = new RectF(card.X, card.Y + 40 * u, card.Width, 80 * u),
-            Text = video ? "Rewarded video" : "Interstitial", FontSize = (int)(52 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
+            Text = _engine.Words.Get(video ? WordKeys.AdRewarded : WordKeys.AdInterstitial), FontSize = (int)(52 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
         });
         gui.Add(new GuiItem
         {
             Kind = GuiItemKind.Label, Rect = new RectF(card.X, card.Y + 140 * u, card.Width, 200 * u),
             Text = video
-                ? (screen.Rewarded ? "Reward earned!\nClose the video to get it." : "Watch to the end\nto unlock your reward.")
-                : "This is a test ad of the\nRoom Makeover test network.",
+                ? _engine.Words.Get(screen.Rewarded ? WordKeys.AdRewardEarned : WordKeys.AdWatchToEnd)
+                : _engine.Words.Get(WordKeys.AdTestNote),
             FontSize = (int)(34 * u), Colour = new Rgba(0.35f, 0.3f, 0.35f), Alignment = GuiAlignment.Middle,
         });
         if (video)
@@ -160,7 +161,7 @@ public sealed class AdViews
         {
             var c = CloseRect;
             gui.Add(new GuiItem { Kind = GuiItemKind.Box, Rect = c, Colour = new Rgba(1, 1, 1, 0.95f), Text = "" });
-            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = c, Text = "X", FontSize = (int)(c.Height * 0.6f), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
+            gui.Add(new GuiItem { Kind = GuiItemKind.Label, Rect = c, Text = _engine.Words.Get(WordKeys.AdCloseMark), FontSize = (int)(c.Height * 0.6f), Colour = new Rgba(0.2f, 0.15f, 0.3f), Alignment = GuiAlignment.Middle, Bold = true });
         }
         if (screen.AskingToClose)
         {
@@ -170,9 +171,9 @@ public sealed class AdViews
             gui.Add(new GuiItem
             {
                 Kind = GuiItemKind.Label, Rect = new RectF(q.X + 30 * u, q.Y + 30 * u, q.Width - 60 * u, 160 * u),
-                Text = CloseQuestion.Replace("? ", "?\n", StringComparison.Ordinal), FontSize = (int)(40 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
+                Text = CloseQuestion, FontSize = (int)(40 * u), Colour = new Rgba(0.3f, 0.18f, 0.45f), Alignment = GuiAlignment.Middle, Bold = true,
             });
-            string[] answers = ["Keep watching", "Close"];
+            string[] answers = [_engine.Words.Get(WordKeys.AdKeepWatching), _engine.Words.Get(WordKeys.AdCloseAnyway)];
             for (var a = 0; a < 2; a++)
             {
                 var r = AnswerRect(a);

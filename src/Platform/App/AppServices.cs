@@ -14,6 +14,11 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Where the notes' words come from (the engine's words; without them a note shows its key).</summary>
+    public Language.Words? Words { get; set; }
+
+    string Say(string key, params (string, string)[] values) => Words?.Get(key, values) ?? key;
+
     public void Quit()
     {
         QuitRequested = true;
@@ -42,7 +47,7 @@ public sealed class AppServices
             _log.Warn($"app: no program could open {uri!.AbsoluteUri} ({e.Message}); the address is on the clipboard");
             try { _system.CopyText(uri.AbsoluteUri); }
             catch (Exception copy) { _log.Warn($"app: the address could not be put on the clipboard: {copy.Message}"); }
-            NoteShown?.Invoke($"No web browser could be opened.\nThe address is on your clipboard:\n{Notice.WrapAddress(uri.AbsoluteUri)}");
+            NoteShown?.Invoke(Say(Language.WordKeys.NoBrowser, ("address", Notice.WrapAddress(uri.AbsoluteUri))));
             return false;
         }
         catch (Exception e)
@@ -67,7 +72,7 @@ public sealed class AppServices
         if (AlbumFolder is not { } folder)
         {
             _log.Warn("app: there is no album folder to open (no home folder)");
-            NoteShown?.Invoke("There is no album folder:\nthis system gives the game no home folder.");
+            NoteShown?.Invoke(Say(Language.WordKeys.NoAlbumFolder));
             return false;
         }
         try
@@ -83,7 +88,7 @@ public sealed class AppServices
             _log.Warn($"app: no program could open the album folder {folder} ({e.Message}); its path is on the clipboard");
             try { _system.CopyText(folder); }
             catch (Exception copy) { _log.Warn($"app: the folder's path could not be put on the clipboard: {copy.Message}"); }
-            NoteShown?.Invoke($"No program could open the folder.\nIts path is on your clipboard:\n{Notice.WrapAddress(folder)}");
+            NoteShown?.Invoke(Say(Language.WordKeys.NoFolderOpener, ("path", Notice.WrapAddress(folder))));
             return false;
         }
         catch (Exception e)

@@ -14,6 +14,18 @@ internal readonly record struct BlockInput(SceneValues Values, SceneBindings Bin
     public Rgba? Colour(YamlNode v) => Values.Colour(v, Vars, File, Path);
     public float[]? Floats(YamlNode v, int count) => Values.Floats(v, Vars, File, Path, count);
     public Picture? Picture(YamlNode v, string where) => Values.PictureValue(v, Vars, File, where);
+    /// <summary>A key of the words tables (one the English table has); else the problem, and null.</summary>
+    public string? WordKey(YamlNode v)
+    {
+        var key = Text(v);
+        // Nothing to say (a chapter that is never locked has no locked words): the label is empty.
+        if (v is YamlScalarNode && key.Length == 0) return null;
+        if (v is YamlScalarNode && Library.Assets.Words.Reference.Entries.ContainsKey(key)) return key;
+        Error(v, Language.WordTable.IsKey(key)
+            ? $"text: there is no key \"{key}\" in the words tables ({Library.Assets.Words.Reference.File})"
+            : $"text: \"{key}\" is not a key of the words tables (a scene's words are written in assets/words/, and named here by key)");
+        return null;
+    }
     public List<BindingDef> Bind(YamlNode v) => Bindings.Bindings(v, Vars, File, Path);
     public void Error(YamlNode v, string message) => Problems.Error(File, v, Path, message);
 

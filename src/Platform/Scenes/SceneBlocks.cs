@@ -30,8 +30,19 @@ internal static class SceneBlocks
                 }
                 return d with { Crop = new RectF(r[0], r[1], r[2], r[3]) };
             })),
-        new SceneBlock<TextDef>("text", () => new TextDef("", 32, Rgba.White, TextAlign.Center, false), (d, v) => d.Text = v,
-            ("value", (c, d, v) => d with { Value = c.Text(v) }),
+        new SceneBlock<TextDef>("text", () => new TextDef(null, 32, Rgba.White, TextAlign.Center, false), (d, v) => d.Text = v,
+            ("key", (c, d, v) => d with { Key = c.WordKey(v), Line = (int)v.Start.Line }),
+            ("args", (c, d, v) =>
+            {
+                // The values of the word's placeholders: args: { chapter: "{chapter}" } fills "Chapter {chapter}".
+                if (v is not YamlDotNet.RepresentationModel.YamlMappingNode m) { c.Error(v, "text: args is a map of placeholder: value"); return d; }
+                return d with { Args = m.Children.Select(kv => (SceneValues.Scalar(kv.Key), c.Text(kv.Value))).ToArray() };
+            }),
+            ("value", (c, d, v) =>
+            {
+                c.Error(v, $"text: a scene's words come from the words tables by key (key: home.hint in assets/words/), not as text (\"{c.Text(v)}\")");
+                return d;
+            }),
             ("size", (c, d, v) => d with { Size = c.Float(v) ?? 32 }),
             ("color", (c, d, v) => d with { Colour = c.Colour(v) ?? Rgba.White }),
             ("align", (c, d, v) =>

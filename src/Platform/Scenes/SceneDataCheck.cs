@@ -22,6 +22,11 @@ public sealed class SceneDataCheck
     /// <summary>Whether the scene folder holds a scene of this name.</summary>
     public bool SceneExists(string name) => _library.Exists(name);
 
+    /// <summary>A field that holds the key of words the component shows: it must be a key of the words tables.</summary>
+    public bool WordKey(string? key, string field) =>
+        Require(key is not null && _library.Assets.Words.Reference.Entries.ContainsKey(key), field,
+            $"\"{key}\" is not a key of the words tables ({_library.Assets.Words.Reference.File})");
+
     /// <summary>Every object of the scene that carries the tag.</summary>
     public IEnumerable<SceneObject> Tagged(string tag) => AllObjects().Where(o => o.Tag == tag);
 

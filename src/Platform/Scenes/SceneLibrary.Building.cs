@@ -56,7 +56,12 @@ public sealed partial class SceneLibrary
         byPath[d.Path] = o;
         if (d.IsCamera) o.AddDuringLoad(new Camera { Background = d.CameraBackground });
         if (d.Image is { } img) o.AddDuringLoad(new ImageControl { Picture = img.Picture, Tint = img.Tint, Fit = img.Fit, Crop = img.Crop });
-        if (d.Text is { } t) o.AddDuringLoad(new TextLabel { Text = t.Value, FontSize = t.Size, Colour = t.Colour, Align = t.Align, Bold = t.Bold });
+        if (d.Text is { } t)
+        {
+            var label = new TextLabel { Key = t.Key, FontSize = t.Size, Colour = t.Colour, Align = t.Align, Bold = t.Bold };
+            if (t.Key is { } key && t.Args.Length > 0) label.Show(w => w.Get(key, t.Args));
+            o.AddDuringLoad(label);
+        }
         if (d.Group is { } g) o.AddDuringLoad(new UiGroup { Opacity = g.Opacity, Interactable = g.Interactable, BlocksPointerHits = g.BlocksHits });
         if (d.Sound is { } s) o.AddDuringLoad(new SoundSource { Clip = s.Clip, Loop = s.Loop, PlayOnStart = s.PlayOnStart, MuteQuietly = s.Mute, VolumeQuietly = s.Volume });
         if (d.Particles is { } pd) o.AddDuringLoad(new ParticleEffect { Preset = pd.Preset, Count = pd.Count, PlayOnActivate = pd.PlayOnActivate });

@@ -22,6 +22,8 @@ public sealed class CommandLine
     /// <summary>With --autoplay: only these rooms, in this order.</summary>
     public IReadOnlyList<string>? Rooms;
     public int? Width, Height;
+    /// <summary>The language to play in (a words table's code), instead of the player's or the system's.</summary>
+    public string? Language;
     public double AdsFill = 1.0;
     public int AdsLatencyMs = 150;
     public int AdsInterval = (int)RoomMakeover.Game.Zel_MediationHandler.DefaultInterstitialGap;
@@ -59,6 +61,7 @@ public sealed class CommandLine
         new("--log", "FILE", false, "write the log to FILE"),
         new("--profile", "DIR", false, "keep the settings, log, album and picture cache in DIR (--autoplay keeps them in a temporary folder of its own unless --settings or --profile is given)"),
         new("--size", "WxH", false, "start the window at this size (e.g. 540x960; at most 8192 on a side, and the screen)"),
+        new("--language", "CODE", false, "play in this language (en, de, fr, es, pt-BR), instead of the one chosen in the game or the system's"),
         new("--ads-fill", "F", false, "the share of ad loads that fill, 0..1 (default 1)"),
         new("--ads-latency-ms", "N", false, "how long an ad load takes (default 150)"),
         new("--ads-interval", "SECONDS", false, "seconds of play between two interstitials, and before the first (at most 60); 0 shows one at every load with an ad (default 120)"),
@@ -222,6 +225,11 @@ public sealed class CommandLine
                 if (rooms.Length > 64 || !AllNames(rooms))
                     throw new ArgumentException($"--rooms needs scene names separated by commas (e.g. Hall,Kitchen), not {Shown(value)}");
                 c.Rooms = rooms;
+                break;
+            case "--language":
+                if (!RoomMakeover.Platform.Language.WordTables.IsCode(value!))
+                    throw new ArgumentException($"--language needs a language code (e.g. de or pt-BR), not {Shown(value!)}");
+                c.Language = value;
                 break;
             case "--settings": c.SettingsFile = value; break;
             case "--log": c.LogFile = value; break;

@@ -9,8 +9,9 @@ public sealed class SceneCheckContext
     readonly TextWriter _output;
     readonly TextWriter _errors;
 
-    internal SceneCheckContext(TextWriter output, TextWriter errors, Engine engine, bool wholeFolder, Func<string, string?>? pictureProblem)
+    internal SceneCheckContext(TextWriter output, TextWriter errors, Engine engine, bool wholeFolder, Func<string, string?>? pictureProblem, IFontMeasure? fonts = null)
     {
+        Fonts = fonts;
         _output = output;
         _errors = errors;
         Engine = engine;
@@ -25,6 +26,8 @@ public sealed class SceneCheckContext
     public bool WholeFolder { get; }
     /// <summary>Why a picture file cannot be drawn, or null when it can (the window's own reader of pictures).</summary>
     public Func<string, string?>? PictureProblem { get; }
+    /// <summary>The game's font, for its letters and the widths of texts (the window's own; without it, neither is checked).</summary>
+    public IFontMeasure? Fonts { get; }
     /// <summary>Every scene that read and built without a problem, with its built objects.</summary>
     public List<(SceneDef Def, SceneLibrary.Built Built)> Scenes { get; } = new();
     public int Problems { get; private set; }

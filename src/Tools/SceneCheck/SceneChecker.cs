@@ -21,6 +21,8 @@ public static class SceneChecker
         RoomListCheck.Rooms,
         SceneRules.Warnings,
         LayoutCheck.Scenes,
+        WordsCheck.Tables,
+        WordsCheck.Fit,
     };
 
     /// <summary>The assets folder a scene file or a folder of scene files lies in (the folder above
@@ -40,7 +42,8 @@ public static class SceneChecker
     /// <param name="errors">where problems go (standard error for the command line); warnings and the summary of a clean check go to <paramref name="output"/>.</param>
     /// <param name="components">the assemblies whose components scenes may name (the game's, unless a test gives others)</param>
     /// <param name="pictures">why a picture file cannot be drawn, or null when it can: the window's reader of pictures (without it, pictures are only looked for)</param>
-    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null, IEnumerable<System.Reflection.Assembly>? components = null, Func<string, string?>? pictures = null)
+    /// <param name="fonts">the game's font: its letters and the widths of texts (without it, the words' letters and the texts' fit are not checked)</param>
+    public static int Run(string assetsRoot, string? path, TextWriter output, TextWriter? errors = null, IEnumerable<System.Reflection.Assembly>? components = null, Func<string, string?>? pictures = null, Func<string, IFontMeasure?>? fonts = null)
     {
         components ??= GameComponents.Assemblies;
         errors ??= output;
@@ -71,7 +74,7 @@ public static class SceneChecker
         }
         else if (File.Exists(path)) files = new[] { path! };
         else { errors.WriteLine($"--check-scenes: there is no file or folder \"{path}\""); return 2; }
-        var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder, pictures);
+        var context = new SceneCheckContext(output, errors, host.Engine, wholeFolder, pictures, fonts?.Invoke(Path.Combine(library.Assets.Root, "fonts")));
         // The game does not start with them; the scenes that use such a name say where.
         foreach (var clash in SceneLibrary.NameClashes(components)) context.Problem($"--check-scenes: {clash}");
         var count = 0;

@@ -1,6 +1,4 @@
-using RoomMakeover.Platform.Ui;
-
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Platform.Ui;
 
 /// <summary>
 /// A stick as arrow keys: pushed past half way it presses the arrow of its main direction; held

@@ -1,6 +1,6 @@
 using RoomMakeover.Platform.Settings;
 
-namespace RoomMakeover.Desktop;
+namespace RoomMakeover.Desktop.Native;
 
 /// <summary>
 /// Reads named function symbols from the symbol table of a 64-bit little-endian ELF file. Only
