@@ -164,7 +164,7 @@ public class CommandLineTests
     static readonly string[] HelpNames =
     {
         "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>",
-        "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--profile <DIR>", "--size <WxH>",
+        "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--profile <DIR>", "--size <WxH>", "--language <CODE>",
         "--ads-fill <F>", "--ads-latency-ms <N>", "--ads-interval <SECONDS>", "-?, -h, --help", "--version",
     };
 

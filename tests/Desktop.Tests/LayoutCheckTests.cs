@@ -51,7 +51,7 @@ public class LayoutCheckTests
         },
         {
             "a button overlapping a label",
-            "  - { name: A, at: [0, 0], size: [100, 100], button: {} }\n  - { name: Caption, at: [0, 70], size: [300, 44], text: { value: Hello } }",
+            "  - { name: A, at: [0, 0], size: [100, 100], button: {} }\n  - { name: Caption, at: [0, 70], size: [300, 44], text: { key: home.hint } }",
             "Fixture.yaml:7: A: the control overlaps the label Caption (line 8)"
         },
         {
