@@ -15,6 +15,13 @@ sealed class AssetsCopy : IDisposable
 
     public string Scene(string name) => Path.Combine(Root, "scenes", name + ".yaml");
 
+    /// <summary>Gives a new room its name in every words table, as a new room needs (under the key the list gives it).</summary>
+    public void NameRoom(string scene, string name)
+    {
+        foreach (var table in Directory.GetFiles(Path.Combine(Root, "words"), "*.yaml"))
+            File.AppendAllText(table, $"\n{RoomList.RoomTitleKey(scene)}: {name}\n");
+    }
+
     static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
@@ -186,7 +193,7 @@ public class RoomListCheckTests
         }
         File.Copy(Path.Combine(fixture, "Loft.yaml"), assets.Scene("Loft"));
         File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), File.ReadAllText(Path.Combine(fixture, "rooms-line.yaml")));
-        AddWords(assets.Root, "room.loft: Loft");
+        assets.NameRoom("Loft", "Loft");
         var list = RoomList.Read(assets.Root);
         Assert.True(list.ChaptersWithRooms().Count > RoomList.Read(Assets.Locate()).ChaptersWithRooms().Count, "the fixture opens no chapter of its own");
 
@@ -213,19 +220,13 @@ public class RoomListCheckTests
 
     /// <summary>A copy of a chapter-2 room under a new name, with one line in the list and nothing
     /// else: the check passes, and the autoplay plays it with the others.</summary>
-    /// <summary>A new room's name, as every words table of the copy must hold it (the list names rooms by key).</summary>
-    static void AddWords(string assets, string line)
-    {
-        foreach (var table in Directory.GetFiles(Path.Combine(assets, "words"), "*.yaml")) File.AppendAllText(table, "\n" + line + "\n");
-    }
-
     [Fact]
     public void A_copied_room_added_with_one_line_passes_the_check_and_is_played_by_the_autoplay()
     {
         using var assets = new AssetsCopy();
         File.WriteAllText(assets.Scene("Playroom"), File.ReadAllText(assets.Scene("Patio")).Replace("scene: Patio", "scene: Playroom"));
         File.AppendAllText(Path.Combine(assets.Root, "rooms.yaml"), "  - { scene: Playroom, card: home/card_patio, chapter: 2, slot: 3 }\n");
-        AddWords(assets.Root, "room.playroom: Playroom");
+        assets.NameRoom("Playroom", "Playroom");
 
         var (code, text) = assets.Check();
         Assert.True(code == 0, text);

@@ -113,9 +113,9 @@ public class SceneCheckerTests
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                 File.WriteAllText(file, text);
             }
-            Write("scenes/Mine.yaml", "scene: Mine\nobjects:\n  - include: mine-part\n    with: { label: mine.sign }\n");
-            Write("words/en.yaml", "mine.sign: Hello\n");
+            Write("scenes/Mine.yaml", "scene: Mine\nobjects:\n  - include: mine-part\n    with: { label: home.hint }\n");
             Write("scenes/include/mine-part.yaml", "objects:\n  - name: Sign\n    size: [100, 100]\n    image: { picture: mine/sign }\n    text: { key: \"{label}\" }\n");
+            Write("words/en.yaml", "home.hint: Hello\n");
             Write("sprites/mine/sign.svg", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><rect width='10' height='10'/></svg>");
             Write("scenes/Typo.yaml", "scene: Typo\nobjects:\n  - include: mine-part\n    with: { lable: Next }\n");
             var output = new StringWriter();
