@@ -1,5 +1,7 @@
 // The benchmark: one line per figure ("name value unit"), and the same as JSON with --json FILE.
-//   dotnet run -c Release --project bench [-- --quick] [--json FILE]
+//   dotnet run -c Release --project bench [-- --quick] [--json FILE] [--targets FILE]
+// With --targets (bench/targets.tsv), each figure is checked against its target: the exit code is 1
+// when one is past it (or missing), and a line names each such figure and by how much.
 // The window figures need a display; without one, the benchmark starts Xvfb for itself.
 using System.Diagnostics;
 using System.Globalization;
@@ -18,6 +20,10 @@ CHeap.LimitArenas();
 var quick = args.Contains("--quick");
 var jsonAt = Array.IndexOf(args, "--json");
 var json = jsonAt >= 0 && jsonAt + 1 < args.Length ? args[jsonAt + 1] : null;
+var targetsAt = Array.IndexOf(args, "--targets");
+var targets = targetsAt >= 0 && targetsAt + 1 < args.Length ? args[targetsAt + 1] : null;
+// A file of targets that cannot be read fails before a minute of measuring.
+if (targets is not null) Targets.Read(targets);
 if (args.Contains("--bare-window")) return Bare.OneFrame();
 if (args.Contains("--window-part")) return WindowPart.Run(quick, args[Array.IndexOf(args, "--window-part") + 1]);
 if (args.Contains("--idle-part")) return IdlePart.Run(quick, args[Array.IndexOf(args, "--idle-part") + 1]);
@@ -44,6 +50,7 @@ using (var display = new XDisplay())
             Report(p[0], double.Parse(p[1], CultureInfo.InvariantCulture), p[2]);
         }
     else Console.Error.WriteLine($"bench: the window part failed ({code})");
+    File.Delete(results);
     results = Path.GetTempFileName();
     code = Child.Run(display, new[] { Child.Self, "--idle-part", results }.Concat(quick ? new[] { "--quick" } : Array.Empty<string>()), 300, out var idleOutput);
     if (code == 0)
@@ -53,6 +60,7 @@ using (var display = new XDisplay())
             Report(p[0], double.Parse(p[1], CultureInfo.InvariantCulture), p[2]);
         }
     else Console.Error.WriteLine($"bench: the idle part failed ({code}):\n{idleOutput}");
+    File.Delete(results);
 
     // Start-up, against a bare Raylib program that opens the same window and draws one frame, alternately.
     var game = new List<double>();
@@ -94,10 +102,12 @@ using (var display = new XDisplay())
         foreach (var (name, value) in MemoryLines.Parse(output)) Report(name, value, "MB");
     }
     else Console.Error.WriteLine("bench: the autoplay failed:\n" + output);
+    Directory.Delete(home, recursive: true);
 }
 
 if (json is not null)
     File.WriteAllText(json, JsonSerializer.Serialize(figures.ToDictionary(f => f.name, f => new { f.value, f.unit }), new JsonSerializerOptions { WriteIndented = true }));
+if (targets is not null && Targets.Check(targets, figures, Console.Out) > 0) return 1;
 return 0;
 
 static class Stats

@@ -146,6 +146,9 @@ public sealed class Fonts
             }
         }
 
+        /// <summary>The sizes prepared and not drawn yet.</summary>
+        public IEnumerable<int> PreparedSizes => _prepared.Keys;
+
         /// <summary>Sizes prepared and never drawn are let go.</summary>
         public void DropPrepared()
         {
@@ -205,9 +208,16 @@ public sealed class Fonts
 
     readonly string? _cacheFolder;
 
+    /// <summary>The sizes of the game's font made ahead of their first draw ("bold 64"), in the order of the faces.</summary>
+    internal IEnumerable<string> PreparedSizes =>
+        _ownRegular.PreparedSizes.Select(px => $"regular {px}").Concat(_ownBold.PreparedSizes.Select(px => $"bold {px}"));
+
+    /// <summary>The most lines of the note read.</summary>
+    internal const int FirstFrameMost = 8;
+
     void PrepareFirstFrame(string folder)
     {
-        foreach (var line in CacheNote.Read(folder, FirstFrameFile, 1024, 8))
+        foreach (var line in CacheNote.Read(folder, FirstFrameFile, 1024, FirstFrameMost))
         {
             var parts = line.Split(' ');
             if (parts.Length != 2 || !int.TryParse(parts[1], global::System.Globalization.NumberStyles.None, global::System.Globalization.CultureInfo.InvariantCulture, out var px) || Array.IndexOf(Steps, px) < 0) continue;
@@ -261,7 +271,7 @@ public sealed class Fonts
     }
 
     /// <summary>The sizes fonts are loaded at; text in between is drawn from the next size up, scaled down.</summary>
-    static readonly int[] Steps = { 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 256 };
+    internal static readonly int[] Steps = { 10, 12, 14, 16, 18, 20, 24, 28, 32, 36, 40, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 256 };
 
     static int Step(float size)
     {

@@ -38,12 +38,22 @@ public sealed class MemoryWatch
     public void Frame()
     {
         if (_frames++ % Every != 0) return;
-        var now = Take();
-        if (now is null) return;
-        var b = now.Value;
+        if (Take() is { } now) Note(now);
+    }
+
+    /// <summary>Takes in one look at memory: the peak is the look with the most resident memory so
+    /// far, and each scene keeps its most textures.</summary>
+    internal void Note(Breakdown b)
+    {
         if (!_texturesByScene.TryGetValue(b.Scene, out var most) || b.TexturesMb > most) _texturesByScene[b.Scene] = b.TexturesMb;
         if (Peak is not { } peak || b.ResidentMb > peak.ResidentMb) Peak = b;
     }
+
+    /// <summary>Each scene's textures at their most, as noted so far.</summary>
+    internal IReadOnlyDictionary<string, double> TexturesByScene => _texturesByScene;
+
+    /// <summary>A watch of looks given to it (<see cref="Note"/>), none taken of its own.</summary>
+    internal MemoryWatch() : this(null!, null!) { }
 
     Breakdown? Take()
     {

@@ -58,6 +58,7 @@ public static class Program
             return 1;
         }
         if (CommandLine.CheckScene(options.Scene, assets) is { } noScene) { Console.Error.WriteLine($"RoomMakeover: {noScene}"); return 2; }
+        if (CommandLine.CheckLanguage(options.Language, assets) is { } noLanguage) { Console.Error.WriteLine($"RoomMakeover: {noLanguage}"); return 2; }
 
         // A window run opens its log and settings on a worker thread while its window opens.
         var files = options.Headless ? Task.FromResult(OpenFiles(options)) : Task.Run(() => OpenFiles(options));

@@ -161,8 +161,12 @@ public sealed class SvgRasterizer
         try { bytes = BoundedFile.ReadBytes(file, BoundedFile.PictureBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, "cannot be read: " + e.Message); }
         if (SvgSafety.Problem(bytes) is { } unsafeWhy) return (null, unsafeWhy);
-        var load = Task.Run<(SKSvg? svg, string? problem)>(() =>
+        // The time counts from when the read begins: on a busy machine a read can wait its turn for
+        // a while, and that is not the picture's doing.
+        using var begun = new ManualResetEventSlim();
+        var load = Task.Factory.StartNew<(SKSvg? svg, string? problem)>(() =>
         {
+            begun.Set();
             var svg = new SKSvg();
             try
             {
@@ -176,7 +180,8 @@ public sealed class SvgRasterizer
                 svg.Dispose();
                 return (null, "does not read as SVG: " + e.Message);
             }
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        begun.Wait();
         if (!load.Wait(PictureTimeLimit))
         {
             // Let go: whatever it makes in the end is thrown away.

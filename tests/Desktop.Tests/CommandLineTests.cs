@@ -62,6 +62,9 @@ public class CommandLineTests
         var shared = Path.Combine(Path.GetTempPath(), "rm-same-file-" + Guid.NewGuid().ToString("N"));
         data.Add("--settings", ["--headless", "--frames", "1", "--settings", shared, "--log", shared]);
         data.Add("--settings", ["--headless", "--frames", "1", "--settings", Path.Combine(Path.GetTempPath(), "room-makeover.log")]);
+        data.Add("--language", ["--language", "de_DE.UTF-8"]);                  // a code, as the tables are named
+        data.Add("--language", ["--language", "../en"]);
+        data.Add("--language", ["--headless", "--language", "ja"]);            // no table for it
         data.Add("--rooms", ["--autoplay", "--rooms", "../Hall"]);
         data.Add("--check-scenes", ["--check-scenes", ""]);
         data.Add("--scene", ["--headless", "--scene", "NoSuchRoom"]);
@@ -120,6 +123,7 @@ public class CommandLineTests
             { ["--check-scenes", assets], $"check-scenes={assets}" },
             { ["--check-scenes=" + assets], $"check-scenes={assets}" },
             { ["--frames", "3", "--screenshot=shot.png", "--settings=" + settings, "--log", "game.log"], $"frames=3 screenshot=shot.png settings={settings} log=game.log" },
+            { ["--language", "pt-BR"], "language=pt-BR" },
             { ["--version"], "answer" },
             { ["--help", "--bogus"], "answer" },                                  // help wins over anything
             { ["--frames", "lots", "-?"], "answer" },
@@ -147,10 +151,62 @@ public class CommandLineTests
         if (c.SettingsFile is not null) read.Add($"settings={c.SettingsFile}");
         if (c.LogFile is not null) read.Add($"log={c.LogFile}");
         if (c.Width is not null) read.Add($"size={c.Width}x{c.Height}");
+        if (c.Language is not null) read.Add($"language={c.Language}");
         if (c.AdsFill != defaults.AdsFill) read.Add($"ads-fill={c.AdsFill.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
         if (c.AdsLatencyMs != defaults.AdsLatencyMs) read.Add($"ads-latency-ms={c.AdsLatencyMs}");
         if (c.AdsInterval != defaults.AdsInterval) read.Add($"ads-interval={c.AdsInterval}");
         Assert.Equal(expected, string.Join(' ', read));
+    }
+
+    /// <summary>Each bound of a number the help and the errors give, from both sides: the last value
+    /// taken and the first one refused.</summary>
+    public static TheoryData<string, string, bool> Bounds() => new()
+    {
+        { "--size", $"{CommandLine.MinWidth}x{CommandLine.MinHeight}", true },
+        { "--size", $"{CommandLine.MinWidth - 1}x{CommandLine.MinHeight}", false },
+        { "--size", $"{CommandLine.MinWidth}x{CommandLine.MinHeight - 1}", false },
+        { "--size", "540x100", false },                                           // a window far too low for the game
+        { "--size", $"{CommandLine.MaxSide}x{CommandLine.MaxSide}", true },
+        { "--size", $"540x{CommandLine.MaxSide + 1}", false },
+        { "--frames", "1", true },
+        { "--frames", $"{CommandLine.MaxFrames}", true },
+        { "--frames", $"{CommandLine.MaxFrames + 1}", false },
+        { "--ads-latency-ms", $"{CommandLine.MaxAdsLatencyMs}", true },
+        { "--ads-latency-ms", $"{CommandLine.MaxAdsLatencyMs + 1}", false },
+        { "--ads-interval", "0", true },
+        { "--ads-interval", $"{CommandLine.MaxAdsInterval}", true },
+        { "--ads-interval", $"{CommandLine.MaxAdsInterval + 1}", false },
+        { "--ads-fill", "0", true },
+        { "--ads-fill", "1", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void A_number_at_its_bound_is_taken_and_one_past_it_refused_naming_the_option(string option, string value, bool taken)
+    {
+        if (taken)
+        {
+            CommandLine.Parse([option, value]);
+            return;
+        }
+        var refused = Assert.Throws<ArgumentException>(() => CommandLine.Parse([option, value]));
+        Assert.StartsWith(option, refused.Message);
+    }
+
+    /// <summary>A scene is named, never reached by a path: a name that leads out of the scenes' folder
+    /// to a file that is there (the list of rooms, a fragment of scenes) is no scene.</summary>
+    [Fact]
+    public void A_scene_name_that_is_a_path_is_refused_even_when_it_leads_to_a_file()
+    {
+        var assets = RoomMakeover.Platform.Assets.Locate();
+        var fragment = Path.GetFileNameWithoutExtension(Directory.GetFiles(Path.Combine(assets, "scenes", "include"), "*.yaml")[0]);
+        foreach (var name in new[] { "../rooms", "include/" + fragment, "./Home", "Home/../Home", Path.Combine(assets, "scenes", "Home") })
+        {
+            Assert.True(File.Exists(Path.Combine(assets, "scenes", name + ".yaml")), name);
+            var problem = CommandLine.CheckScene(name, assets);
+            Assert.True(problem?.StartsWith("--scene: there is no scene", StringComparison.Ordinal) == true, $"{name}: {problem ?? "taken"}");
+        }
+        Assert.Null(CommandLine.CheckScene("Home", assets));
     }
 
     public static TheoryData<string[]> HelpArguments() => new()

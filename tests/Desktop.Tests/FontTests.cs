@@ -41,6 +41,31 @@ public class FontTests(Display display)
         if (source is not null) Assert.DoesNotContain("Fredoka", source);
     }
 
+    /// <summary>The note of the first frame's font sizes makes only sizes the game draws (its font's
+    /// steps), of its own two faces, from its first lines: whatever else a note says makes nothing.</summary>
+    [Fact]
+    public void The_first_frames_note_makes_only_the_sizes_the_game_draws_from_its_first_lines()
+    {
+        var cache = Directory.CreateTempSubdirectory("rm-font-note-").FullName;
+        try
+        {
+            var step = Fonts.Steps[^2];
+            var between = Enumerable.Range(Fonts.Steps[0], Fonts.Steps[^1]).First(px => !Fonts.Steps.Contains(px));
+            string[] Made(string note)
+            {
+                File.WriteAllText(Path.Combine(cache, Fonts.FirstFrameFile), note);
+                return new Fonts(new Log(toConsole: false, capture: true), FontsFolder, cache).PreparedSizes.ToArray();
+            }
+            Assert.Equal([$"regular {step}", $"bold {step}"], Made($"regular {step}\nbold {step}\n"));
+            foreach (var hostile in new[] { $"bold {between}", $"bold {Fonts.Steps[^1] + 1}", $"bold {Fonts.Steps[0] - 1}", "bold 0", $"regular -{step}", $"italic {step}", $"../fonts {step}", $"bold {step} {step}", "bold 99999999999", $"bold +{step}" })
+                Assert.True(Made(hostile).Length == 0, $"\"{hostile}\" made a size");
+            // Lines past the note's limit are not read.
+            var many = Fonts.Steps.Take(Fonts.FirstFrameMost + 3).Select(px => $"regular {px}").ToArray();
+            Assert.Equal(many.Take(Fonts.FirstFrameMost).Order(), Made(string.Join('\n', many)).Order());
+        }
+        finally { Directory.Delete(cache, recursive: true); }
+    }
+
     [SkippableFact]
     public void Every_text_the_autoplay_meets_fits_its_box_at_540x960()
     {
@@ -72,7 +97,8 @@ public class FirstFrameFontTests(Display display)
             {
                 var shot = Path.Combine(cache, name + ".png");
                 // Home's first frame: still, and with text of several sizes.
-                var run = Game.Run(display, ["--scene", "Home", "--frames", "1", "--size", "540x960", "--screenshot", shot], environment: environment);
+                // No ads: a banner comes at its own time, in one frame and not in the other; what is compared is the text.
+                var run = Game.Run(display, ["--scene", "Home", "--frames", "1", "--size", "540x960", "--screenshot", shot, "--ads-fill", "0"], environment: environment);
                 Assert.True(run.ExitCode == 0, run.Output);
                 return SkiaSharp.SKBitmap.Decode(shot);
             }
@@ -84,7 +110,7 @@ public class FirstFrameFontTests(Display display)
             Assert.All(sizes, line => Assert.Matches(@"^(bold|regular) [1-9][0-9]*$", line));
             var early = FirstFrame("early");
             PictureDiff.Difference(own, early, out var differing);
-            Assert.True(differing == 0, "fonts made early" + PictureDiff.Save("first-frame-fonts-early", (own, early)));
+            if (differing > 0) Assert.Fail("fonts made early" + PictureDiff.Save("first-frame-fonts-early", (own, early)));
 
             foreach (var (what, text) in new[]
             {
@@ -96,7 +122,7 @@ public class FirstFrameFontTests(Display display)
                 File.WriteAllText(note, text);
                 var frame = FirstFrame("hostile");
                 PictureDiff.Difference(own, frame, out differing);
-                Assert.True(differing == 0, what + PictureDiff.Save("first-frame-fonts-hostile", (own, frame)));
+                if (differing > 0) Assert.Fail(what + PictureDiff.Save("first-frame-fonts-hostile", (own, frame)));
             }
         }
         finally { Directory.Delete(cache, recursive: true); }

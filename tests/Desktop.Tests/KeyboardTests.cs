@@ -50,7 +50,7 @@ public class KeyboardTests(Display display)
         Assert.Contains("autoplay: unlocked Ui/Tray/Sofa/3 by watching the video", all);
         Assert.Contains("keys: pressed Hud/Next", all);
         // Every control was pressed by a key: each click the autoplay made left a line.
-        Assert.Contains("keys: pressed Ui/Tray/Plants/", all);
+        Assert.Contains("keys: pressed Ui/Tray/Plant/", all);
     }
 }
 

@@ -95,6 +95,34 @@ public class PictureCacheFolderTests
     }
 }
 
+public class FirstFrameNoteTests
+{
+    /// <summary>The note of the first frame's pictures names files of the cache folder: a name with a
+    /// folder in it, an absolute path, a hidden file or another kind of file is passed over, and only
+    /// the note's first lines are read.</summary>
+    [Fact]
+    public void The_first_frames_note_gives_only_plain_names_of_pictures_from_its_first_lines()
+    {
+        var cache = Directory.CreateTempSubdirectory("rm-cache-note-").FullName;
+        var elsewhere = Directory.CreateTempSubdirectory("rm-cache-other-").FullName;
+        try
+        {
+            var outside = Path.Combine(elsewhere, "outside.png");
+            File.WriteAllBytes(outside, new byte[10]);
+            var refused = new[] { outside, "/etc/passwd.png", "sub/b.png", "../c.png", "..\\d.png", "sub\\e.png", ".hidden.png", "f.txt", "g.png.txt" };
+            var plain = Enumerable.Range(0, 2 * PictureCache.FirstFrameMost).Select(i => $"p{i:000}.png").ToArray();
+            File.WriteAllLines(Path.Combine(cache, PictureCache.FirstFrameList), refused.Prepend("a.png").Concat(plain));
+            var read = PictureCache.FirstFrameFiles(cache).ToArray();
+            Assert.Equal(plain.Take(PictureCache.FirstFrameMost - refused.Length - 1).Prepend("a.png"), read);
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+}
+
 [Collection("display")]
 public class FirstFramePicturesTests(Display display)
 {

@@ -178,7 +178,8 @@ public class RoomListCheckTests
     }
 
     /// <summary>A ninth room in a chapter of its own, made from data alone (tests/Fixtures/NinthRoom:
-    /// its pictures, its scene with its list of kinds, one line in the list): the check passes, and a
+    /// its pictures, its scene with its list of kinds, one line in the list, its name in the words
+    /// tables): the check passes, and a
     /// headless round plays every room, chapter by chapter, the new one last, and saves its picture.</summary>
     [Fact]
     public void A_ninth_room_in_a_new_chapter_passes_the_check_and_a_headless_round_plays_it_and_saves_its_picture()

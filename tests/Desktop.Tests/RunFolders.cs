@@ -12,7 +12,8 @@ static class RunFolders
     [ModuleInitializer]
     internal static void Isolate()
     {
-        var run = Directory.CreateTempSubdirectory("rm-tests-").FullName;
+        // Inside this process's temporary folder, which goes when the process ends.
+        var run = Directory.CreateDirectory(Path.Combine(RoomMakeover.Tests.TestTemp.Folder, "player")).FullName;
         foreach (var (name, folder) in new[] { ("XDG_CONFIG_HOME", "config"), ("XDG_DATA_HOME", "data"), ("XDG_STATE_HOME", "state"), ("XDG_PICTURES_DIR", "Pictures") })
             Environment.SetEnvironmentVariable(name, Path.Combine(run, folder));
     }

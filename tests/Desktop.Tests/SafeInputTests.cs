@@ -25,7 +25,7 @@ public class SafeInputTests(Display display)
         game.WaitForPicture(b => b.GetPixel(x - 40, y) is { Green: > 150, Red: < 160, Blue: < 120 }, "Done in the shelf's bar");
         game.X("mousemove", "--window", game.Window, x.ToString(), y.ToString(), "click", "--repeat", "2", "--delay", "150", "1");
         // The picture is saved on a worker thread: its line may come before or after the finish's.
-        game.WaitForLog("album: saved ");
+        game.WaitForLog("album: saved ", fromStart: true);
         game.WaitForLog("finish: Next takes input", fromStart: true);
         Assert.False(game.Logged("HandleInterstitialOpened"), "an interstitial came before the finish had played");
         Assert.False(game.Logged("keys: pressed") || game.Logged("scene: Kitchen"));

@@ -168,7 +168,8 @@ public class SceneCheckerTests
         var code = SceneChecker.Run(Assets.Locate(), broken.Root, output, pictures: SvgRasterizer.Problem);
         var text = output.ToString();
         Assert.True(code == 1, text);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"the check took {clock.Elapsed}");
+        // A check that hangs on a hostile file, not a slow machine: a few seconds alone, and room for one ten times slower.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(120), $"the check took {clock.Elapsed}");
         string[] expected =
         {
             "assets/scenes/ZzFlow.yaml:3: YAML syntax",

@@ -26,10 +26,15 @@ public partial class StillScreenTests(Display display)
         // Once Home has come in, two reports of 300 frames each: of the second, almost none drawn.
         game.WaitForLog("draw: ");
         var before = Read(game.WaitForLog("draw: "));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var after = Read(game.WaitForLog("draw: "));
+        var took = clock.Elapsed;
         var drawn = after.shown - before.shown;
         Assert.True(drawn <= 3, $"{drawn} of 300 frames of a still Home were drawn");
         Assert.True(after.still - before.still >= 297 - 3, $"{after.still - before.still} of 300 frames were still");
+        // Still, it is drawn anew every 2 s (a covered window shown again gets its pixels back soon):
+        // 300 frames that took longer than 3 s (5 s at 60 frames a second) drew at least one.
+        Assert.True(took < TimeSpan.FromSeconds(3) || drawn >= 1, $"a still Home was not drawn once in {took.TotalSeconds:0.0} s");
 
         // A press on the Hall's card: the frame it comes in shows it.
         game.X("mousemove", "--window", game.Window, "200", "405", "mousedown", "1");

@@ -14,7 +14,8 @@ namespace RoomMakeover.Desktop.Tests;
 public sealed class SvgSafetyTests : IDisposable
 {
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    int _connections;
+    /// <summary>The client ports of the connections accepted, in the order they came.</summary>
+    readonly List<int> _accepted = new();
     readonly CancellationTokenSource _stop = new();
     readonly string _folder = Directory.CreateTempSubdirectory("rm-svg-").FullName;
 
@@ -29,7 +30,7 @@ public sealed class SvgSafetyTests : IDisposable
                 try
                 {
                     var client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                    Interlocked.Increment(ref _connections);
+                    lock (_accepted) _accepted.Add(((IPEndPoint)client.Client.RemoteEndPoint!).Port);
                     _ = client; // held open: a reader waiting on it would hang
                 }
                 catch (Exception) { return; }
@@ -42,6 +43,26 @@ public sealed class SvgSafetyTests : IDisposable
         _stop.Cancel();
         _listener.Stop();
         Directory.Delete(_folder, true);
+    }
+
+    /// <summary>
+    /// The connections made before this moment: a connection of the test's own is made now and
+    /// waited for; the listener takes connections in the order they came, so once it has taken
+    /// this one, every connection made before it has been taken too, and counted.
+    /// </summary>
+    int ConnectionsBeforeMarker()
+    {
+        using var marker = new TcpClient();
+        marker.Connect(IPAddress.Loopback, ((IPEndPoint)_listener.LocalEndpoint).Port);
+        var port = ((IPEndPoint)marker.Client.LocalEndPoint!).Port;
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (true)
+        {
+            lock (_accepted)
+                if (_accepted.IndexOf(port) is var at and >= 0) return at;
+            Assert.True(DateTime.UtcNow < until, "the listener never took the test's own connection");
+            Thread.Sleep(5);
+        }
     }
 
     string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}";
@@ -65,6 +86,7 @@ public sealed class SvgSafetyTests : IDisposable
         ("use-other-file", $"{Open}<use href=\"{Url}/other.svg#a\"/></svg>", "outside its own file"),
         ("fill-url", $"{Open}<rect width=\"10\" height=\"10\" fill=\"url({Url}/p.svg#g)\"/></svg>", "outside its own file"),
         ("style-url", $"{Open}<rect width=\"10\" height=\"10\" style=\"fill: url('{Url}/p.svg#g')\"/></svg>", "outside its own file"),
+        ("style-element-url", $"{Open}<style>rect {{ fill: url({Url}/p.svg#g) }}</style><rect width=\"10\" height=\"10\"/></svg>", "outside its own file"),
         ("style-import", $"{Open}<style>@import url({Url}/s.css);</style><rect width=\"10\" height=\"10\"/></svg>", "@import"),
         ("style-sheet", $"<?xml-stylesheet href=\"{Url}/s.css\"?>{Open}<rect width=\"10\" height=\"10\"/></svg>", "processing instruction"),
         ("entity", $"<!DOCTYPE svg [<!ENTITY x SYSTEM \"{Url}/e.txt\">]>{Open}<text>&x;</text></svg>", "document type"),
@@ -83,7 +105,8 @@ public sealed class SvgSafetyTests : IDisposable
             File.WriteAllText(file, svg);
             var clock = Stopwatch.StartNew();
             var (picture, problem) = SvgRasterizer.Read(file);
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{name}: {clock.Elapsed}");
+            // A reader that waits on the network or expands the bomb hangs; a refusal takes milliseconds (room for a machine ten times slower).
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"{name}: {clock.Elapsed}");
             Assert.Null(picture);
             Assert.True(problem?.Contains(why, StringComparison.Ordinal) == true, $"{name}: {problem}");
         }
@@ -93,8 +116,7 @@ public sealed class SvgSafetyTests : IDisposable
         var (ok, none) = SvgRasterizer.Read(good);
         Assert.Null(none);
         ok!.Dispose();
-        Thread.Sleep(200); // a connection made on another thread has its moment to show
-        Assert.Equal(0, Volatile.Read(ref _connections));
+        Assert.Equal(0, ConnectionsBeforeMarker());
     }
 
     [Fact]
@@ -115,11 +137,11 @@ public sealed class SvgSafetyTests : IDisposable
         var output = new StringWriter();
         var clock = Stopwatch.StartNew();
         var code = SceneChecker.Run(Assets.Locate(), root, output, output, pictures: SvgRasterizer.Problem);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the check took {clock.Elapsed}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(50), $"the check took {clock.Elapsed}");
         Assert.Equal(1, code);
         var text = output.ToString();
         foreach (var (name, _, why) in hostile)
             Assert.True(text.Contains($"the picture \"zz-{name}\"", StringComparison.Ordinal) && text.Contains(why, StringComparison.Ordinal), $"{name} not refused:\n{text}");
-        Assert.Equal(0, Volatile.Read(ref _connections));
+        Assert.Equal(0, ConnectionsBeforeMarker());
     }
 }

@@ -12,7 +12,8 @@ public class AdOrderTests
         using var net = new AdNetwork.TestAdNetwork { Latency = TimeSpan.Zero, VideoLength = TimeSpan.FromMilliseconds(30) };
         var seen = new List<string>();
         void Note(string s) { lock (seen) seen.Add(s); }
-        void Settle() { Thread.Sleep(60); SpinWait.SpinUntil(() => net.IsIdle, 2000); }
+        // Idle once nothing is due soon: a video's reward, due within its length, is waited for too.
+        void Settle() => Assert.True(SpinWait.SpinUntil(() => net.IsIdle, TimeSpan.FromSeconds(60)), "the network never settled");
 
         var banner = net.CreateBanner("unit", AdEdge.Top);
         for (var i = 1; i <= 3; i++)

@@ -33,7 +33,8 @@ public class AdPathTests
             Assert.Equal(kind, h.Ads.Screen.FullScreen);
             Assert.False(h.Ads.Screen.BannerVisible, $"a banner is up under the {kind}");
             Assert.Equal(0, h.Ads.LiveBanners);
-            Thread.Sleep(20);
+            // All the network has to say so far (the video's reward among it) delivered, then handled by frames.
+            Assert.True(SpinWait.SpinUntil(() => h.Ads.IsIdle, TimeSpan.FromSeconds(60)), "the ad network never settled");
             h.Advance(0.05);
         }
         Assert.Equal("Hall", h.Scene);
@@ -112,8 +113,15 @@ public class AdPathTests
             SpinWait.SpinUntil(video.IsLoaded, 2000);
             video.Show();
             net.CloseEarly();
-            Thread.Sleep(200); // five times the video's length
-            SpinWait.SpinUntil(() => net.IsIdle, 2000);
+            // The network raises its events in the order they are due: once an event due well after
+            // the video would have ended has come, a reward it still owed would have come before it.
+            var passed = new ManualResetEventSlim();
+            var marker = net.CreateBanner("marker", AdEdge.Bottom);
+            marker.Loaded += (_, _) => passed.Set();
+            marker.LoadFailed += (_, _) => passed.Set();
+            net.Latency = 3 * net.VideoLength;
+            marker.Load(LoadRequest.Empty());
+            Assert.True(passed.Wait(TimeSpan.FromSeconds(60)), "the network's own event never came");
             lock (events) Assert.Equal(new[] { "closed" }, events);
         }
 
@@ -127,8 +135,7 @@ public class AdPathTests
         var (badge, reward) = h.TapFirstLock(room);
         Assert.Equal(FullScreenKind.RewardedVideo, h.Ads!.Screen.FullScreen);
         h.Ads.CloseEarly();
-        Thread.Sleep(150);
-        h.Pump();
+        h.UntilAdNetworkPassed(3 * h.Ads.VideoLength);
         h.Wait(0.5);
         Assert.False(h.Logged("HandleRewardBasedVideoRewarded"));
         Assert.Equal(stored, h.Engine.Settings.GetText(rewards.rewardName));

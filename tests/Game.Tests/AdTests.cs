@@ -120,7 +120,6 @@ public class AdTests
         h.Pump();
         Assert.Equal(FullScreenKind.RewardedVideo, h.Ads!.Screen.FullScreen);
         Assert.False(Handler.rewardBasedVideo!.IsLoaded());
-        Thread.Sleep(60);
         h.Pump();
         Assert.True(h.Logged("HandleRewardBasedVideoRewarded event received for 1 coins"));
         h.Ads.CloseShown();
@@ -141,7 +140,6 @@ public class AdTests
         var calls = new List<bool>();
         Assert.True(gateway.IsRewardedVideoAvailable());
         gateway.ShowRewardVideo(() => calls.Add(h.Engine.IsFrameThread));
-        Thread.Sleep(60);
         h.Pump();
         h.Ads!.CloseShown();
         h.Pump();
@@ -160,7 +158,6 @@ public class AdTests
         h.Ads.VideoLength = TimeSpan.FromMilliseconds(30);
         gateway.ShowRewardVideo(() => calls.Add(true));
         Assert.True(VideoAdHandler.HasStartCallback);
-        Thread.Sleep(60);
         h.Pump();
         Assert.False(VideoAdHandler.HasStartCallback);
         h.Ads.CloseShown();
@@ -170,7 +167,6 @@ public class AdTests
         // A video that the loading overlay shows is none of the gateway's business.
         h.Pump();
         LoadingScreen.Instance!.LoadSceneWithRewardAd();
-        Thread.Sleep(60);
         h.Pump();
         h.Ads.CloseShown();
         h.Pump();
@@ -192,7 +188,6 @@ public class AdTests
         VideoAdHandler.Instance.ShowRewardVideo(() => called = true); // asks again
         h.Pump();
         VideoAdHandler.Instance.ShowRewardVideo(() => called = true); // now it shows
-        Thread.Sleep(60);
         h.Pump();
         Assert.True(called);
     }
@@ -303,7 +298,6 @@ public class AdTests
         for (var i = 0; i < 3; i++)
         {
             VideoAdHandler.Instance!.ShowRewardVideo(() => tray.SetShown(!tray.IsShown));
-            Thread.Sleep(50);
             h.Pump();
             h.Ads!.CloseShown();
             h.Pump();

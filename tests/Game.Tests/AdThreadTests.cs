@@ -13,6 +13,44 @@ public class AdThreadTests
 {
     static Zel_MediationHandler Handler => Zel_MediationHandler.Instance!;
 
+    /// <summary>A second game in the process, on a thread of its own (a tool's check of the scenes
+    /// beside a game, a test beside another): the last ad handler and settings made are the other's,
+    /// and each game still asks its own handler for its banners, on its own frame loop, and keeps
+    /// its record of rooms finished in its own settings.</summary>
+    [Fact]
+    public void With_a_second_game_in_the_process_each_game_reaches_its_own_ad_handler_and_settings()
+    {
+        using var h = new Harness(ads: true);
+        h.Boot("Home");
+        Harness? other = null;
+        void OnItsThread(Action work)
+        {
+            Exception? failed = null;
+            var t = new Thread(() => { try { work(); } catch (Exception e) { failed = e; } }) { Name = "the other game" };
+            t.Start();
+            t.Join();
+            if (failed is not null) throw new Xunit.Sdk.XunitException("the other game: " + failed);
+        }
+        OnItsThread(() => { other = new Harness(ads: true, freshRun: false); other.Boot("Home"); });
+        try
+        {
+            Assert.Same(other!.Engine, Handler.Engine);
+            Assert.Equal(1, h.Ads!.LiveBanners);
+            h.Load("Gallery");
+            h.Frame();
+            h.Pump();
+            Assert.DoesNotContain(h.Log.Lines, l => l.Contains("off the frame loop", StringComparison.Ordinal));
+            Assert.Equal(0, h.Engine.ErrorCount);
+            Assert.Equal(1, h.Ads.LiveBanners); // the gallery's, in place of Home's
+            Assert.Equal(2, h.Count("HandleAdLoaded event received"));
+            RoomProgress.MarkFinished("Hall");
+            Assert.Equal("Hall", h.Engine.Settings.GetText(RoomProgress.FinishedKey));
+            Assert.Equal("", other.Engine.Settings.GetText(RoomProgress.FinishedKey));
+        }
+        finally { OnItsThread(() => other?.Dispose()); }
+        Assert.Equal(0, other!.Engine.ErrorCount);
+    }
+
     [Fact]
     public void Errors_on_the_network_thread_are_counted_and_logged_with_the_frames_own()
     {

@@ -1,3 +1,4 @@
+using RoomMakeover.Platform;
 using RoomMakeover.Platform.Album;
 using RoomMakeover.Platform.Rendering;
 using RoomMakeover.Platform.Scenes;
@@ -10,6 +11,27 @@ namespace RoomMakeover.Game.Tests;
 [Collection("game")]
 public class AlbumTests
 {
+    /// <summary>What the galleries and Home cut from a picture of the whole screen is the room alone:
+    /// below the banner's strip and above the shelf, as each room lays them out, and the same band
+    /// the album's own pictures are drawn from.</summary>
+    [Theory]
+    [MemberData(nameof(TheRooms.All), MemberType = typeof(TheRooms))]
+    public void The_band_cut_from_a_whole_screen_picture_is_the_room_below_the_banner_and_above_the_shelf(string scene)
+    {
+        using var h = new Harness(ads: true);
+        h.Boot(scene);
+        var camera = h.Engine.Graphics.MainCamera!;
+        var shelf = h.Find("Shelf");
+        float ScreenY(float dy) => camera.WorldToScreen(shelf.Position + new System.Numerics.Vector3(0, dy, 0)).Y;
+        var shelfTop = MathF.Min(ScreenY(shelf.Size.Y / 2), ScreenY(-shelf.Size.Y / 2));
+        var band = RoomPicture.ScreenBand;
+        var height = h.Engine.Screen.Height;
+        Assert.True(band.Y * height >= h.Engine.AdViews!.BannerHeight - 0.5f, $"{scene}: the band starts at {band.Y * height} px, in the banner's strip ({h.Engine.AdViews.BannerHeight} px)");
+        Assert.True((band.Y + band.Height) * height <= shelfTop + 0.5f, $"{scene}: the band ends at {(band.Y + band.Height) * height} px, below the shelf's top at {shelfTop} px");
+        Assert.Equal((RoomPicture.BandTop, RoomPicture.BandHeight), (band.Y * Units.ReferenceHeight, band.Height * Units.ReferenceHeight));
+        Assert.Equal((RoomPicture.BandTop + RoomPicture.BandHeight) / Units.ReferenceHeight, shelfTop / height, 3);
+    }
+
     internal static RoomController FinishRoom(Harness h, string scene)
     {
         h.Load(scene);

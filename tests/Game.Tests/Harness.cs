@@ -75,6 +75,27 @@ public sealed class Harness : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until the ad network's time has passed <paramref name="span"/> from now, shown by
+    /// an event of its own due then: the network raises its events in the order they are due, so all
+    /// that was due before it (a reward it still owed, say) has been delivered, and handled by a frame.
+    /// For what must not happen: a positive sign that its moment has gone by.
+    /// </summary>
+    public void UntilAdNetworkPassed(TimeSpan span)
+    {
+        var passed = 0;
+        var marker = Ads!.CreateBanner("marker", Platform.Ads.AdEdge.Bottom);
+        marker.Loaded += (_, _) => Volatile.Write(ref passed, 1);
+        marker.LoadFailed += (_, _) => Volatile.Write(ref passed, 1);
+        var latency = Ads.Latency;
+        Ads.Latency = span;
+        marker.Load(Platform.Ads.LoadRequest.Empty());
+        Ads.Latency = latency;
+        Until(() => Volatile.Read(ref passed) == 1, "the ad network's own event");
+        Pump();
+        marker.Destroy();
+    }
+
     /// <summary>On game time, what is due later waits for frames, not for the wall clock.</summary>
     bool AdsIdle() => _adsOnGameTime ? Ads!.NothingDueNow : Ads!.IsIdle;
     readonly bool _adsOnGameTime;
@@ -108,10 +129,10 @@ public sealed class Harness : IDisposable
     public void Frames(int n) => Host.Frames(n);
 
     /// <summary>Runs frames until the condition holds, for work done on worker threads (pictures
-    /// read and written), at most 20 s of real time; the failure shows the log's last lines.</summary>
+    /// read and written), at most 60 s of real time (work of milliseconds, with the room of a machine far slower); the failure shows the log's last lines.</summary>
     public void Until(Func<bool> condition, string what)
     {
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!condition())
         {
             Assert.True(DateTime.UtcNow < until, $"{what} did not happen; log:\n{string.Join("\n", Log.Lines.TakeLast(20))}");

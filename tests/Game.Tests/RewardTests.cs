@@ -52,8 +52,7 @@ public class RewardTests
 
     static void Watch(Harness h)
     {
-        Thread.Sleep(60);
-        h.Pump();
+        h.Pump(); // waits for the video's end and its reward
         h.Ads!.CloseShown();
         h.Pump();
     }

@@ -61,4 +61,13 @@ public class RoomListTests
         Assert.Equal("The nursery", list.Find("Nursery")!.Title);
         Assert.Equal(new[] { 1, 2 }, list.ChaptersWithRooms().Select(c => c.Number));
     }
+
+    /// <summary>Each room of the game's list has a card of its own, the one drawn for it
+    /// (assets/sprites/home/card_&lt;room&gt;.svg), never another room's.</summary>
+    [Fact]
+    public void Each_room_of_the_games_list_has_its_own_card()
+    {
+        var list = RoomList.Read(RoomMakeover.Platform.Assets.Locate());
+        Assert.All(list.Rooms, r => Assert.Equal($"home/card_{r.Scene.ToLowerInvariant()}", r.Card));
+    }
 }

@@ -28,7 +28,10 @@ public class SceneWiringTests
         // Turned to the card's page with the arrows, as a player would.
         while (pages.ShownChapter != (entry?.Chapter ?? 1))
             h.Tap(pages.ShownChapter > (entry?.Chapter ?? 1) ? pages.Prev! : pages.Next!);
-        h.Tap(h.Labelled(h.Engine.Words.Get(GameWords.RoomNameKey(h.Engine, scene) ?? RoomList.RoomUnnamed, ("scene", scene))));
+        var card = h.Labelled(h.Engine.Words.Get(GameWords.RoomNameKey(h.Engine, scene) ?? RoomList.RoomUnnamed, ("scene", scene)));
+        // It shows the card the list gives the room, not another room's.
+        Assert.Equal(entry?.Card ?? "home/card_studio", card.Get<RoomMakeover.Platform.Ui.ImageControl>()?.Picture?.Asset);
+        h.Tap(card);
         h.Wait(0.6);
         Assert.Equal(scene, h.Scene);
     }

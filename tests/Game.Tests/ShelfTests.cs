@@ -117,9 +117,13 @@ public class ShelfTests
         Assert.Equal("11 / 11", Count(h));
         Assert.True(room.Done!.IsShown);
         Assert.All(Enumerable.Range(0, 11), k => Assert.True(Part(room.TabOf(k), "Tick")!.IsShown));
+        var pick = Shelf(h).Prompt!.Text;
         h.Tap(room.Done);
         h.Frames(3);
         Assert.Equal("11 / 11", Count(h));
+        // The first room of its chapter offers no gallery: the shelf has its last words for it.
+        var said = Shelf(h).Prompt!;
+        Assert.True(said.Owner.IsShownInScene && said.Text.Trim().Length > 0 && said.Text != pick, $"the shelf says \"{said.Text}\" once the room is finished");
         Assert.True(SwitchScene.BHall);
         Assert.True(room.Next!.IsShown);
     }

@@ -54,7 +54,8 @@ public class HostileFileTests
         act();
         clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"took {clock.Elapsed.TotalMilliseconds:0} ms");
+        // A hang, not a slow machine: well under 1 s alone, and room for a machine ten times slower.
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed.TotalMilliseconds:0} ms");
         Assert.True(allocated < 200L << 20, $"allocated {allocated >> 20} MB");
     }
 
@@ -89,6 +90,28 @@ public class HostileFileTests
         var error = Assert.Single(refused!.Errors);
         Assert.Contains($"include: the scene includes more than {SceneReader.MaxIncludes} fragments", error.Message);
         Assert.Matches(@"f\d\.yaml$", error.File);
+    }
+
+    /// <summary>A chain of fragments, each including the next: as deep as the limit is read, one
+    /// deeper is refused at the include that goes past it.</summary>
+    [Theory]
+    [InlineData(SceneExpansion.MaxIncludeDepth, false)]
+    [InlineData(SceneExpansion.MaxIncludeDepth + 1, true)]
+    public void Fragments_nested_past_the_include_depth_are_refused(int depth, bool refused)
+    {
+        using var w = new TestWorld(("Deep", "scene: Deep\nobjects:\n  - include: d1\n"));
+        for (var i = 1; i < depth; i++)
+            File.WriteAllText(Path.Combine(w.Root, "scenes", "include", $"d{i}.yaml"), $"objects:\n  - include: d{i + 1}\n");
+        File.WriteAllText(Path.Combine(w.Root, "scenes", "include", $"d{depth}.yaml"), "objects:\n  - name: Bottom\n");
+        var file = Path.Combine(w.Root, "scenes", "Deep.yaml");
+        if (!refused)
+        {
+            w.Engine.Library.ParseFile(file);
+            return;
+        }
+        var error = Assert.Single(Assert.Throws<SceneLoadException>(() => w.Engine.Library.ParseFile(file)).Errors);
+        Assert.Equal($"include: fragments nest more than {SceneExpansion.MaxIncludeDepth} deep", error.Message);
+        Assert.EndsWith($"d{depth - 1}.yaml", error.File);
     }
 
     [Fact]

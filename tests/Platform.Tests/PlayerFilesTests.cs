@@ -42,6 +42,26 @@ public class PlayerFilesTests
         Assert.Equal(4, album.List().Count);
     }
 
+    /// <summary>An old folder that is the new one, however it is written, has nothing to move: its
+    /// pictures stay, every one.</summary>
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    [InlineData("/./")]
+    [InlineData("/../Room Makeover")]
+    public void When_the_old_album_folder_is_the_new_one_nothing_moves_and_nothing_is_lost(string written)
+    {
+        var now = Path.Combine(TempDir(), "Room Makeover");
+        Directory.CreateDirectory(now);
+        var names = new[] { "Hall-2026-12-01T10-00-00.png", "Kitchen-2026-12-02T11-30-00.png" };
+        for (var i = 0; i < names.Length; i++) File.WriteAllBytes(Path.Combine(now, names[i]), Picture((byte)(10 * i)));
+        var log = new Log(toConsole: false, capture: true);
+        Assert.Equal(0, AlbumMove.Run(now + written, now, log));
+        Assert.Equal(0, AlbumMove.Run(now, now + written, log));
+        for (var i = 0; i < names.Length; i++) Assert.Equal(Picture((byte)(10 * i)), File.ReadAllBytes(Path.Combine(now, names[i])));
+        Assert.Equal(names.Length, Directory.GetFiles(now).Length);
+    }
+
     [Fact]
     public void A_picture_that_cannot_be_moved_stays_where_it_was_and_is_tried_again()
     {

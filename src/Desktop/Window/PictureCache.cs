@@ -69,9 +69,9 @@ public sealed unsafe class PictureCache
         _earlyRead = Task.Run(() =>
         {
             long bytes = 0, pixels = 0;
-            foreach (var name in CacheNote.Read(folder, FirstFrameList, 16 << 10, 64))
+            foreach (var name in FirstFrameFiles(folder))
             {
-                // Only names of the cache's own files, in the cache folder.
+                // Only names of the cache's own files.
                 if (!SvgRasterizer.IsCacheName(name)) continue;
                 try
                 {
@@ -89,6 +89,18 @@ public sealed unsafe class PictureCache
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { }
             }
         });
+    }
+
+    /// <summary>The most cache files the note of the first frame names.</summary>
+    public const int FirstFrameMost = 64;
+
+    /// <summary>The cache files the note of the last start's first frame names: of its first
+    /// <see cref="FirstFrameMost"/> lines, only plain names of pictures in the cache folder.</summary>
+    internal static IEnumerable<string> FirstFrameFiles(string folder)
+    {
+        foreach (var name in CacheNote.Read(folder, FirstFrameList, 16 << 10, FirstFrameMost))
+            if (!name.Contains('/') && !name.Contains('\\') && !Path.IsPathRooted(name) && !name.StartsWith('.') && name.EndsWith(".png", StringComparison.Ordinal))
+                yield return name;
     }
 
     /// <summary>Notes the cache files of the first frame drawn, for the next start.</summary>

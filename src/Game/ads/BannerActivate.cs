@@ -12,7 +12,8 @@ public sealed class BannerActivate : BehaviourComponent
 
     public void BannerAds()
     {
-        var handler = Zel_MediationHandler.Instance;
+        // This game's handler: in a process that runs two engines, the last one made may be the other's.
+        var handler = Zel_MediationHandler.For(Engine);
         if (handler is null) return;
         if (AdShow) handler.RequestBanner(position == BannerPosition.Bottom ? "BOTTOM" : "TOP");
         else handler.bannerView?.Destroy();

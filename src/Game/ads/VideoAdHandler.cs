@@ -12,6 +12,9 @@ namespace RoomMakeover.Game;
 public sealed class VideoAdHandler : BehaviourComponent
 {
     public static VideoAdHandler? Instance;
+
+    /// <summary>The gateway of the game on <paramref name="engine"/> (<see cref="Instance"/> may be another engine's in a process that runs two).</summary>
+    public static VideoAdHandler? For(RoomMakeover.Platform.Engine engine) => OwnInstance<VideoAdHandler>.Of(engine, Instance);
     static Action? callBack;
     static Action? failedCallback;
     static Action? startCallback;
@@ -22,6 +25,7 @@ public sealed class VideoAdHandler : BehaviourComponent
     protected override void OnCreated()
     {
         Instance = this;
+        OwnInstance<VideoAdHandler>.Note(this);
         Owner.KeepAcrossScenes();
     }
 
@@ -36,7 +40,7 @@ public sealed class VideoAdHandler : BehaviourComponent
 
     public bool IsRewardedVideoAvailable()
     {
-        var handler = Zel_MediationHandler.Instance;
+        var handler = Zel_MediationHandler.For(Engine);
         return handler?.rewardBasedVideo is { } v && v.IsLoaded();
     }
 
@@ -44,7 +48,7 @@ public sealed class VideoAdHandler : BehaviourComponent
 
     public void ShowRewardVideo(Action? onComplete, Action? onFail, Action? onStart)
     {
-        var handler = Zel_MediationHandler.Instance;
+        var handler = Zel_MediationHandler.For(Engine);
         if (!IsRewardedVideoAvailable())
         {
             handler?.RequestRewardBasedVideo();
@@ -79,7 +83,8 @@ public sealed class VideoAdHandler : BehaviourComponent
             video.Closed -= OnVideoClosed;
         }
         _listening = null;
-        Engine.Post(() => Zel_MediationHandler.Instance?.RequestRewardBasedVideo());
+        var engine = Engine;
+        engine.Post(() => Zel_MediationHandler.For(engine)?.RequestRewardBasedVideo());
         Log.Write("VideAdhandler: -OnVideoCompleted");
     }
 

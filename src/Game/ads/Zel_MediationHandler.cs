@@ -16,6 +16,9 @@ namespace RoomMakeover.Game;
 public sealed class Zel_MediationHandler : BehaviourComponent
 {
     public static Zel_MediationHandler? Instance;
+
+    /// <summary>The handler of the game on <paramref name="engine"/> (<see cref="Instance"/> may be another engine's in a process that runs two).</summary>
+    public static Zel_MediationHandler? For(Engine engine) => OwnInstance<Zel_MediationHandler>.Of(engine, Instance);
     public bool ShowTestSuite;
     [WorkingState] public IBanner? bannerView;
     [WorkingState] public IInterstitial? interstitial;
@@ -62,6 +65,7 @@ public sealed class Zel_MediationHandler : BehaviourComponent
             if (!CommonVars.bgStat || !CommonVars.musicStat) AudioSwitches.Store(Engine);
         }
         Instance = this;
+        OwnInstance<Zel_MediationHandler>.Note(this);
         Owner.KeepAcrossScenes();
     }
 

@@ -7,6 +7,9 @@ namespace RoomMakeover.Game;
 public sealed class LoadingScreen : BehaviourComponent, ISceneDataCheck
 {
     public static LoadingScreen? Instance;
+
+    /// <summary>The overlay of the game on <paramref name="engine"/> (<see cref="Instance"/> may be another engine's in a process that runs two).</summary>
+    public static LoadingScreen? For(RoomMakeover.Platform.Engine engine) => OwnInstance<LoadingScreen>.Of(engine, Instance);
     public SceneObject? Loader;
     float timeout = 0.5f;
 
@@ -15,6 +18,7 @@ public sealed class LoadingScreen : BehaviourComponent, ISceneDataCheck
     protected override void OnCreated()
     {
         Instance = this;
+        OwnInstance<LoadingScreen>.Note(this);
         Owner.KeepAcrossScenes();
     }
 
@@ -23,7 +27,7 @@ public sealed class LoadingScreen : BehaviourComponent, ISceneDataCheck
     public void LoadSceneWithAd()
     {
         Loader?.Show();
-        if (Zel_MediationHandler.Instance is { } ads)
+        if (Zel_MediationHandler.For(Engine) is { } ads)
         {
             if (ads.InterstitialHeldBack() is { } why) Log.Write($"LoadingScreen: no interstitial on this load: {why}");
             else ads.ShowInterstitial();
@@ -34,7 +38,7 @@ public sealed class LoadingScreen : BehaviourComponent, ISceneDataCheck
     public void LoadSceneWithRewardAd()
     {
         Loader?.Show();
-        Zel_MediationHandler.Instance?.ShowRewardBasedVideo();
+        Zel_MediationHandler.For(Engine)?.ShowRewardBasedVideo();
         CallLater(nameof(HideLoader), timeout);
     }
 

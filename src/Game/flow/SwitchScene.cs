@@ -86,7 +86,7 @@ public sealed partial class SwitchScene : BehaviourComponent, ISceneDataCheck
 
     void ShowOverlay(Action<LoadingScreen> show)
     {
-        if (LoadingScreen.Instance is { IsDestroyed: false } overlay) show(overlay);
+        if (LoadingScreen.For(Engine) is { IsDestroyed: false } overlay) show(overlay);
         else Log.Write("SwitchScene: there is no loading overlay; the scene loads without one");
     }
 

@@ -126,7 +126,7 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
 
     public void rewardAdClick(SceneObject rew)
     {
-        var gateway = VideoAdHandler.Instance;
+        var gateway = VideoAdHandler.For(Engine);
         if (gateway is not null && gateway.IsRewardedVideoAvailable())
         {
             var parts = rew.Name.Split('-');
@@ -141,12 +141,12 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         }
         else
         {
-            Zel_MediationHandler.Instance?.RequestRewardBasedVideo();
+            Zel_MediationHandler.For(Engine)?.RequestRewardBasedVideo();
             adPop2?.Show();
         }
     }
 
-    public void closeAndPlayAd() => VideoAdHandler.Instance?.ShowRewardVideo(VideoAdComplete);
+    public void closeAndPlayAd() => VideoAdHandler.For(Engine)?.ShowRewardVideo(VideoAdComplete);
 
     /// <summary>The reward was earned: the style unlocks, now and in every later run.</summary>
     public void VideoAdComplete()

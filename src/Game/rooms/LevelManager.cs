@@ -27,7 +27,8 @@ public sealed class LevelManager : LevelController, IDropPlaces
     SceneObject? SlotOf(SceneObject piece) =>
         int.TryParse(piece.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 && n / 5 < Items.Length ? Items[n / 5] : null;
 
-    public Picture?[] imgSpr = Array.Empty<Picture?>();
+    /// <summary>The pieces' pictures, piece i of slot k at 5k + i; in a room that lists its kinds, made from them.</summary>
+    [FromKinds(KindParts.Pictures)] public Picture?[] imgSpr = Array.Empty<Picture?>();
     /// <summary>Played when a piece dropped away from its slot flies back to the tray.</summary>
     public SoundSource? missSnd;
 

@@ -29,6 +29,7 @@ public static class AlbumMove
         string from, to;
         try
         {
+            // One folder however it is written ("a/b", "a/b/", "a/./b/"): moving a picture onto itself would remove it.
             from = Path.TrimEndingDirectorySeparator(Path.GetFullPath(oldFolder));
             to = Path.TrimEndingDirectorySeparator(Path.GetFullPath(newFolder));
             if (from == to || !Directory.Exists(from)) return 0;

@@ -12,8 +12,17 @@ public sealed class Log : IDisposable
     readonly bool _toConsole;
     int _errors;
 
-    /// <summary>The log of the engine made last: for code that has no object to reach an engine through.</summary>
-    public static Log? Current { get; internal set; }
+    /// <summary>For code that has no object to reach an engine through: the log of the engine whose
+    /// frame loop runs on this thread, elsewhere the log of the engine made last (a process may run a
+    /// second engine beside a game, a tool's check of the scenes, on a thread of its own).</summary>
+    public static Log? Current
+    {
+        get => _ofThisThread ?? Volatile.Read(ref _last);
+        internal set { _ofThisThread = value; Volatile.Write(ref _last, value); }
+    }
+
+    [ThreadStatic] static Log? _ofThisThread;
+    static Log? _last;
 
     public Log(bool toConsole = true, string? filePath = null, bool capture = false)
     {

@@ -48,4 +48,16 @@ public sealed class ObjectDef
     }
 
     public bool Carries(Type t) => CarriedTypes().Any(t.IsAssignableFrom);
+
+    /// <summary>Every object of the trees under <paramref name="roots"/>, parents before their children, in file order.</summary>
+    public static IEnumerable<ObjectDef> All(IEnumerable<ObjectDef> roots)
+    {
+        var stack = new Stack<ObjectDef>(roots.Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (var i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
+        }
+    }
 }

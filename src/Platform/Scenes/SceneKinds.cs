@@ -288,7 +288,7 @@ internal sealed class SceneKinds
     /// </summary>
     public void Fill(IEnumerable<ObjectDef> roots, SceneReferences refs)
     {
-        foreach (var o in All(roots))
+        foreach (var o in ObjectDef.All(roots))
             foreach (var cd in o.Components)
             {
                 var filled = new List<FieldDef>();
@@ -355,6 +355,8 @@ internal sealed class SceneKinds
                 return new ListValue(typeof(int), true, Kinds.Where(k => k.Start).Select(k => (object?)k.Index).ToList());
             case KindParts.Pictures when type == typeof(Rendering.Picture[][]):
                 return new ListValue(typeof(Rendering.Picture[]), true, Kinds.Select(k => (object?)Pictures(k)).ToList());
+            case KindParts.Pictures when type == typeof(Rendering.Picture[]):
+                return new ListValue(typeof(Rendering.Picture), true, Kinds.SelectMany(k => Pictures(k).Items).ToList());
             default:
                 _problems.Errors.Add(new SceneError(Spot.File, Spot.Line, owner, $"the field is marked to be made from the kinds' \"{part}\", which does not fill a {type.Name}"));
                 return null;
@@ -376,16 +378,5 @@ internal sealed class SceneKinds
         for (var s = 0; s < k.Styles; s++)
             items.Add(_assets.PictureExists(k.Picture(s)) ? _assets.Picture(k.Picture(s)) : null);
         return new ListValue(typeof(Rendering.Picture), true, items);
-    }
-
-    static IEnumerable<ObjectDef> All(IEnumerable<ObjectDef> roots)
-    {
-        var stack = new Stack<ObjectDef>(roots.Reverse());
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            yield return o;
-            for (var i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
-        }
     }
 }

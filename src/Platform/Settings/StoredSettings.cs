@@ -74,8 +74,18 @@ public sealed class StoredSettings
     /// <summary>How long the last write before the game closes waits for another copy's lock.</summary>
     public TimeSpan CloseLockWait { get; set; } = TimeSpan.FromSeconds(3);
 
-    /// <summary>The settings of the engine made last: for code that has no object to reach an engine through.</summary>
-    public static StoredSettings? Current { get; internal set; }
+    /// <summary>For code that has no object to reach an engine through: the settings of the engine
+    /// whose frame loop runs on this thread, elsewhere those of the engine made last (a process may
+    /// run a second engine beside a game, a tool's check of the scenes, on a thread of its own, and
+    /// the game's record of rooms finished must not land in the other's settings).</summary>
+    public static StoredSettings? Current
+    {
+        get => _ofThisThread ?? Volatile.Read(ref _last);
+        internal set { _ofThisThread = value; Volatile.Write(ref _last, value); }
+    }
+
+    [ThreadStatic] static StoredSettings? _ofThisThread;
+    static StoredSettings? _last;
 
     /// <summary>Largest settings file that is read; a bigger one is treated as damaged.</summary>
     public const int MaxFileBytes = 4 * 1024 * 1024;

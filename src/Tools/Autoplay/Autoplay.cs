@@ -331,7 +331,7 @@ public sealed class Autoplay
         if (LockOver(style) is not { } cover) { done(false); yield break; }
         // A video may still be loading; without one, the button brings the "no video" popup.
         var wait = _engine.Clock.Time + 3;
-        while (VideoAdHandler.Instance?.IsRewardedVideoAvailable() != true && _engine.Clock.Time < wait) yield return null;
+        while (VideoAdHandler.For(_engine)?.IsRewardedVideoAvailable() != true && _engine.Clock.Time < wait) yield return null;
         foreach (var _ in Click(cover.Path, $"press the reward button over {style.Path}")) yield return null;
         var until = _engine.Clock.Time + 20;
         while (!Reachable(style))

@@ -326,4 +326,12 @@ public sealed class CommandLine
         var names = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.yaml").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal) : Enumerable.Empty<string?>();
         return $"--scene: there is no scene {Shown(name)} (scenes: {string.Join(", ", names)})";
     }
+
+    /// <summary>Null when the game has a words table for the language CODE (or none is asked for), else the one-line reason.</summary>
+    public static string? CheckLanguage(string? code, string assetsRoot)
+    {
+        if (code is null) return null;
+        var tables = new RoomMakeover.Platform.Language.WordTables(assetsRoot);
+        return tables.Has(code) ? null : $"--language: there is no words table for {Shown(code)} (languages: {string.Join(", ", tables.Codes)})";
+    }
 }

@@ -25,16 +25,7 @@ static class SceneRules
         else yield return v;
     }
 
-    static IEnumerable<ObjectDef> Objects(IEnumerable<ObjectDef> roots)
-    {
-        var stack = new Stack<ObjectDef>(roots.Reverse());
-        while (stack.Count > 0)
-        {
-            var o = stack.Pop();
-            yield return o;
-            for (var i = o.Children.Count - 1; i >= 0; i--) stack.Push(o.Children[i]);
-        }
-    }
+    static IEnumerable<ObjectDef> Objects(IEnumerable<ObjectDef> roots) => ObjectDef.All(roots);
 
     /// <summary>What the game makes once per run: exactly one over the whole folder, in the first scene.</summary>
     public static void AcrossScenes(SceneCheckContext c)
