@@ -140,6 +140,20 @@ public sealed class PlayersGameTests : IDisposable
         File.SetUnixFileMode(scenes, 0);
         File.SetUnixFileMode(_root, (UnixFileMode)0b111_101_101);
         File.SetUnixFileMode(Path.Combine(_root, "locked"), (UnixFileMode)0b111_101_101);
+        // The user without rights must reach the folder to be refused by it: the folders above this
+        // test's own (the test run's temporary folder) let others pass through while it runs.
+        var above = new List<(string path, UnixFileMode mode)>();
+        for (var d = Path.GetDirectoryName(_root); d is not null && d != "/"; d = Path.GetDirectoryName(d))
+        {
+            var mode = File.GetUnixFileMode(d);
+            if ((mode & UnixFileMode.OtherExecute) == 0) { above.Add((d, mode)); File.SetUnixFileMode(d, mode | UnixFileMode.OtherExecute); }
+        }
+        try { CheckAsNobody(scenes); }
+        finally { foreach (var (path, mode) in above) File.SetUnixFileMode(path, mode); }
+    }
+
+    void CheckAsNobody(string scenes)
+    {
         foreach (var folder in new[] { scenes, Path.GetDirectoryName(scenes)! })
         {
             var start = new ProcessStartInfo(Environment.UserName == "root" ? "setpriv" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
