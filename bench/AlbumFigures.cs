@@ -9,12 +9,20 @@ using RoomMakeover.Platform.Hosting;
 /// Opening the album with 200 saved pictures, in the real window: the time from asking for the
 /// album to the end of the first frame that draws the first page's thumbnails, the longest frame
 /// while it fills in, and the memory it takes (with its first page, and after paging through all 200).
+/// Then the same opening with 2,000 pictures: its time and the memory with the first page shown.
 /// </summary>
 static class AlbumFigures
 {
-    public const int Pictures = 200;
+    public const int Pictures = 200, ManyPictures = 2000;
 
     public static void Run(GameHost host, Action<string, double, string> report, Func<double> rss, Action giveBack)
+    {
+        Run(host, report, rss, giveBack, Pictures, "");
+        Run(host, report, rss, giveBack, ManyPictures, "_2000");
+    }
+
+    /// <param name="suffix">of the figures' names: "" for the album of 200, with all its figures; else only the opening's time and memory</param>
+    static void Run(GameHost host, Action<string, double, string> report, Func<double> rss, Action giveBack, int pictures, string suffix)
     {
         var engine = host.Engine;
         // 200 pictures of the hall as the game saves them (one encoded, copied under 200 names).
@@ -33,7 +41,7 @@ static class AlbumFigures
         var first = Path.Combine(folder, "Hall-2026-01-01T00-00-00.png");
         File.WriteAllBytes(first, PngFile.Encode(image, image.Shrink(PictureAlbum.ThumbnailWidth, PictureAlbum.ThumbnailHeight)));
         var start = new DateTime(2026, 1, 1);
-        for (var i = 1; i < Pictures; i++)
+        for (var i = 1; i < pictures; i++)
             File.Copy(first, Path.Combine(folder, $"Hall-{start.AddMinutes(i).ToString("yyyy-MM-dd'T'HH-mm-ss", CultureInfo.InvariantCulture)}.png"));
         engine.Album = new PictureAlbum(folder, engine.Log);
 
@@ -59,7 +67,17 @@ static class AlbumFigures
             if (opened is null && album.PageComplete) opened = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (opened is null) Thread.Sleep(1);
         }
-        report("album_open_ms", opened ?? double.NaN, "ms");
+        report($"album_open{suffix}_ms", opened ?? double.NaN, "ms");
+        if (suffix.Length > 0)
+        {
+            giveBack();
+            report($"album_memory{suffix}_mb", rss() - before, "MB");
+            engine.Scenes.LoadNow("Home");
+            host.Frame(1 / 60.0);
+            engine.Album = null;
+            Directory.Delete(folder, recursive: true);
+            return;
+        }
         report("album_open_longest_frame_ms", longest, "ms");
         giveBack();
         report("album_memory_first_page_mb", rss() - before, "MB");

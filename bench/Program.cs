@@ -25,6 +25,8 @@ var targets = targetsAt >= 0 && targetsAt + 1 < args.Length ? args[targetsAt + 1
 // A file of targets that cannot be read fails before a minute of measuring.
 if (targets is not null) Targets.Read(targets);
 if (args.Contains("--bare-window")) return Bare.OneFrame();
+if (Array.IndexOf(args, "--bare-life") is var life and >= 0)
+    return BareWindowLife.Run(double.Parse(args[life + 1], CultureInfo.InvariantCulture), int.Parse(args[life + 2], CultureInfo.InvariantCulture), args[life + 3]);
 if (args.Contains("--window-part")) return WindowPart.Run(quick, args[Array.IndexOf(args, "--window-part") + 1]);
 if (args.Contains("--idle-part")) return IdlePart.Run(quick, args[Array.IndexOf(args, "--idle-part") + 1]);
 
@@ -93,13 +95,28 @@ using (var display = new XDisplay())
         Release.Remove(published.game);
     }
 
-    // The largest resident memory of a whole autoplay in the window.
-    if (Child.Run(display, new[] { Child.Game, "--autoplay", "--size", "720x1280", "--settings", Path.Combine(home, "a.json"), "--ads-latency-ms", "20" }, 600, out var output) == 0)
+    // The largest resident memory of a whole autoplay in the window (the draw log counts the frames it showed).
+    if (Child.Run(display, new[] { Child.Game, "--autoplay", "--size", "720x1280", "--settings", Path.Combine(home, "a.json"), "--ads-latency-ms", "20" }, 600, out var output, drawLog: true) == 0)
     {
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("autoplay: peak resident memory", StringComparison.Ordinal));
-        if (line is not null) Report("peak_rss_mb", double.Parse(line.Split(' ')[4], CultureInfo.InvariantCulture), "MB");
+        var peak = line is null ? double.NaN : double.Parse(line.Split(' ')[4], CultureInfo.InvariantCulture);
+        Report("peak_rss_mb", peak, "MB");
         // Where it went at the peak, and each scene's textures at their most.
-        foreach (var (name, value) in MemoryLines.Parse(output)) Report(name, value, "MB");
+        var parts = MemoryLines.Parse(output).ToList();
+        foreach (var (name, value) in parts) Report(name, value, "MB");
+        // The bare program through the same life: the window, textures of the game's total at its peak, as many frames drawn.
+        var textures = parts.FirstOrDefault(p => p.name == "peak_textures_mb").value;
+        var shown = MemoryLines.FramesShown(output);
+        var bareResults = Path.GetTempFileName();
+        if (Child.Run(display, new[] { Child.Self, "--bare-life", textures.ToString(CultureInfo.InvariantCulture), shown.ToString(CultureInfo.InvariantCulture), bareResults }, 300, out var bareOutput) == 0
+            && File.ReadAllText(bareResults).Split(' ') is [_, var mb, ..])
+        {
+            var bareMb = double.Parse(mb, CultureInfo.InvariantCulture);
+            Report("peak_rss_bare_mb", bareMb, "MB");
+            Report("peak_rss_ratio", peak / bareMb, "x");
+        }
+        else Console.Error.WriteLine("bench: the bare window's life failed:\n" + bareOutput);
+        File.Delete(bareResults);
     }
     else Console.Error.WriteLine("bench: the autoplay failed:\n" + output);
     Directory.Delete(home, recursive: true);
@@ -163,16 +180,24 @@ static class Headless
             }
             Settle(host);
             var times = new double[frames];
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var garbage = new long[frames];
+            var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
             for (var i = 0; i < frames; i++)
             {
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var t0 = Stopwatch.GetTimestamp();
                 host.Frame();
                 times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                garbage[i] = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var allocated = garbage.Sum();
             report($"frame_cpu_us.{scene}", Stats.Median(times), "us");
             report($"alloc_bytes_per_frame.{scene}", allocated / (double)frames, "bytes");
+            // Which frames made garbage, and what had happened then (a frame that makes garbage only now and then is found this way).
+            if (allocated > 0)
+                Console.Error.WriteLine($"bench: {scene} allocated in {garbage.Count(g => g > 0)} of {frames} frames: " +
+                    string.Join(", ", garbage.Select((g, i) => (g, i)).Where(x => x.g > 0).Take(8).Select(x => $"frame {x.i} {x.g} bytes")) +
+                    $"; game time {engine.Clock.Time:0.0} s at the end, {System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore} method(s) compiled meanwhile");
             engine.Scenes.LoadNow("Home");
         }
     }
@@ -436,9 +461,16 @@ static class MemoryLines
             }
         }
         var scenes = output.Split('\n').FirstOrDefault(l => l.StartsWith("memory: textures at most by scene: ", StringComparison.Ordinal));
-        if (scenes is not null)
-            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(scenes, @"(\w+) ([\d.]+) MB"))
+        if (scenes is null) yield break;
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(scenes, @"(\w+) ([\d.]+) MB"))
                 yield return ($"textures_mb.{m.Groups[1].Value}", Num(m.Groups[2].Value));
+    }
+
+    /// <summary>The frames a run with the draw log showed (its last count, every 300 frames); at least one.</summary>
+    public static int FramesShown(string output)
+    {
+        var m = System.Text.RegularExpressions.Regex.Matches(output, @"draw: (\d+) frame\(s\) shown");
+        return m.Count == 0 ? 1 : Math.Max(1, int.Parse(m[^1].Groups[1].Value, CultureInfo.InvariantCulture));
     }
 }
 
@@ -499,9 +531,12 @@ static class Child
         return s;
     }
 
-    public static int Run(XDisplay d, IEnumerable<string> args, int timeoutSeconds, out string output, bool direct = false)
+    /// <param name="drawLog">the game logs how many frames it showed</param>
+    public static int Run(XDisplay d, IEnumerable<string> args, int timeoutSeconds, out string output, bool direct = false, bool drawLog = false)
     {
-        using var p = Process.Start(Start(d, args, direct))!;
+        var start = Start(d, args, direct);
+        if (drawLog) start.Environment["ROOM_MAKEOVER_DRAW_LOG"] = "1";
+        using var p = Process.Start(start)!;
         var o = p.StandardOutput.ReadToEndAsync();
         var e = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000)) { p.Kill(true); output = "timed out"; return -1; }

@@ -8,7 +8,8 @@ namespace RoomMakeover.Desktop.Native;
 internal static unsafe class Glfw
 {
     /// <summary>The names of the calls in the library's symbol table.</summary>
-    internal const string SetMouseButtonCallbackName = "glfwSetMouseButtonCallback", SetCursorPosCallbackName = "glfwSetCursorPosCallback", GetWindowAttribName = "glfwGetWindowAttrib";
+    internal const string SetMouseButtonCallbackName = "glfwSetMouseButtonCallback", SetCursorPosCallbackName = "glfwSetCursorPosCallback", GetWindowAttribName = "glfwGetWindowAttrib",
+        SetWindowRefreshCallbackName = "glfwSetWindowRefreshCallback";
 
     /// <summary>Linux (GLFW, glfwSetMouseButtonCallback): sets a window's mouse-button callback and returns the one before.</summary>
     internal static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> SetMouseButtonCallback;
@@ -16,6 +17,9 @@ internal static unsafe class Glfw
     internal static delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>> SetCursorPosCallback;
     /// <summary>Linux (GLFW, glfwGetWindowAttrib): one attribute of a window (minimised, visible).</summary>
     internal static delegate* unmanaged<nint, int, int> GetWindowAttrib;
+    /// <summary>Linux (GLFW, glfwSetWindowRefreshCallback): sets a window's refresh callback (called on X11's
+    /// expose: the window's pixels are lost) and returns the one before; null where the library lacks it.</summary>
+    internal static delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>> SetWindowRefreshCallback;
 
     /// <summary>Sets the calls above from the addresses found, by name.</summary>
     internal static void Bind(IReadOnlyDictionary<string, nint> at)
@@ -23,5 +27,7 @@ internal static unsafe class Glfw
         SetMouseButtonCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)at[SetMouseButtonCallbackName];
         SetCursorPosCallback = (delegate* unmanaged<nint, delegate* unmanaged<nint, double, double, void>, delegate* unmanaged<nint, double, double, void>>)at[SetCursorPosCallbackName];
         GetWindowAttrib = (delegate* unmanaged<nint, int, int>)at[GetWindowAttribName];
+        SetWindowRefreshCallback = at.TryGetValue(SetWindowRefreshCallbackName, out var refresh)
+            ? (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)refresh : null;
     }
 }

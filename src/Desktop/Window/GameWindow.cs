@@ -182,6 +182,8 @@ public sealed class GameWindow
         {
             IsHidden = hidden;
             _log.Write(hidden ? "window: hidden; sound paused, drawing slowed" : "window: shown again");
+            // Shown again, the window's pixels may be gone, whether or not the window system says so.
+            if (!hidden) WindowDamage.Lost();
         }
         Drawing = !hidden;
         if (Raylib.IsWindowResized()) UpdateViewport();

@@ -10,18 +10,22 @@ namespace RoomMakeover.Desktop;
 /// <see cref="WindowPointerEvents"/> and then on to Raylib as before. The window layer's
 /// functions are internal to the library, so they are found through the library's symbol table
 /// (Linux builds ship with one); each must be defined in the library itself, where Raylib's own
-/// functions are.
+/// functions are. The window's refresh callback (an expose on X11) is chained too where the
+/// library has it: it says when the window's pixels are lost (<see cref="WindowDamage"/>).
 /// </summary>
 static unsafe class GlfwPointerHook
 {
     static delegate* unmanaged<nint, int, int, int, void> _nextButton;
     static delegate* unmanaged<nint, double, double, void> _nextMove;
+    static delegate* unmanaged<nint, void> _nextRefresh;
     static nint _window;
     static float _x, _y;
     const int Iconified = 0x00020002, Visible = 0x00020004;
     const int LeftButton = 0, Release = 0, Press = 1;
 
     static readonly string[] Names = ["InitWindow", Glfw.SetMouseButtonCallbackName, Glfw.SetCursorPosCallbackName, Glfw.GetWindowAttribName];
+    /// <summary>Used where the library has it; without it a still screen is redrawn now and then.</summary>
+    const string Refresh = Glfw.SetWindowRefreshCallbackName;
     static Task<(Dictionary<string, nint>? at, string? why)>? _lookup;
 
     /// <summary>Starts finding the window layer's functions in the library's symbol table (a read of
@@ -37,11 +41,11 @@ static unsafe class GlfwPointerHook
             var anchor = NativeLibrary.GetExport(lib, "InitWindow");
             var file = MappedFile(anchor);
             if (file is null) return (null, "the window library's file was not found");
-            var symbols = ElfSymbols.Read(file, Names);
+            var symbols = ElfSymbols.Read(file, [.. Names, Refresh]);
             if (Names.FirstOrDefault(n => !symbols.ContainsKey(n)) is { } missing) return (null, $"the window library does not define {missing}");
             var baseAddress = anchor - (nint)symbols["InitWindow"];
             var at = new Dictionary<string, nint>();
-            foreach (var n in Names)
+            foreach (var n in symbols.ContainsKey(Refresh) ? [.. Names, Refresh] : Names)
             {
                 at[n] = baseAddress + (nint)symbols[n];
                 if (MappedFile(at[n]) != file) return (null, $"{n} does not lie in the window library");
@@ -65,6 +69,11 @@ static unsafe class GlfwPointerHook
         _window = window;
         _nextButton = Glfw.SetMouseButtonCallback(window, &OnButton);
         _nextMove = Glfw.SetCursorPosCallback(window, &OnMove);
+        if (Glfw.SetWindowRefreshCallback != null)
+        {
+            _nextRefresh = Glfw.SetWindowRefreshCallback(window, &OnRefresh);
+            WindowDamage.Listening();
+        }
         hidden = IsHidden;
         return null;
     }
@@ -84,6 +93,14 @@ static unsafe class GlfwPointerHook
         if (_nextMove != null) _nextMove(window, x, y);
         _x = (float)x; _y = (float)y;
         WindowPointerEvents.Move(_x, _y);
+    }
+
+    /// <summary>The window system asks for the window's content again (X11: an expose).</summary>
+    [UnmanagedCallersOnly]
+    static void OnRefresh(nint window)
+    {
+        if (_nextRefresh != null) _nextRefresh(window);
+        WindowDamage.Lost();
     }
 
     /// <summary>The file mapped at an address of this process (from /proc/self/maps).</summary>

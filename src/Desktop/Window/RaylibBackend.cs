@@ -109,6 +109,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             shown = true;
         }
         else _window.Rest(hidden: false);
+        if (shown && _renderer.RedrawnForLoss && DrawLog is { } say) say("draw: the window system lost the window's pixels; the screen is drawn again");
         if (_pressed && DrawLog is { } tell) tell(shown ? "draw: a press was drawn in the frame it came in" : "draw: a press changed nothing on the screen");
         if (shown && !_presented) _fonts.NoteFirstFrame();
         if (shown) _presented = true;

@@ -8,11 +8,12 @@ namespace RoomMakeover.Desktop;
 /// Windows: the game's window is subclassed (the system's window-subclass calls, which chain to
 /// the window's own procedure), so that each mouse message goes into
 /// <see cref="WindowPointerEvents"/> and then on to the window layer as before. The same messages
-/// tell when the window is minimised (its size message) or hidden (its show message).
+/// tell when the window is minimised (its size message) or hidden (its show message), and when
+/// its pixels are lost (its paint message, see <see cref="WindowDamage"/>).
 /// </summary>
 static unsafe class Win32PointerHook
 {
-    const uint WmSize = 0x0005, WmShowWindow = 0x0018, WmNcDestroy = 0x0082;
+    const uint WmSize = 0x0005, WmPaint = 0x000F, WmShowWindow = 0x0018, WmNcDestroy = 0x0082;
     const uint WmMouseMove = 0x0200, WmLButtonDown = 0x0201, WmLButtonUp = 0x0202, WmLButtonDblClk = 0x0203;
     const nuint SizeRestored = 0, SizeMinimized = 1, SizeMaximized = 2;
     const nuint SubclassId = 0x524D; // any number of the game's own: the window's other subclasses keep theirs
@@ -38,6 +39,7 @@ static unsafe class Win32PointerHook
         _shown = Win32.IsWindowVisible(window) != 0;
         if (Win32.SetWindowSubclass(window, &OnMessage, SubclassId, 0) == 0) return $"the window could not be subclassed (error {Marshal.GetLastSystemError()})";
         hidden = static () => _minimised || !_shown;
+        WindowDamage.Listening();
         return null;
     }
 
@@ -55,9 +57,11 @@ static unsafe class Win32PointerHook
             case WmLButtonUp: WindowPointerEvents.Button(false, X(lParam), Y(lParam)); break;
             case WmSize when wParam is SizeRestored or SizeMinimized or SizeMaximized: _minimised = wParam == SizeMinimized; break;
             case WmShowWindow: _shown = wParam != 0; break;
+            case WmPaint: WindowDamage.Lost(); break;
             case WmNcDestroy:
                 Win32.RemoveWindowSubclass(window, &OnMessage, SubclassId);
                 WindowPointerEvents.Stopped();
+                WindowDamage.Stopped();
                 break;
         }
         return Win32.DefSubclassProc(window, message, wParam, lParam);

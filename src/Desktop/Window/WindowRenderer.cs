@@ -18,7 +18,8 @@ namespace RoomMakeover.Desktop;
 /// A still screen costs nothing: the frame's screen drawing is kept, not done, until the frame
 /// ends. When what it would draw is what the screen already shows (the same draw list, GUI,
 /// pictures, textures and viewport), the window is neither redrawn nor swapped
-/// (<see cref="MustShow"/>); the first change is drawn in the frame it happens. A read of the
+/// (<see cref="MustShow"/>); the first change is drawn in the frame it happens, and so is the
+/// window system's word that the window's pixels were lost. A read of the
 /// screen, a screenshot or a render into a target draws it at once.
 /// </para>
 /// </summary>
@@ -42,9 +43,14 @@ public sealed unsafe class WindowRenderer : IRenderer
     long _shownAt;
     bool _shownFocused;
 
-    /// <summary>The longest a still screen goes without being drawn anew (a window system that
-    /// lost the window's pixels, a covered window shown again, gets them back within it).</summary>
+    /// <summary>The longest a still screen goes without being drawn anew where the window system
+    /// does not say when it lost the window's pixels (a covered window shown again gets them back
+    /// within it). Where it says so (<see cref="WindowDamage"/>: X11's expose, Windows' paint
+    /// message), a still screen is drawn again only then, in the next frame.</summary>
     public static readonly TimeSpan StillRedraw = TimeSpan.FromSeconds(2);
+
+    /// <summary>The last frame was shown (also) because the window system lost the window's pixels.</summary>
+    public bool RedrawnForLoss { get; private set; }
 
     /// <summary>Draw every frame, changed or not (the benchmark's drawing figures).</summary>
     public bool AlwaysDraw { get; set; }
@@ -74,6 +80,7 @@ public sealed unsafe class WindowRenderer : IRenderer
     public void BeginFrame()
     {
         _pictures.NextFrame();
+        RedrawnForLoss = false;
         _prepared = null;
         _screen = null;
         _gui = null;
@@ -88,9 +95,11 @@ public sealed unsafe class WindowRenderer : IRenderer
         var focused = Raylib.IsWindowFocused();
         var look = Look();
         var now = global::System.Diagnostics.Stopwatch.GetTimestamp();
-        var stale = global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt, now) >= StillRedraw;
-        if (_onScreen || AlwaysDraw || look != _shown || focused != _shownFocused || stale || OverlayDrawing is not null || FramesShown == 0)
+        var lost = WindowDamage.Take();
+        var stale = !WindowDamage.Told && global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt, now) >= StillRedraw;
+        if (_onScreen || AlwaysDraw || look != _shown || focused != _shownFocused || lost || stale || OverlayDrawing is not null || FramesShown == 0)
         {
+            RedrawnForLoss = lost;
             _shown = look;
             _shownAt = now;
             _shownFocused = focused;
