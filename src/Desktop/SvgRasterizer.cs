@@ -50,9 +50,12 @@ public sealed class SvgRasterizer
         if (_cacheFolder is null) return null;
         try
         {
-            var info = new FileInfo(Path.Combine(_spritesFolder, asset + ".svg"));
+            var info = new FileInfo(Path.Combine(_spritesFolder, FileOf(asset).file + ".svg"));
             if (!info.Exists) return null;
-            var name = $"{asset.Replace('/', '_')}-{width}x{height}-{info.Length:x}-{info.LastWriteTimeUtc.Ticks:x}.png";
+            // A recoloured picture's file names the recolouring's version too: a game that recolours
+            // another way does not draw an older game's files.
+            var recoloured = asset.Contains(RoomMakeover.Platform.Rendering.Picture.RecolourMark) ? $"-r{SvgRecolour.Version}" : "";
+            var name = $"{asset.Replace('/', '_')}{recoloured}-{width}x{height}-{info.Length:x}-{info.LastWriteTimeUtc.Ticks:x}.png";
             return Path.Combine(_cacheFolder, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
@@ -139,14 +142,13 @@ public sealed class SvgRasterizer
     /// rasterized rarely, and parsed ones take memory.</summary>
     public SKSvg? Load(string asset)
     {
-        var (svg, problem) = Read(Path.Combine(_spritesFolder, asset + ".svg"));
+        var (file, colour) = FileOf(asset);
+        var (svg, problem) = Read(Path.Combine(_spritesFolder, file + ".svg"), colour);
         if (problem is not null) lock (_gate) _problems[asset] = $"{asset}.svg {problem}";
         if (svg?.Picture is { } p) lock (_gate) _sizes[asset] = (p.CullRect.Width, p.CullRect.Height);
         return svg;
     }
 
-    /// <summary>Reads an SVG file that has passed <see cref="SvgSafety"/>, within <see cref="PictureTimeLimit"/>:
-    /// the picture, or why it is refused. Never throws.</summary>
     /// <summary>Why the picture file cannot be drawn (as the scene check reports it), or null when it can.</summary>
     public static string? Problem(string file)
     {
@@ -155,12 +157,20 @@ public sealed class SvgRasterizer
             return problem ?? (svg!.Picture!.CullRect.Width <= 0 || svg.Picture.CullRect.Height <= 0 ? "has no size" : null);
     }
 
-    public static (SKSvg? svg, string? problem) Read(string file)
+    /// <summary>Reads an SVG file that has passed <see cref="SvgSafety"/>, within <see cref="PictureTimeLimit"/>,
+    /// its recolourable fills drawn in <paramref name="recolour"/> when one is given: the picture, or
+    /// why it is refused. Never throws.</summary>
+    public static (SKSvg? svg, string? problem) Read(string file, Rgba? recolour = null)
     {
         byte[] bytes;
         try { bytes = BoundedFile.ReadBytes(file, BoundedFile.PictureBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, "cannot be read: " + e.Message); }
         if (SvgSafety.Problem(bytes) is { } unsafeWhy) return (null, unsafeWhy);
+        if (recolour is { } colour)
+        {
+            try { bytes = SvgRecolour.Apply(bytes, colour); }
+            catch (System.Xml.XmlException e) { return (null, "cannot be recoloured: " + e.Message); }
+        }
         // The time counts from when the read begins: on a busy machine a read can wait its turn for
         // a while, and that is not the picture's doing.
         using var begun = new ManualResetEventSlim();
@@ -189,6 +199,15 @@ public sealed class SvgRasterizer
             return (null, $"takes longer than {PictureTimeLimit.TotalSeconds:0} s to read");
         }
         return load.Result;
+    }
+
+    /// <summary>The file of an asset name ("hall/sofa/0" of "hall/sofa/0~4a7bd0") and the colour its
+    /// recolourable fills are drawn in, if the name gives one.</summary>
+    public static (string file, Rgba? colour) FileOf(string asset)
+    {
+        var mark = asset.IndexOf(RoomMakeover.Platform.Rendering.Picture.RecolourMark);
+        if (mark < 0) return (asset, null);
+        return (asset[..mark], Rgba.TryParse("#" + asset[(mark + 1)..], out var c) && asset.Length - mark == 7 ? c : null);
     }
 
     /// <summary>The picture's own size (its viewBox), or null when it cannot be read.</summary>

@@ -20,8 +20,12 @@ public class KeyboardTests(Display display)
         var first = game.WaitForLog("focus: Kitchen starts at Ui/Btns/");
         game.X("key", "Return"); // opens the tray of the first kind
         game.WaitForLog("keys: pressed " + first[first.IndexOf("Ui/Btns/", StringComparison.Ordinal)..].TrimEnd());
-        // Down to the lowest row of the shelf, the open tray: the arrows stop at the last row.
-        for (var i = 0; i < 5; i++) game.X("key", "Down");
+        // Down to the lowest row of the shelf, the open tray's colour swatches: the arrows stop at
+        // the last row. Its styles are the row above.
+        for (var i = 0; i < 6; i++) game.X("key", "Down");
+        game.X("key", "Return");
+        game.WaitForLog("keys: pressed Swatches/");
+        game.X("key", "Up");
         game.X("key", "Return");
         var chosen = game.WaitForLog("keys: pressed Ui/Tray/Fridge/");
         Assert.False(game.HasExited, "the game stopped");

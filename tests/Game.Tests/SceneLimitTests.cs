@@ -8,9 +8,10 @@ public class SceneLimitTests
     public static TheoryData<string, string, string, string, string> Broken => new()
     {
         // what, text to replace in Hall.yaml, replacement, message expected, the path it names
-        { "a kind less", "  - { kind: Chair, operation: ChangeChair, at: [-225, 185], size: [190, 180], draw: 9, styles: 4, pictures: hall/chair }\n", "", "the room has 11 places that must be shown; Items holds 10", "Controller/LevelManager1.Items" },
+        { "a kind less", "  - { kind: Chair, operation: ChangeChair, at: [-225, 185], size: [190, 180], draw: 9, styles: 4, pictures: hall/chair, colours: [\"blue #5b8bd9\", \"green #6fb67a\", \"pink #e98aa8\", \"yellow #f2c14e\", \"grey #8f8f9e\"] }\n", "", "the room has 11 places that must be shown; Items holds 10", "Controller/LevelManager1.Items" },
         { "a style beyond its pictures", "styles: 4, pictures: hall/sofa", "styles: 5, pictures: hall/sofa", "there is no picture \"hall/sofa/4\" for style 4 of 5", "kinds/Sofa.pictures" },
         { "an operation the controller does not have", "operation: ChangeSofa,", "operation: ChangeSofas,", "LevelManager1 has no public operation \"ChangeSofas\"", "Ui/Tray/Sofa/0" },
+        { "a colour without its tag", "pictures: hall/sofa, locked: [{ style: 3, reward: 0 }], colours: [\"blue #5b8bd9\"", "pictures: hall/sofa, locked: [{ style: 3, reward: 0 }], colours: [\"#5b8bd9\"", "a colour is its tag and its value, \"blue #5b8bd9\"", "kinds/Sofa.colours" },
         { "two kinds bound to one operation", "operation: ChangeTable,", "operation: ChangeSofa,", "a second kind bound to ChangeSofa", "kinds/Table.operation" },
         { "LevelNo outside the gallery", "level: 0,", "level: 4,", "LevelNo 4 must lie in 0..3", "Controller/LevelManager1.LevelNo" },
     };

@@ -7,6 +7,11 @@
 //
 //     dotnet run --project assets/tools/make-room-art             # writes the pictures
 //     dotnet run --project assets/tools/make-room-art -- --layout # prints each room's places for its scene
+//     dotnet run --project assets/tools/make-room-art -- --mark   # marks the recolourable fills of
+//                                                                # the first chapter's hand-drawn pictures
+//
+// Every style's picture marks its main colours with data-recolour (Recolour.cs): a colour swatch
+// of the tray draws those fills in its colour and keeps outlines, shading and shine.
 //
 // Each room's drawing is its own file under Rooms/; Pic draws one SVG picture, Art holds what
 // several rooms share (icons and cards, walls and floors, windows, curtains, books, plants).
@@ -17,6 +22,24 @@ var repo = FindRepo();
 var sprites = Path.Combine(repo, "assets", "sprites");
 var rooms = new[] { Nursery.Room(), Study.Room(), Dining.Room(), Patio.Room() };
 int written = 0;
+if (args.Contains("--mark"))
+{
+    // The first chapter's pictures were drawn by hand: the same marking, written into them in place.
+    foreach (var room in new[] { "hall", "kitchen", "bathroom", "bedroom" })
+        foreach (var folder in Directory.GetDirectories(Path.Combine(sprites, room)).Order(StringComparer.Ordinal))
+        {
+            if (Path.GetFileName(folder) == "icons") continue;
+            foreach (var file in Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal))
+            {
+                if (!char.IsAsciiDigit(Path.GetFileName(file)[0])) continue;
+                var text = File.ReadAllText(file);
+                var marked = Recolour.Mark(text, Recolour.IsBackdrop(Path.GetFileName(folder)));
+                if (marked != text) Write(file, marked);
+            }
+        }
+    Console.WriteLine($"make-room-art: marked {written} pictures");
+    return 0;
+}
 foreach (var room in rooms)
 {
     if (args.Contains("--layout")) { PrintLayout(room); continue; }
@@ -26,7 +49,7 @@ foreach (var room in rooms)
         {
             var p = new Pic(kind.W, kind.H);
             kind.Draw(p, s);
-            Write(Path.Combine(sprites, room.Folder, kind.Folder, $"{s}.svg"), p.Svg());
+            Write(Path.Combine(sprites, room.Folder, kind.Folder, $"{s}.svg"), Recolour.Mark(p.Svg(), Recolour.IsBackdrop(kind.Folder)));
             if (kind.DrawThumb != null)
             {
                 var t = new Pic(kind.TW, kind.TH);

@@ -7,7 +7,7 @@ namespace RoomMakeover.Desktop;
 /// <summary>
 /// Gamepads through Raylib's gamepad input: the D-pad and the left stick move the focus, the south
 /// button activates, the east button is the back key, the shoulder buttons go back and forth in
-/// reading order. Every gamepad slot is looked at every frame, so one plugged in while the game
+/// reading order; while a room is arranged the west button flips the piece and the triggers resize it. Every gamepad slot is looked at every frame, so one plugged in while the game
 /// runs works at once.
 /// </summary>
 sealed class GamepadInput
@@ -25,6 +25,8 @@ sealed class GamepadInput
         (GamepadButton.LeftFaceLeft, NavKey.Left), (GamepadButton.LeftFaceRight, NavKey.Right),
         (GamepadButton.RightFaceDown, NavKey.Activate),
         (GamepadButton.LeftTrigger1, NavKey.Previous), (GamepadButton.RightTrigger1, NavKey.Next),
+        // A piece being arranged: the west button flips it, the triggers make it smaller and larger.
+        (GamepadButton.RightFaceLeft, NavKey.Flip), (GamepadButton.LeftTrigger2, NavKey.Smaller), (GamepadButton.RightTrigger2, NavKey.Larger),
     };
 
     /// <summary>Adds this frame's presses; returns true when a back button was pressed.</summary>

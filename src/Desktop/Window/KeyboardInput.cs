@@ -3,7 +3,7 @@ using RoomMakeover.Platform.Ui;
 
 namespace RoomMakeover.Desktop;
 
-/// <summary>The keyboard's navigation keys: arrows, Tab and Shift+Tab, Enter and Space (held arrows and Tab repeat).</summary>
+/// <summary>The keyboard's navigation keys: arrows, Tab and Shift+Tab, Enter and Space (held arrows and Tab repeat), and F, + and - for a piece being arranged.</summary>
 sealed class KeyboardInput
 {
     static readonly KeyboardKey[] Repeating = { KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Tab };
@@ -30,6 +30,10 @@ sealed class KeyboardInput
         KeyboardKey.Right => NavKey.Right,
         KeyboardKey.Tab => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift) ? NavKey.Previous : NavKey.Next,
         KeyboardKey.Enter or KeyboardKey.KpEnter or KeyboardKey.Space => NavKey.Activate,
+        // A piece being arranged: F flips it, + and - make it larger and smaller.
+        KeyboardKey.F => NavKey.Flip,
+        KeyboardKey.Equal or KeyboardKey.KpAdd => NavKey.Larger,
+        KeyboardKey.Minus or KeyboardKey.KpSubtract => NavKey.Smaller,
         _ => null,
     };
 }

@@ -276,9 +276,21 @@ public sealed unsafe class PictureCache
     {
         (float w, float h)? natural = null;
         if (d.Fit == PictureFit.Contain) _natural.TryGetValue(asset, out natural);
+        if (IsPart(d.Crop))
+        {
+            // A part of the picture (a swatch of a wall): the whole is rasterized at the size that
+            // gives the part the size it is drawn at.
+            var c = d.Crop;
+            var (pw, ph) = PixelSize(d, natural is { } n ? (n.w * c.Width, n.h * c.Height) : null);
+            return (asset, Math.Clamp((int)MathF.Ceiling(pw / c.Width), 1, 4096), Math.Clamp((int)MathF.Ceiling(ph / c.Height), 1, 4096));
+        }
         var (w, h) = PixelSize(d, natural);
         return (asset, w, h);
     }
+
+    /// <summary>Whether a crop takes a part of its picture (not the whole, and not nothing).</summary>
+    public static bool IsPart(RectF crop) =>
+        crop.Width > 0 && crop.Height > 0 && (crop.X > 0 || crop.Y > 0 || crop.Width < 1 || crop.Height < 1);
 
     /// <summary>The pixel size an SVG picture is rasterized at for a draw item: its box, or for a
     /// picture fitted into its box the largest size of the picture's own shape inside it.</summary>

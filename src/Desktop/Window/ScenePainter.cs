@@ -119,6 +119,7 @@ public sealed class ScenePainter
         canvas.Save();
         canvas.Translate(x, y);
         if (d.Rotation != 0) canvas.RotateDegrees(-d.Rotation);
+        if (d.FlipX) canvas.Scale(-1, 1);
         canvas.Translate(-w / 2f, -h / 2f);
         canvas.ClipRect(new SKRect(0, 0, w, h));
         if (r.Width > 0 && r.Height > 0)

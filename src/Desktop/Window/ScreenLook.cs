@@ -28,7 +28,7 @@ public static class ScreenLook
                 ref readonly var d = ref items[i];
                 h.Add((int)d.Kind); h.Add(d.X); h.Add(d.Y); h.Add(d.Width); h.Add(d.Height); h.Add(d.Rotation);
                 h.Add(d.Tint.GetHashCode()); h.Add((int)d.Fit); h.Add(d.FontSize); h.Add((int)d.Align); h.Add(d.Bold ? 1 : 0);
-                h.Add((int)d.Shape); h.Add(d.Crop.X); h.Add(d.Crop.Y); h.Add(d.Crop.Width); h.Add(d.Crop.Height);
+                h.Add((int)d.Shape); h.Add(d.Crop.X); h.Add(d.Crop.Y); h.Add(d.Crop.Width); h.Add(d.Crop.Height); h.Add(d.FlipX ? 1 : 0);
                 h.Add(d.Text is null ? 0 : d.Text.GetHashCode());
                 if (d.Picture is { } pic)
                 {

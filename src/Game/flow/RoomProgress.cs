@@ -108,6 +108,46 @@ public static class RoomProgress
         return round.Count > 0 && round.All(r => finished.Contains(r, StringComparer.Ordinal));
     }
 
+    /// <summary>Whether every room of <paramref name="chapter"/> is in the record, whatever runs and
+    /// order they were finished in (never, for a chapter without rooms).</summary>
+    public static bool ChapterFinished(RoomList list, int chapter)
+    {
+        var rooms = list.InChapter(chapter);
+        var finished = ReadFinished(warn: false);
+        return rooms.Count > 0 && rooms.All(r => finished.Contains(r.Scene, StringComparer.Ordinal));
+    }
+
+    /// <summary>Whether every chapter of the list is finished (never, for a list without rooms).</summary>
+    public static bool AllChaptersFinished(RoomList list) =>
+        list.Rooms.Count > 0 && list.Rooms.Select(r => r.Chapter).Distinct().All(c => ChapterFinished(list, c));
+
+    // ---------------------------------------------------------------- how far a room is
+
+    /// <summary>The key of how far a room is: "shown/all", its places shown of all of them.</summary>
+    public static string CountKey(string room) => "Count:" + room;
+
+    /// <summary>Stores how many of the room's places are shown, of all of them (what its card on Home says).</summary>
+    public static void SaveCount(string room, int shown, int total)
+    {
+        if (!ValidRoom(room) || total is <= 0 or > MaxPlaces || shown < 0 || shown > total) return;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{shown}/{total}");
+        if (Settings.GetText(CountKey(room)) != text) Settings.SetText(CountKey(room), text);
+    }
+
+    /// <summary>How many of the room's places were shown when it was left, of all of them; null when
+    /// nothing (or nothing readable) is stored.</summary>
+    public static (int Shown, int Total)? CountOf(string room)
+    {
+        if (!ValidRoom(room)) return null;
+        var parts = Settings.GetText(CountKey(room)).Split('/');
+        if (parts.Length == 2 && parts[0].Length <= 4 && parts[1].Length <= 4
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var shown)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var total)
+            && total is > 0 and <= MaxPlaces && shown <= total)
+            return (shown, total);
+        return null;
+    }
+
     // ---------------------------------------------------------------- designs
 
     /// <summary>Stores <paramref name="style"/> as the choice for the kind <paramref name="kind"/> of <paramref name="room"/>.</summary>
@@ -149,6 +189,7 @@ public static class RoomProgress
     {
         if (!ValidRoom(room)) return;
         Settings.DeleteKey(DesignKey(room));
+        Settings.DeleteKey(CountKey(room));
     }
 
     /// <summary>

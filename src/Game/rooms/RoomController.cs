@@ -27,9 +27,15 @@ public abstract class RoomController : LevelController
     /// <summary>The style operations: place index, operation name, picture array name.</summary>
     protected abstract (int place, string operation, string pictures)[] Styles { get; }
 
+    /// <summary>The colours each kind offers under its styles (its kinds entry's <c>colours</c>): list k
+    /// holds place k's swatches, each "tag #rrggbb" (a kind's own colours come first without being
+    /// named; a place without a list offers only those).</summary>
+    [FromKinds(KindParts.Colours)] public string[][] Swatches = [];
+
     protected override void OnFirstFrame()
     {
         MakeSnapshotTextures();
+        RestoreColours();
         if (HidesPlacesAtSetUp)
         {
             for (var i = 0; i < Items.Length; i++)
@@ -70,7 +76,11 @@ public abstract class RoomController : LevelController
         int restored;
         try { restored = RoomProgress.PlayBack(RoomName, KindNames(), PlayStyle, RoomProgress.KindsThen(Engine.Library.Assets, RoomName)); }
         finally { _restoring = false; }
-        if (restored > 0) Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+        if (restored > 0)
+        {
+            Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+            RoomProgress.SaveCount(RoomName, PlacesShown, PlacesTotal);
+        }
     }
 
     /// <summary>Calls the style operation of <paramref name="place"/> as the control of <paramref name="style"/>
@@ -127,15 +137,94 @@ public abstract class RoomController : LevelController
         if (place is null) return;
         place.Show();
         var image = place.Get<ImageControl>();
-        if (image is not null) image.Picture = S[currentobjID];
+        if (image is not null) image.Picture = S[currentobjID]?.Recoloured(SwatchesOf(k)[SwatchOf(k)].Colour);
         if (!_restoring)
         {
             if (burst is not null) burst.Owner.Position = place.Position;
             oksnd?.Play();
             burst?.Play();
             RoomProgress.SaveStyle(RoomName, KindName(k), currentobjID);
+            RoomProgress.SaveCount(RoomName, PlacesShown, PlacesTotal);
         }
         if (AllPlacesShown()) Done?.Show();
+    }
+
+    // ---------------------------------------------------------------- colours
+
+    Swatch[][]? _swatches;
+    int[] _chosenSwatch = [];
+
+    /// <summary>The swatches of a place's kind: its own colours first, then the ones the room names.</summary>
+    public IReadOnlyList<Swatch> SwatchesOf(int place)
+    {
+        if (_swatches is null)
+        {
+            _swatches = new Swatch[Items.Length][];
+            for (var k = 0; k < Items.Length; k++)
+            {
+                var list = new List<Swatch> { Swatch.Own };
+                if (k < Swatches.Length)
+                    foreach (var text in Swatches[k] ?? [])
+                        if (Swatch.TryParse(text, out var sw)) list.Add(sw);
+                _swatches[k] = list.ToArray();
+            }
+        }
+        return place >= 0 && place < _swatches.Length ? _swatches[place] : [Swatch.Own];
+    }
+
+    /// <summary>The swatch chosen for a place's kind (0: its own colours).</summary>
+    public int SwatchOf(int place) => place >= 0 && place < _chosenSwatch.Length ? _chosenSwatch[place] : 0;
+
+    /// <summary>The colour tag the player chose for a place's piece with a swatch, or null while it shows its own colours.</summary>
+    public string? ColourTag(int place) => SwatchOf(place) is > 0 and var i ? SwatchesOf(place)[i].Tag : null;
+
+    /// <summary>The stored colours of the room's kinds, before the design is played back.</summary>
+    void RestoreColours()
+    {
+        _chosenSwatch = new int[Items.Length];
+        for (var k = 0; k < Items.Length; k++)
+        {
+            if (RoomLooks.ColourOf(RoomName, KindName(k)) is not { } colour) continue;
+            var hex = RoomLooks.Hex(colour);
+            var swatches = SwatchesOf(k);
+            var found = -1;
+            for (var i = 1; i < swatches.Count; i++)
+                if (swatches[i].Colour is { } c && RoomLooks.Hex(c) == hex) { found = i; break; }
+            if (found > 0) _chosenSwatch[k] = found;
+            else Log.Warn($"looks: {RoomName} {KindName(k)}: the stored colour {hex} is not one of its swatches; its own colours are shown");
+        }
+    }
+
+    /// <summary>
+    /// A swatch under the open tray's styles: draws the open kind's piece in its colour (or its own,
+    /// for the first), keeps the choice for the styles chosen later, and stores it. The control is
+    /// named after the swatch's index.
+    /// </summary>
+    public void PickColour(SceneObject Obj)
+    {
+        var panel = -1;
+        for (var p = 0; p < TrayItems.Length; p++)
+            if (TrayItems[p] is { IsShown: true }) { panel = p; break; }
+        var k = Tray is { IsShown: true } ? PlaceOfPanel(panel) : -1;
+        if (k < 0) { Log.Write($"{GetType().Name}: a swatch was chosen with no tray open"); return; }
+        var swatches = SwatchesOf(k);
+        if (!int.TryParse(Obj.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var i) || i >= swatches.Count)
+        {
+            Log.Write($"{GetType().Name}: the swatch control \"{Obj.Path}\" names no swatch of place {k} (0..{swatches.Count - 1})");
+            return;
+        }
+        SetSwatch(k, i);
+        oksnd?.Play();
+    }
+
+    /// <summary>Draws place <paramref name="k"/>'s piece with swatch <paramref name="i"/> and stores the choice.</summary>
+    public void SetSwatch(int k, int i)
+    {
+        var swatch = SwatchesOf(k)[i];
+        _chosenSwatch[k] = i;
+        if (Items[k]?.Get<ImageControl>() is { Picture: { } picture } image) image.Picture = picture.Recoloured(swatch.Colour);
+        RoomLooks.SaveColour(RoomName, KindName(k), swatch.Colour);
+        Log.Write($"colour: {RoomName} {KindName(k).ToLowerInvariant()} {swatch}");
     }
 
     bool AllPlacesShown()

@@ -35,6 +35,7 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
     }
 
     LevelController? _level;
+    ArrangeMode? _arrange;
     (SceneObject tab, int kind, SceneObject? mark, SceneObject? tick)[] _kinds = [];
     /// <summary>Per tray panel, its style controls' rings and the images that show their pictures.</summary>
     (SceneObject ring, ImageControl? image)[][] _rings = [];
@@ -45,6 +46,7 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
     protected override void OnFirstFrame()
     {
         _level = Engine.Scene.FindFirst<LevelController>();
+        _arrange = Engine.Scene.FindFirst<ArrangeMode>();
         if (_level is null) { Log.Write("ShelfState: the scene has no level controller; the shelf shows nothing"); return; }
         var kinds = new List<(SceneObject, int, SceneObject?, SceneObject?)>();
         if (_level.Btns is { } btns)
@@ -125,7 +127,8 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
         if (Prompt is not null)
         {
             var finished = level.Btns is { IsShown: false };
-            Prompt.Owner.SetShown(!trayOpen);
+            // While the room is arranged the shelf holds the arranging tools and their own words.
+            Prompt.Owner.SetShown(!trayOpen && _arrange is not { Arranging: true });
             var key = finished ? FinishedText : PickText;
             if (!ReferenceEquals(Prompt.Key, key)) Prompt.Key = key;
         }
@@ -141,7 +144,7 @@ public sealed class ShelfState : BehaviourComponent, ISceneDataCheck
     /// <summary>Rings the style control of the open panel whose picture its place shows.</summary>
     static void RingChosen(LevelController level, int kind, (SceneObject ring, ImageControl? image)[] rings)
     {
-        var chosen = level.KindFilled(kind) ? level.ChosenPicture(kind)?.Asset : null;
+        var chosen = level.KindFilled(kind) ? level.ChosenPicture(kind)?.BaseAsset : null;
         foreach (var (ring, image) in rings)
             ring.SetShown(chosen is not null && StyleAsset(image?.Picture?.Asset) == chosen);
     }

@@ -3,7 +3,8 @@ using RoomMakeover.Platform.Scenes;
 namespace RoomMakeover.Game;
 
 /// <summary>
-/// The gear menu's "Start over": asks first, then forgets the room's stored design and opens the
+/// The gear menu's "Start over": asks first, then forgets the room's stored design (its pieces'
+/// colours and arrangement with it) and opens the
 /// room again, as its set-up leaves it. The record of rooms finished, the unlocks and the room
 /// flags of this run are kept. The back key, while it asks, keeps the room.
 /// </summary>
@@ -50,6 +51,7 @@ public sealed class StartOver : BehaviourComponent, ISceneDataCheck, RoomMakeove
         var room = Engine.Scenes.ActiveName;
         Question?.Hide();
         RoomProgress.ClearDesign(room);
+        RoomLooks.Clear(room);
         Log.Write($"room: {room}: started over");
         Engine.Scenes.Load(room);
     }

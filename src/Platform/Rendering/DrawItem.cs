@@ -19,4 +19,6 @@ public struct DrawItem
     public ParticleShape Shape;
     /// <summary>The part of the picture drawn, in fractions of its size.</summary>
     public RectF Crop;
+    /// <summary>Drawn mirrored left to right (an object of negative x scale).</summary>
+    public bool FlipX;
 }

@@ -232,6 +232,7 @@ public sealed class Graphics
                     d.Tint = Shaded(tint, shade, opacity);
                     d.Fit = img.Fit;
                     d.Crop = img.Crop;
+                    d.FlipX = scale.X < 0;
                     break;
                 }
                 case TextLabel label when label.Text.Length > 0 && !label.IsDestroyed:

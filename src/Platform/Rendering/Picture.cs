@@ -26,6 +26,25 @@ public sealed class Picture
 
     public static Picture FromAsset(string name) => new(name, null, default, new Vector2(0.5f, 0.5f), 100f);
 
+    /// <summary>What joins an SVG picture's asset name to the colour its recolourable fills are
+    /// drawn in ("hall/sofa/0~4a7bd0"): such a picture is rasterized and cached like any other.</summary>
+    public const char RecolourMark = '~';
+
+    /// <summary>The SVG picture's own file, without a recolouring ("hall/sofa/0").</summary>
+    public string? BaseAsset => Asset is { } a && a.IndexOf(RecolourMark) is var i and >= 0 ? a[..i] : Asset;
+
+    /// <summary>The colour the picture's recolourable fills are drawn in, or null for its own colours.</summary>
+    public Rgba? Recolour => Asset is { } a && a.IndexOf(RecolourMark) is var i and >= 0 && a.Length - i == 7 && Rgba.TryParse("#" + a[(i + 1)..], out var c) ? c : null;
+
+    /// <summary>The same SVG picture with its recolourable fills drawn in <paramref name="colour"/>
+    /// (null: in its own colours). A texture picture has no fills to recolour and is given back as it is.</summary>
+    public Picture Recoloured(Rgba? colour)
+    {
+        if (BaseAsset is not { } asset) return this;
+        if (colour is not { } c) return asset == Asset ? this : FromAsset(asset);
+        return FromAsset($"{asset}{RecolourMark}{c.R8:x2}{c.G8:x2}{c.B8:x2}");
+    }
+
     public static Picture FromTexture(Texture texture, RectF rect, Vector2 pivot, float pixelsPerUnit) =>
         new(null, texture, rect, pivot, pixelsPerUnit);
 

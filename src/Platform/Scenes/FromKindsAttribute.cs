@@ -29,7 +29,10 @@ public static class KindParts
     /// <summary>The style controls of the locked styles (panel/STYLE), in reward order.</summary>
     public const string Locked = "locked";
 
-    public static readonly string[] All = [Places, Panels, Names, Pictures, Start, Locks, Locked];
+    /// <summary>Each kind's colours besides its own ("tag #rrggbb"), in kind order (a list of lists).</summary>
+    public const string Colours = "colours";
+
+    public static readonly string[] All = [Places, Panels, Names, Pictures, Start, Locks, Locked, Colours];
 }
 
 /// <summary>

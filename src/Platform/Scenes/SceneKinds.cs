@@ -17,7 +17,7 @@ namespace RoomMakeover.Platform.Scenes;
 /// <remarks>
 /// The fields of an entry, read by <see cref="Fields"/> (one line each there, so a new field is one
 /// more line): <c>kind</c>, <c>at</c>, <c>size</c>, <c>draw</c>, <c>styles</c>, <c>pictures</c>,
-/// <c>thumbs</c>, <c>icon</c>, <c>start</c>, <c>locked</c>, <c>operation</c>.
+/// <c>thumbs</c>, <c>icon</c>, <c>start</c>, <c>locked</c>, <c>operation</c>, <c>colours</c>.
 /// </remarks>
 internal sealed class SceneKinds
 {
@@ -39,9 +39,14 @@ internal sealed class SceneKinds
         public int Styles;
         public string Pictures = "";
         public string? Thumbs, Icon;
+        /// <summary>The part of each style's picture its tray thumbnail shows ([x, y, width, height] in
+        /// fractions): a wall or a floor shows a swatch of its pattern at its real scale, a long strip its middle.</summary>
+        public float[]? Swatch;
         public bool Start;
         public string Operation = DefaultOperation;
         public readonly List<(int Style, int? Reward, YamlNode Node)> Locked = new();
+        /// <summary>The colours the kind's piece can be drawn in besides its own: "tag #rrggbb" each.</summary>
+        public readonly List<string> Colours = new();
 
         public string Picture(int style) => $"{Pictures}/{style.ToString(CultureInfo.InvariantCulture)}";
         public string ThumbsPrefix => Thumbs ?? Pictures + "/";
@@ -94,10 +99,31 @@ internal sealed class SceneKinds
         ("pictures", (s, k, v, p) => k.Pictures = Scalar(v)),
         ("thumbs", (s, k, v, p) => k.Thumbs = Scalar(v)),
         ("icon", (s, k, v, p) => k.Icon = Scalar(v)),
+        ("swatch", (s, k, v, p) => k.Swatch = s._values.Floats(v, Empty, s._file, p + ".swatch", 4)),
         ("start", (s, k, v, p) => k.Start = s._values.Bool(v, Empty, s._file, p + ".start") ?? false),
         ("operation", (s, k, v, p) => k.Operation = Scalar(v)),
         ("locked", (s, k, v, p) => s.ReadLocked(k, v, p)),
+        ("colours", (s, k, v, p) => s.ReadColours(k, v, p)),
     ];
+
+    /// <summary>The most colours a kind names (its own colours come first, so its tray shows one more swatch).</summary>
+    public const int MaxColours = 5;
+
+    void ReadColours(Kind kind, YamlNode v, string where)
+    {
+        if (v is not YamlSequenceNode seq) { Error(v, where + ".colours", "expected a list of colours: [\"blue #5b8bd9\", \"green #6fb67a\"]"); return; }
+        if (seq.Children.Count > MaxColours) Error(v, where + ".colours", $"a kind names at most {MaxColours} colours (its own colours come first, one row of swatches in the tray), found {seq.Children.Count}");
+        foreach (var item in seq.Children)
+        {
+            var text = item is YamlScalarNode ? Scalar(item) : "";
+            var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var ok = parts.Length == 2 && parts[0].Length is > 0 and <= 20 && parts[0].All(char.IsAsciiLetterLower)
+                && parts[1].Length == 7 && parts[1][0] == '#' && parts[1].Skip(1).All(char.IsAsciiHexDigit);
+            if (!ok) { Error(item, where + ".colours", $"a colour is its tag and its value, \"blue #5b8bd9\" (a tag of small letters), found \"{text}\""); continue; }
+            if (kind.Colours.Contains(text)) Error(item, where + ".colours", $"the colour \"{text}\" is named twice");
+            kind.Colours.Add(text);
+        }
+    }
 
     /// <summary>Reads the scene's <c>kinds</c> (a list of entries); null, with the problem kept, when it is no list.</summary>
     public static SceneKinds? Read(YamlNode key, YamlNode value, SceneProblems problems, SceneValues values, Assets assets, string file)
@@ -249,6 +275,7 @@ internal sealed class SceneKinds
         ["pictures"] = k.Pictures,
         ["thumbs"] = k.ThumbsPrefix,
         ["icon"] = k.IconName,
+        ["swatch"] = k.Swatch is { } w ? $"[{string.Join(", ", w.Select(Num))}]" : "[0, 0, 1, 1]",
         ["start"] = k.Start ? "true" : "false",
         ["operation"] = k.Operation,
     };
@@ -353,6 +380,8 @@ internal sealed class SceneKinds
                 return new ListValue(typeof(string), true, Kinds.Select(k => (object?)k.Name).ToList());
             case KindParts.Start when type == typeof(int[]):
                 return new ListValue(typeof(int), true, Kinds.Where(k => k.Start).Select(k => (object?)k.Index).ToList());
+            case KindParts.Colours when type == typeof(string[][]):
+                return new ListValue(typeof(string[]), true, Kinds.Select(k => (object?)new ListValue(typeof(string), true, k.Colours.Select(c => (object?)c).ToList())).ToList());
             case KindParts.Pictures when type == typeof(Rendering.Picture[][]):
                 return new ListValue(typeof(Rendering.Picture[]), true, Kinds.Select(k => (object?)Pictures(k)).ToList());
             case KindParts.Pictures when type == typeof(Rendering.Picture[]):

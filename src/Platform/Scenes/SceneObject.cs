@@ -173,6 +173,18 @@ public sealed class SceneObject
         if (IsLive && wasActive != isActive) Engine.Lifecycle.ActiveChanged(this, isActive);
     }
 
+    /// <summary>This object's place among its parent's children (draw order: later is in front), or -1 at the top level.</summary>
+    public int SiblingIndex => Parent is null ? -1 : Parent._children.IndexOf(this);
+
+    /// <summary>Moves this object to <paramref name="index"/> among its parent's children (clamped), keeping the others' order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        Engine.CheckThread("move an object in the tree");
+        if (Parent is not { } parent) return;
+        parent._children.Remove(this);
+        parent._children.Insert(Math.Clamp(index, 0, parent._children.Count), this);
+    }
+
     internal void AttachChild(SceneObject child)
     {
         child.Parent = this;

@@ -216,6 +216,16 @@ public sealed class Focus
             }
             return;
         }
+        if (KeyTaker() is { } taker)
+        {
+            // A mode of the scene's own (arranging a room) takes every key while it is open.
+            for (var i = 0; i < count; i++)
+            {
+                try { taker.TakeKey(keys![i]); }
+                catch (Exception e) { _engine.ReportError($"{taker} key", e); }
+            }
+            return;
+        }
         var first = 0;
         if (!RingShown)
         {
@@ -245,8 +255,12 @@ public sealed class Focus
         }
     }
 
+    /// <summary>The component of the scene that takes the keys now, if one does.</summary>
+    IKeyTaker? KeyTaker() => _engine.Scene.FindFirst<IKeyTaker>() is { TakesKeys: true } t ? t : null;
+
     void Handle(NavKey key)
     {
+        if (key is NavKey.Flip or NavKey.Larger or NavKey.Smaller) return; // only a piece being arranged takes these
         if (_carry.Piece is not null) { _carry.Handle(key); return; }
         if (_current is null) return;
         switch (key)
@@ -285,7 +299,7 @@ public sealed class Focus
     {
         RingRect = null;
         if (_engine.AdViews is not { Asking: true }) AdAnswer = 0; // each question starts on "Keep watching"
-        if (!RingShown) return;
+        if (!RingShown || KeyTaker() is not null) return;
         Validate();
         RectF r;
         if (_engine.AdViews is { Asking: true } asking) r = asking.AnswerRect(AdAnswer);

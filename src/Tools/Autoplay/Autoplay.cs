@@ -230,14 +230,25 @@ public sealed class Autoplay
                 yield return null;
             }
             SceneObject? choice = null;
-            // In the hall, the locked sofa is unlocked by watching a video, then chosen.
+            var placedByVideo = false;
+            // In the hall, the locked sofa is unlocked by watching a video, which places it.
             if (room == "Hall" && k == 8 && panel.Find("3") is { } locked)
             {
                 var unlocked = false;
+                var before = controller.PlacesShown;
+                var watched = !Reachable(locked);
                 foreach (var _ in Unlock(locked, r => unlocked = r)) yield return null;
-                if (unlocked) choice = locked;
+                if (unlocked && watched)
+                {
+                    // The video that paid for the style placed it: no tap on it is needed.
+                    bool Shows() => controller.Items[k] is { IsShown: true } && controller.ChosenPicture(k)?.Asset?.EndsWith("/" + locked.Name, StringComparison.Ordinal) == true;
+                    foreach (var _ in WaitFor($"{room}: the video's style appears at place {k}", Shows, 3)) yield return null;
+                    _engine.Log.Write($"autoplay: the video placed {locked.Path} without a tap: place {k} shows it, {before} / {controller.PlacesTotal} -> {controller.PlacesShown} / {controller.PlacesTotal}");
+                    placedByVideo = true;
+                }
+                else if (unlocked) choice = locked;
             }
-            if (choice is null)
+            if (!placedByVideo && choice is null)
             {
                 var open = styles.Where(Reachable).ToArray();
                 if (open.Length == 0)
@@ -246,8 +257,17 @@ public sealed class Autoplay
                         : $"{room}: the open styles of panel {k} do not take the pointer ({string.Join(", ", styles.Where(st => LockOver(st) is null).Select(st => $"style {st.Name} hits {_engine.PointerEvents.HitTest(Centre(st)).hit?.Path ?? "nothing"}"))})");
                 choice = open[(k + room.Length) % open.Length];
             }
-            foreach (var _ in Click(choice.Path, $"{room}: choose style {choice.Name} for place {k}")) yield return null;
+            if (choice is not null) foreach (var _ in Click(choice.Path, $"{room}: choose style {choice.Name} for place {k}")) yield return null;
             if (!controller.Items[k]!.IsShown) throw new AutoplayFailure($"{room}: place {k} did not appear");
+            // Some kinds in a colour of their own: a swatch under the styles.
+            var swatches = controller.SwatchesOf(k).Count;
+            if (swatches > 1 && (k + room.Length) % 3 == 0)
+            {
+                var swatch = 1 + (k + room.Length) % (swatches - 1);
+                foreach (var _ in Click($"Swatches/{swatch}", $"{room}: colour place {k} with swatch {swatch}")) yield return null;
+                if (controller.SwatchOf(k) != swatch || controller.Items[k]!.Get<ImageControl>()?.Picture?.Recolour is null)
+                    throw new AutoplayFailure($"{room}: swatch {swatch} did not colour place {k}");
+            }
         }
         foreach (var _ in WaitFor($"{room}: Done appears", () => controller.Done!.IsShown, 2)) yield return null;
         // The room as it is played: its last tray still open, Done in the shelf's bar.
@@ -263,7 +283,61 @@ public sealed class Autoplay
             if (controller.LevelNo >= 0 && controller.LevelNo < table.Length && table[controller.LevelNo]?.Texture is { } t) RoomMakeover.Platform.Album.PngFile.Save(Path.Combine(_screenshots, $"{room}-snapshot.png"), new RoomMakeover.Platform.Album.RgbaImage(t.Width, t.Height, t.Pixels));
         }
         yield return null;
+        foreach (var _ in Arrange(room, controller)) yield return null;
         if (pressNext) foreach (var _ in Click(controller.Next!.Path, $"{room}: press Next")) yield return null;
+    }
+
+    /// <summary>Moves one piece of the finished room (the sofa where there is one, else its largest
+    /// piece) a little towards the room's middle and flips it, then ends the arranging.</summary>
+    IEnumerable Arrange(string room, RoomController controller)
+    {
+        var mode = _engine.Scene.FindFirst<ArrangeMode>() ?? throw new AutoplayFailure($"{room} has no arranging");
+        foreach (var _ in Click("Looks/Arrange", $"{room}: arrange the finished room")) yield return null;
+        if (!mode.Arranging) throw new AutoplayFailure($"{room}: Arrange did not open the arranging");
+        var pieces = mode.ArrangeablePieces().ToList();
+        if (pieces.Count == 0) throw new AutoplayFailure($"{room}: no piece can be arranged");
+        var k = pieces.FirstOrDefault(p => controller.KindName(p).Equals("sofa", StringComparison.OrdinalIgnoreCase), pieces.MaxBy(p => controller.Items[p]!.Size.X * controller.Items[p]!.Size.Y));
+        var piece = controller.Items[k]!;
+        var before = piece.Position;
+        var wasFlipped = piece.LocalScale.X < 0;
+        // Towards the middle of the room (a room arranged on an earlier run may have it at an edge).
+        var right = piece.Position.X <= 0;
+        if (_keys is not null)
+        {
+            Step = $"{room}: move {controller.KindName(k)} by keys";
+            for (var i = 0; i < pieces.Count && mode.Selected != k; i++) { _keys.Enqueue(NavKey.Next); yield return null; }
+            if (mode.Selected != k) throw new AutoplayFailure($"{room}: Tab did not select the {controller.KindName(k)}");
+            var side = right ? NavKey.Right : NavKey.Left;
+            foreach (var key in new[] { side, side, side, side, NavKey.Flip })
+            {
+                _keys.Enqueue(key);
+                yield return null;
+            }
+        }
+        else
+        {
+            // A window that changes size between the press and the drag may leave the piece where it
+            // was: the drag is made again, as a player would, and so is a flip that did not take.
+            for (var attempt = 0; attempt < 5 && piece.Position == before; attempt++)
+            {
+                // Pressed where it is the front-most piece (a piece in front of it may cover its middle).
+                var camera = _engine.Graphics.MainCamera!;
+                var size = piece.Size * new Vector2(MathF.Abs(piece.WorldScale.X), MathF.Abs(piece.WorldScale.Y));
+                var grip = Enumerable.Range(0, 81).Select(i => new Vector3((i % 9 - 4) / 10f * size.X, (i / 9 - 4) / 10f * size.Y, 0))
+                    .OrderBy(d => d.LengthSquared()).Select(d => camera.WorldToScreen(piece.Position + d)).Cast<Vector2?>()
+                    .FirstOrDefault(p => mode.PieceAt(p!.Value) == k) ?? throw new AutoplayFailure($"{room}: no point of the {controller.KindName(k)} takes the pointer");
+                var away = Centre(piece) + new Vector2((right ? 60 : -60) * _engine.Screen.Height / 1280f, 0);
+                foreach (var _ in DragTo(piece, away, $"{room}: move the {controller.KindName(k)}", by: _engine.Scene.Find("Looks/Surface"), at: grip)) yield return null;
+            }
+            for (var attempt = 0; attempt < 5 && piece.LocalScale.X < 0 == wasFlipped; attempt++)
+                foreach (var _ in Click("Looks/Tools/Flip", $"{room}: flip the {controller.KindName(k)}")) yield return null;
+        }
+        if (piece.Position == before || piece.LocalScale.X < 0 == wasFlipped) throw new AutoplayFailure($"{room}: the {controller.KindName(k)} was not moved and flipped");
+        if (_screenshots is not null) { yield return null; _saveScreen(Path.Combine(_screenshots, $"{room}-arranging.png")); }
+        if (_keys is not null) { _keys.Enqueue(NavKey.Activate); yield return null; yield return null; }
+        else foreach (var _ in Click("Looks/Tools/End", $"{room}: end the arranging")) yield return null;
+        if (mode.Arranging) throw new AutoplayFailure($"{room}: the arranging did not end");
+        foreach (var _ in WaitFor($"{room}: Next is back", () => controller.Next!.IsShown, 2)) yield return null;
     }
 
     /// <summary>Drags a piece of every category into its slot; the first drop falls short on purpose, to see the piece go back.</summary>
@@ -389,12 +463,14 @@ public sealed class Autoplay
     }
 
     /// <summary>Presses on a piece, moves the pointer in steps to a point, releases (each step aimed on the layout of the frame that takes it).</summary>
-    IEnumerable DragTo(SceneObject piece, Vector2 to, string step)
+    IEnumerable DragTo(SceneObject piece, Vector2 to, string step, SceneObject? by = null, Vector2? at = null)
     {
         Step = step;
-        var from = Centre(piece);
+        var from = at ?? Centre(piece);
+        to += from - Centre(piece);
         var (hit, acts) = _engine.PointerEvents.HitTest(from);
-        if (hit != piece || !acts) throw new AutoplayFailure($"{piece.Path} cannot be reached by the pointer (it would hit {hit?.Path ?? "nothing"})");
+        // A piece of a room being arranged is dragged by the room's band (by), the studio's by itself.
+        if (hit != (by ?? piece) || !acts) throw new AutoplayFailure($"{piece.Path} cannot be reached by the pointer (it would hit {hit?.Path ?? "nothing"})");
         // The path in the scene's units, so that each step can be worked out on any layout.
         var camera = _engine.Graphics.MainCamera!;
         var start = camera.ScreenToWorld(new Vector3(from, 0));
