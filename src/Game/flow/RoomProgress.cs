@@ -42,18 +42,32 @@ public static class RoomProgress
 
     public static bool IsFinished(string room) => ValidRoom(room) && ReadFinished(warn: false).Contains(room, StringComparer.Ordinal);
 
-    /// <summary>Adds <paramref name="room"/> to the record, once; a room already there keeps its place.</summary>
-    public static void MarkFinished(string room)
+    /// <summary>Adds <paramref name="room"/> to the record, once; a room already there keeps its place.
+    /// With <paramref name="isRoom"/>, the record keeps only rooms of the game: names that are no
+    /// room (junk a hand or another program put there) are dropped, with one warning, so they can
+    /// never fill it.</summary>
+    public static void MarkFinished(string room, Func<string, bool>? isRoom = null)
     {
         if (!ValidRoom(room)) { Warn($"progress: \"{room}\" is not a room name that can be stored"); return; }
-        var rooms = ReadFinished(warn: false).ToList();
+        var rooms = ReadFinished(warn: false, most: isRoom is null ? MaxRooms : int.MaxValue).ToList();
+        if (isRoom is not null)
+        {
+            var junk = rooms.Where(r => r != room && !isRoom(r)).ToList();
+            if (junk.Count > 0)
+            {
+                Warn($"progress: the record of rooms finished held {junk.Count} name(s) that are no room of the game (\"{Short(junk[0])}\"...); they are dropped");
+                rooms.RemoveAll(junk.Contains);
+                if (rooms.Count > MaxRooms) rooms.RemoveRange(MaxRooms, rooms.Count - MaxRooms);
+                if (rooms.Contains(room, StringComparer.Ordinal)) { Settings.SetText(FinishedKey, string.Join(",", rooms)); return; }
+            }
+        }
         if (rooms.Contains(room, StringComparer.Ordinal)) return;
         if (rooms.Count >= MaxRooms) { Warn($"progress: the record of rooms finished is full ({MaxRooms}); \"{room}\" is not added"); return; }
         rooms.Add(room);
         Settings.SetText(FinishedKey, string.Join(",", rooms));
     }
 
-    static List<string> ReadFinished(bool warn)
+    static List<string> ReadFinished(bool warn, int most = MaxRooms)
     {
         var rooms = new List<string>();
         var text = Settings.GetText(FinishedKey);
@@ -65,7 +79,7 @@ public static class RoomProgress
                 if (warn) Warn($"progress: the record of rooms finished holds \"{Short(part)}\", which is not a room name; it is skipped");
                 continue;
             }
-            if (rooms.Count >= MaxRooms) { if (warn) Warn($"progress: the record of rooms finished holds more than {MaxRooms} rooms; the rest is skipped"); break; }
+            if (rooms.Count >= most) { if (warn) Warn($"progress: the record of rooms finished holds more than {MaxRooms} rooms; the rest is skipped"); break; }
             if (!rooms.Contains(part, StringComparer.Ordinal)) rooms.Add(part);
         }
         return rooms;
@@ -156,6 +170,8 @@ public static class RoomProgress
         if (old?.Style == style) return;
         design.Set(kind, new KindChoice(style, old?.More ?? ""));
         if (design.Count > MaxPlaces) { Warn($"progress: the design of {room} holds {MaxPlaces} kinds; {kind} is not added"); return; }
+        // Another copy of the game in this room keeps its choices: the design merges kind by kind.
+        Settings.MergeRules ??= ProgressMerge.RuleFor;
         Settings.SetText(DesignKey(room), design.Format());
     }
 

@@ -86,6 +86,9 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         }
         levelsComplete = new string[n];
         var settings = Engine.Settings;
+        // Another copy of the game in this room keeps its unlocks: the string merges reward by reward.
+        ProgressMerge.AddRewardKey(rewardName);
+        settings.MergeRules ??= ProgressMerge.RuleFor;
         if (resetAll) settings.EraseAll();
         if (isTesting) isAvailable = true;
         Log.Write(settings.GetText(rewardName));

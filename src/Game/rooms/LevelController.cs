@@ -102,7 +102,7 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         var list = RoomList.Of(Engine);
         var chapter = list.Find(room)?.Chapter;
         var wasComplete = chapter is int before && RoomProgress.ChapterFinished(list, before);
-        RoomProgress.MarkFinished(room);
+        RoomProgress.MarkFinished(room, r => list.Find(r) is not null || Engine.Library.Exists(r));
         _offersGallery = chapter is int c && !wasComplete && RoomProgress.ChapterFinished(list, c);
         if (_offersGallery)
             Log.Write(chapter == 1
