@@ -23,7 +23,7 @@ public static class Program
         // Only a window run waits for these; they are started before anything else of a start.
         var windowProblem = args.Contains("--headless") ? null : StartupChecks.WindowProblemLater(args);
         // And the game's code is compiled on worker threads while the start goes on, up to the window.
-        if (windowProblem is not null) _ = Task.Run(() => StartupProfile.Start(AheadOfTime));
+        if (windowProblem is not null && !args.Contains("--autoplay") && !args.Any(a => a.StartsWith("--profile", StringComparison.Ordinal))) _ = Task.Run(() => StartupProfile.Start(AheadOfTime));
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
         // Scenes name components by their short names: two types of one name would leave one out
         // (looked at while the arguments are read).
@@ -36,12 +36,22 @@ public static class Program
             return 2;
         }
         if (options.Answer is { } answer) return answer();
+        // The demo (--autoplay) plays in a profile of its own, never in the player's game.
+        using var profile = PlayProfile.For(options);
 
         string assets;
         try { assets = Assets.Locate(); }
         catch (DirectoryNotFoundException e) { Console.Error.WriteLine($"RoomMakeover: {e.Message}"); return 1; }
 
-        if (options.CheckScenes) return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem, fonts: FontMeasure.Open);
+        if (options.CheckScenes)
+        {
+            try { return SceneChecker.Run(assets, options.CheckPath, Console.Out, Console.Error, pictures: SvgRasterizer.Problem, fonts: FontMeasure.Open); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"RoomMakeover: --check-scenes: {options.CheckPath ?? assets} cannot be read ({e.Message})");
+                return 2;
+            }
+        }
         if (clashes.GetAwaiter().GetResult() is { Count: > 0 } found)
         {
             foreach (var clash in found) Console.Error.WriteLine($"RoomMakeover: {clash}");
@@ -55,7 +65,8 @@ public static class Program
         try
         {
             return options.Headless
-                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes, systemLanguage: SystemLanguageName.Get)
+                ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes, systemLanguage: SystemLanguageName.Get,
+                    painter: new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), files.Result.Log).PaintLater)
                 : WindowRun.Run(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
         }
         catch (Exception e)
@@ -91,10 +102,17 @@ public static class Program
         var log = new Log(toConsole: true, filePath: logPath);
         log.WriteToFile(StartLine());
         if (rotateFailed is not null) log.Warn($"log: could not move the old log aside: {rotateFailed}");
-        if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); settings{(logPath is null ? " and the log" : "")} are kept in memory until the game closes");
+        if (unsafeHome is not null) log.Warn($"settings: the home folder is not the player's own ({unsafeHome}); {(settingsPath is null && logPath is null ? "settings are kept in memory until the game closes and the log goes to the terminal only" : settingsPath is null ? "settings are kept in memory until the game closes" : "the log goes to the terminal only (settings are kept as usual)")}");
         else if (settingsPath is null) log.Warn("settings: there is no home folder to keep settings in; they last until the game closes");
         // The settings are read while the window opens (the window does not need them).
-        return new RunFiles(log, Task.Run(() => settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log)));
+        return new RunFiles(log, Task.Run(() => Merging(settingsPath is null ? new StoredSettings(log) : new StoredSettings(settingsPath, log))));
+    }
+
+    /// <summary>The settings with the game's per-entry merge of what two copies made at once.</summary>
+    static StoredSettings Merging(StoredSettings settings)
+    {
+        settings.MergeRules = RoomMakeover.Game.ProgressMerge.RuleFor;
+        return settings;
     }
 
     /// <summary>The first line of each run in the log file: when, which version, on what.</summary>

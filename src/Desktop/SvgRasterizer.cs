@@ -30,7 +30,19 @@ public sealed class SvgRasterizer
         _cacheFolder = cacheFolder;
     }
 
-    public static string? DefaultCacheFolder() => RoomMakeover.Platform.App.UserFolders.Current.PictureCache;
+    /// <summary>The player's picture cache folder; none in a folder others can write into (a planted link there could make the trim delete someone's files).</summary>
+    public static string? DefaultCacheFolder() =>
+        RoomMakeover.Platform.App.UserFolders.Current.PictureCache is { } folder && RoomMakeover.Platform.Settings.RegularFile.UnsafeFolder(folder) is null ? folder : null;
+
+    /// <summary>Where the trim says that it leaves a folder alone (once).</summary>
+    public Action<string>? Warn { get; init; }
+    int _warned;
+
+    /// <summary>Whether <paramref name="name"/> is a name the cache gives its files.</summary>
+    public static bool IsCacheName(string name) => OwnName.IsMatch(name);
+
+    /// <summary>The names the cache gives its files (<see cref="CacheFile"/>): only these are ever trimmed.</summary>
+    static readonly System.Text.RegularExpressions.Regex OwnName = new(@"^[A-Za-z0-9_.-]+-\d+x\d+-[0-9a-f]+-[0-9a-f]+\.png$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>The cache file of a picture at a size, or null without a cache.</summary>
     public string? CacheFile(string asset, int width, int height)
@@ -82,21 +94,32 @@ public sealed class SvgRasterizer
         TrimNow();
     }
 
+    /// <summary>Trims the folder now: only the cache's own pictures (names of its form, regular files,
+    /// no links) count and go, and a cache folder that is a link is not trimmed at all.</summary>
     public void TrimNow()
     {
         if (_cacheFolder is null || !Directory.Exists(_cacheFolder)) return;
+        if (RoomMakeover.Platform.Settings.RegularFile.IsLink(Path.TrimEndingDirectorySeparator(_cacheFolder)))
+        {
+            if (Interlocked.Exchange(ref _warned, 1) == 0)
+                Warn?.Invoke($"pictures: the picture cache folder {_cacheFolder} is a link; it is not trimmed (nothing in it is deleted)");
+            return;
+        }
+        IEnumerable<FileInfo> Own() => new DirectoryInfo(_cacheFolder).EnumerateFiles("*.png").Where(f => f.LinkTarget is null && OwnName.IsMatch(f.Name));
         long total = 0;
-        foreach (var f in new DirectoryInfo(_cacheFolder).EnumerateFiles("*.png")) total += f.Length;
+        foreach (var f in Own()) total += f.Length;
         if (total <= FolderBudget) return;
         var files = new List<(DateTime used, long length, string name)>();
-        foreach (var f in new DirectoryInfo(_cacheFolder).EnumerateFiles("*.png")) files.Add((f.LastAccessTimeUtc, f.Length, f.Name));
+        foreach (var f in Own()) files.Add((f.LastAccessTimeUtc, f.Length, f.Name));
         files.Sort((a, b) => a.used.CompareTo(b.used));
         foreach (var (_, length, name) in files)
         {
             if (total <= FolderBudget / 4 * 3) break;
             try
             {
-                File.Delete(Path.Combine(_cacheFolder, name));
+                var file = Path.Combine(_cacheFolder, name);
+                if (RoomMakeover.Platform.Settings.RegularFile.IsLink(file)) continue;
+                File.Delete(file);
                 total -= length;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

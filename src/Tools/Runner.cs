@@ -15,9 +15,22 @@ public static class Runner
     /// <param name="albumFolder">the album's folder instead of the player's (tests)</param>
     /// <param name="peakMemory">the process's highest resident memory so far, in MB (logged at the end of an autoplay)</param>
     /// <param name="systemLanguage">the language the system speaks (null: LC_ALL, LC_MESSAGES or LANG)</param>
-    public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null, Func<double?>? peakMemory = null, Func<string?>? systemLanguage = null)
+    /// <param name="painter">paints a draw list from the vector art (the window program's painter): the
+    /// album's pictures are then the rooms' art, as in the window, not flat blocks</param>
+    public static int RunHeadless(CommandLine options, string assets, Log log, StoredSettings settings, Action<HeadlessBackend, int>? beforeFrame = null, string? albumFolder = null, Func<double?>? peakMemory = null, Func<string?>? systemLanguage = null,
+        Func<RoomMakeover.Platform.Rendering.DrawList, int, int, Task<RgbaImage?>?>? painter = null)
     {
-        var backend = new HeadlessBackend();
+        // Game time runs faster than real time here, so the frame that asks for a painting waits for
+        // it, as if it took no time.
+        var backend = new HeadlessBackend
+        {
+            Painter = painter is null ? null : (list, width, height) =>
+            {
+                var painted = painter(list, width, height);
+                painted?.Wait();
+                return painted;
+            },
+        };
         var host = new GameHost(backend, log, settings, assets, GameComponents.Assemblies);
         var engine = host.Engine;
         UseAlbum(engine, albumFolder);
@@ -74,7 +87,14 @@ public static class Runner
                 engine.App.AlbumFolder = null;
                 return;
             }
-            RoomMakeover.Platform.Album.AlbumMove.Run(folders.OldAlbum, own, engine.Log);
+            // Not in a folder others can write into (as a home of /tmp): a planted link there could take the pictures anywhere.
+            if (RegularFile.UnsafeFolder(own) is { } unsafeWhy)
+            {
+                engine.Log.Warn($"album: the Pictures folder is not the player's own ({unsafeWhy}); finished rooms are not saved as files");
+                engine.App.AlbumFolder = null;
+                return;
+            }
+            if (folders.OldAlbum is { } old && RegularFile.UnsafeFolder(old) is null) RoomMakeover.Platform.Album.AlbumMove.Run(old, own, engine.Log);
             folder = own;
         }
         engine.Album = new RoomMakeover.Platform.Album.PictureAlbum(folder, engine.Log);

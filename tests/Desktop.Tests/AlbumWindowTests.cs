@@ -17,7 +17,7 @@ public class AlbumWindowTests(Display display)
 
         // A first run finishes the bedroom (and the studio) in a small window.
         var shots = Path.Combine(data, "shots");
-        var first = Game.Run(display, new[] { "--scene", "Bedroom", "--autoplay", "--size", "360x640", "--screenshots", shots }, dataHome: data);
+        var first = Game.Run(display, new[] { "--scene", "Bedroom", "--autoplay", "--size", "360x640", "--screenshots", shots, "--settings", Path.Combine(data, "settings.json") }, dataHome: data);
         Assert.True(first.ExitCode == 0, first.Output);
         var folder = Path.Combine(data, "Pictures", UserFolders.WindowsName);
         var newest = new PictureAlbum(folder, new Log(toConsole: false)).List();
@@ -129,7 +129,7 @@ public class AlbumWindowTests(Display display)
         var bomb = RoomMakeover.Tests.Fixtures.HostilePng.Bomb(8192, 8192);
         for (var i = 0; i < 18; i++) File.WriteAllBytes(Path.Combine(folder, $"Hall-2026-01-{i + 1:00}T00-00-00.png"), bomb);
         // The managed heap is capped, so a fault here fails this test instead of starving the machine.
-        var run = Game.Run(display, ["--scene", "Bedroom", "--autoplay", "--size", "540x960"], dataHome: data,
+        var run = Game.Run(display, ["--scene", "Bedroom", "--autoplay", "--size", "540x960", "--settings", Path.Combine(data, "settings.json")], dataHome: data,
             environment: new Dictionary<string, string> { ["DOTNET_GCHeapHardLimit"] = "0x30000000" });
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("autoplay: the album holds 2 picture(s)", run.Output);

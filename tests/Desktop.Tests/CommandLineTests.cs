@@ -58,6 +58,10 @@ public class CommandLineTests
         data.Add("--screenshots", ["--screenshots", "dir"]);                    // without --autoplay
         data.Add("--rooms", ["--rooms", "Hall"]);                               // without --autoplay
         data.Add("--rooms", ["--autoplay", "--rooms", "Hall,,Kitchen"]);
+        // The settings and the log are never one file: named twice, or the settings where the log goes by default.
+        var shared = Path.Combine(Path.GetTempPath(), "rm-same-file-" + Guid.NewGuid().ToString("N"));
+        data.Add("--settings", ["--headless", "--frames", "1", "--settings", shared, "--log", shared]);
+        data.Add("--settings", ["--headless", "--frames", "1", "--settings", Path.Combine(Path.GetTempPath(), "room-makeover.log")]);
         data.Add("--language", ["--language", "de_DE.UTF-8"]);                  // a code, as the tables are named
         data.Add("--language", ["--language", "../en"]);
         data.Add("--language", ["--headless", "--language", "ja"]);            // no table for it
@@ -216,7 +220,7 @@ public class CommandLineTests
     static readonly string[] HelpNames =
     {
         "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>",
-        "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--size <WxH>", "--language <CODE>",
+        "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--profile <DIR>", "--size <WxH>", "--language <CODE>",
         "--ads-fill <F>", "--ads-latency-ms <N>", "--ads-interval <SECONDS>", "-?, -h, --help", "--version",
     };
 

@@ -87,7 +87,8 @@ public static class Game
         start.ArgumentList.Add(Program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display.Name!;
-        var home = Path.Combine(Path.GetTempPath(), "rm-desktop-" + Guid.NewGuid().ToString("N"));
+        // A folder of this user's own (the game keeps no player's files in a folder others can write into, as the temporary folder).
+        var home = Directory.CreateTempSubdirectory("rm-desktop-").FullName;
         start.Environment["XDG_CONFIG_HOME"] = home;
         // The album and the log of this run, not the user's.
         start.Environment["XDG_DATA_HOME"] = dataHome ?? home;

@@ -84,6 +84,16 @@ public class LayoutCheckTests
             "  - { name: Post, at: [0, 0], size: [30, 300], button: {} }",
             "Fixture.yaml:7: Post: the control takes hits on 30 x 300 px, less than 72 x 72"
         },
+        {
+            "a caption under 14 px at 540 x 960",
+            "  - { name: Caption, at: [0, 0], size: [300, 44], text: { key: album.open-folder, size: 18 } }",
+            "Fixture.yaml:7: Caption: the text is 13.5 px high at 540 x 960, less than 14"
+        },
+        {
+            "a caption shrunk by its parent's scale, in a free object",
+            "  - { name: Card, layout: free, scale: [0.5, 0.5], children: [ { name: Label, size: [300, 44], text: { key: room.hall, size: 30 } } ] }",
+            "Fixture.yaml:7: Card/Label: the text is 11.3 px high at 540 x 960, less than 14"
+        },
     };
 
     [Theory]
@@ -115,6 +125,8 @@ public class LayoutCheckTests
                   - { name: Close, at: [200, 300], size: [100, 100], button: {} }
               # a control near the top, with the banner at the bottom
               - { name: Gear, at: [-300, -570], size: [80, 80], button: {} }
+              # the smallest text that reads at 540 x 960 (14 px)
+              - { name: Caption, at: [0, 500], size: [300, 44], text: { key: home.hint, size: 18.7 } }
             """, banner: "Bottom");
         Assert.True(code == 0, output);
     }

@@ -34,6 +34,41 @@ public class SplitRoundTests(Display display)
         Assert.DoesNotContain("scene: Congragulations", fourth.Output);
     }
 
+    /// <summary>Each room of each later chapter, as the one finished last.</summary>
+    public static TheoryData<string> LaterChaptersLastRooms()
+    {
+        var d = new TheoryData<string>();
+        foreach (var r in RoomMakeover.Game.RoomList.Read(RoomMakeover.Platform.Assets.Locate()).Rooms.Where(r => r.Chapter > 1)) d.Add(r.Scene);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaterChaptersLastRooms))]
+    public void A_later_chapter_split_over_two_runs_offers_its_gallery_at_the_Done_of_its_last_room_whichever_it_is(string last)
+    {
+        var data = Directory.CreateTempSubdirectory("rm-split-chapter-").FullName;
+        var settings = Path.Combine(data, "settings.json");
+        var list = RoomMakeover.Game.RoomList.Read(RoomMakeover.Platform.Assets.Locate());
+        var chapter = list.Find(last)!.Chapter;
+        Game.Result Play(IEnumerable<string> rooms)
+        {
+            var r = Game.Run(display, ["--headless", "--settings", settings, "--autoplay", "--rooms", string.Join(",", rooms)], dataHome: data);
+            Assert.True(r.ExitCode == 0, r.Output);
+            return r;
+        }
+        try
+        {
+            // The chapters before it and every other room of it, in the order of the list; then the last, in a run of its own.
+            var first = Play(list.Rooms.Where(r => r.Chapter < chapter || (r.Chapter == chapter && r.Scene != last)).Select(r => r.Scene));
+            Assert.DoesNotContain($"scene: {RoomMakeover.Game.SwitchScene.ChapterGalleryScene}", first.Output);
+            Assert.DoesNotContain($"completes chapter {chapter}", first.Output);
+            var second = Play([last]);
+            Assert.Contains($"progress: {last} completes chapter {chapter}; the gallery is offered", second.Output);
+            Assert.Contains($"scene: {RoomMakeover.Game.SwitchScene.ChapterGalleryScene}", second.Output);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
     [Fact]
     public void Music_turned_off_in_the_stored_settings_is_off_from_the_start()
     {

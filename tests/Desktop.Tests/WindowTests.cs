@@ -98,7 +98,7 @@ public class WindowTests(Display display)
 public class UnlockTests(Display display)
 {
     [SkippableFact]
-    public void A_style_unlocked_by_watching_the_video_stays_unlocked_after_a_restart()
+    public void A_style_bought_by_watching_the_video_is_placed_without_a_tap_and_stays_unlocked_after_a_restart()
     {
         display.Require();
         var settings = Path.Combine(Directory.CreateTempSubdirectory("rm-unlock-").FullName, "settings.json");
@@ -107,6 +107,11 @@ public class UnlockTests(Display display)
         Assert.Contains("autoplay: closed the rewarded video", first.Output);
         Assert.Contains("autoplay: unlocked Ui/Tray/Sofa/3 by watching the video", first.Output);
         Assert.Contains("\n10\n", first.Output.Replace("\r", ""));
+        // The video placed what it bought, with no tap on it: the place shows it and the count went up.
+        Assert.Contains("RewardManager: Ui/Tray/Sofa/3 is placed", first.Output);
+        var counts = System.Text.RegularExpressions.Regex.Match(first.Output, @"autoplay: the video placed Ui/Tray/Sofa/3 without a tap: place 8 shows it, (\d+) / \d+ -> (\d+) /");
+        Assert.True(counts.Success, first.Output);
+        Assert.Equal(int.Parse(counts.Groups[1].Value) + 1, int.Parse(counts.Groups[2].Value));
 
         var second = Game.Run(display, new[] { "--scene", "Hall", "--autoplay", "--settings", settings, "--size", "450x800", "--ads-latency-ms", "50" });
         Assert.True(second.ExitCode == 0, second.Output);

@@ -49,8 +49,8 @@ public class WordsCheckTests
             Replace(home, "key: home.hint,", "key: home.hnit,");
             Replace(congratulations, "key: gallery.home,", "value: Home,");
             // A label whose box reaches past the screen's edge: its words must fit on the screen.
-            Replace(album, "{ name: Label, at: [-52, 66], size: [200, 30], text: { key: album.open-folder, size: 22, bold: true, align: right,",
-                "{ name: Label, at: [0, 66], size: [160, 30], text: { key: album.open-folder, size: 22, bold: true,");
+            Replace(album, "{ name: Label, at: [-71, 70], size: [230, 36], text: { key: album.open-folder, size: 28, bold: true, align: right,",
+                "{ name: Label, at: [0, 70], size: [230, 36], text: { key: album.open-folder, size: 28, bold: true,");
             // The list of rooms naming a room by a key no table has.
             Replace(Path.Combine(root, "rooms.yaml"), "{ chapter: 1, title: chapter.1 }", "{ chapter: 1, title: chapter.one }");
 

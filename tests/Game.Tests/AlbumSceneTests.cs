@@ -221,6 +221,62 @@ public class AlbumSceneTests
         }
     }
 
+    /// <summary>The picture's file with its thumbnail whole and its pixels garbage (their chunk's checksum right).</summary>
+    static byte[] WithDamagedPixels(byte[] png)
+    {
+        var bytes = (byte[])png.Clone();
+        for (var at = 8; at + 12 <= bytes.Length;)
+        {
+            var length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at));
+            if (System.Text.Encoding.ASCII.GetString(bytes, at + 4, 4) == "IDAT")
+            {
+                bytes.AsSpan(at + 8, length).Fill(0x5A);
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(at + 8 + length), Crc(bytes.AsSpan(at + 4, length + 4)));
+            }
+            at += 12 + length;
+        }
+        return bytes;
+    }
+
+    static uint Crc(ReadOnlySpan<byte> data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return crc ^ 0xFFFFFFFFu;
+    }
+
+    [Fact]
+    public void A_picture_whose_pixels_turn_out_damaged_stays_in_the_grid_marked_with_a_note_and_its_file_is_kept()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        try
+        {
+            WritePicture(folder, "Hall-2026-04-01T00-00-00.png", 30);
+            WritePicture(folder, "Hall-2026-04-02T00-00-00.png", 90);
+            var damaged = Path.Combine(folder, "Hall-2026-04-02T00-00-00.png");
+            File.WriteAllBytes(damaged, WithDamagedPixels(File.ReadAllBytes(damaged)));
+            var bytes = File.ReadAllBytes(damaged);
+            using var h = new Harness(albumFolder: folder);
+            h.Boot("Album");
+            var album = h.First<PhotoAlbum>();
+            h.Until(() => album.PageComplete && album.ThumbnailsShown == 2, "both thumbnails on the grid");
+            h.Click(CellPaths[0]);
+            h.Until(() => album.Unreadable.Count == 1, "the picture found damaged");
+            Assert.Equal(2, album.Entries.Count);
+            Assert.Contains("cannot be opened", h.Get<TextLabel>("Viewer/Caption").Text);
+            h.Click("Viewer/Close");
+            Assert.Equal(GameWords.AlbumCannotOpen, h.Get<TextLabel>(CellPaths[0] + "/Date").Key);
+            Assert.NotEqual(GameWords.AlbumCannotOpen, h.Get<TextLabel>(CellPaths[1] + "/Date").Key);
+            Assert.Equal(bytes, File.ReadAllBytes(damaged));
+            Assert.Equal(1, h.Count("stays in the grid, marked"));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
     [Fact]
     public void Home_shows_a_tick_and_the_latest_picture_on_each_room_of_the_record_in_an_open_chapter_only()
     {

@@ -33,7 +33,7 @@ public class BackKeyTests
         Assert.True(h.Logged("exit panel: out"));
     }
 
-    public static TheoryData<string> OpenThings() => ["a note", "the no-video popup", "the gear menu", "the start-over question"];
+    public static TheoryData<string> OpenThings() => ["a note", "the no-video popup", "the gear menu", "the start-over question", "a tray"];
 
     [Theory]
     [MemberData(nameof(OpenThings))]
@@ -59,6 +59,10 @@ public class BackKeyTests
                 h.Click(settings.settingsBtn!.Path);
                 h.Advance(1);
                 isOpen = () => settings.IsOpen;
+                break;
+            case "a tray":
+                h.Click(h.First<RoomController>().TabOf(0).Path);
+                isOpen = () => h.First<RoomController>().Tray!.IsShown;
                 break;
             default:
                 h.First<StartOver>().Ask();

@@ -74,10 +74,11 @@ public class DataRoomTests
 
         using var h = new Harness(albumFolder: album); // a later run: only the album remembers the first room
         var room = AlbumTests.FinishRoom(h, now);
-        h.Wait(1.5); // Next takes a tap once the picture has landed
-        h.Tap(room.Next!);
-        h.Wait(1);
-        Assert.Equal("Gallery", h.Scene);
+        h.Wait(1.5);
+        // With rooms of the chapter unfinished no Next leads there; the gallery is opened as such.
+        ChapterGallery.Chapter = chapter.Key;
+        h.Load(SwitchScene.ChapterGalleryScene);
+        h.Frame();
         var page = $"Pages/{chapter.Key}/Frames";
         Assert.Same(room.sourceRender, h.Get<ImageControl>($"{page}/{now}/Picture").Picture!.Texture);
         var fromAlbum = h.Get<ImageControl>($"{page}/{earlier}/Picture");

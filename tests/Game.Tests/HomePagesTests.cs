@@ -58,6 +58,58 @@ public class HomePagesTests
     }
 
     [Fact]
+    public void A_room_left_half_done_shows_its_count_on_its_card_and_a_finished_one_its_tick()
+    {
+        using var h = new Harness(width: 180, height: 320);
+        h.Boot("Home");
+        var (begun, done) = (TheRooms.InChapter(1)[0], TheRooms.InChapter(1)[1]);
+        var room = h.Enter(begun);
+        for (var k = 0; k < room.Items.Length / 2; k++) h.Choose(room, k, 1);
+        var (shown, total) = (room.PlacesShown, room.PlacesTotal);
+        Assert.InRange(shown, 1, total - 1);
+        h.Finish(h.Enter(done));
+        Home(h);
+        var count = h.Find(h.CardPath(begun) + "/Count");
+        Assert.True(count.IsShownInScene, "the card of a room left half done shows no count");
+        Assert.Equal($"{shown} / {total}", count.Get<TextLabel>()!.Text);
+        Assert.False(h.Find(h.CardPath(begun) + "/Tick").IsShown);
+        Assert.False(h.Find(h.CardPath(done) + "/Count").IsShown);
+        Assert.True(h.Find(h.CardPath(done) + "/Tick").IsShown);
+        // Begun again from nothing (the gear's start over), the card is bare again.
+        RoomProgress.ClearDesign(begun);
+        Home(h);
+        Assert.False(h.Find(h.CardPath(begun) + "/Count").IsShown);
+    }
+
+    [Fact]
+    public void A_tap_on_a_card_of_a_chapter_not_open_shakes_it_and_a_note_says_what_opens_it()
+    {
+        using var h = new Harness();
+        h.Boot("Home");
+        var pages = h.First<HomePages>();
+        var later = TheRooms.Of().First(r => r.Chapter > 1);
+        while (pages.ShownChapter != later.Chapter) h.Tap(pages.Next!);
+        var words = h.Get<TextLabel>($"Rooms/{later.Chapter}/Lock/Text").Text; // what the page says opens it
+        var card = h.Find(h.CardPath(later.Scene));
+        var at = card.Position;
+        h.Click(card.Path);
+        h.Advance(0.1);
+        Assert.NotEqual(at.X, card.Position.X); // it shakes
+        var note = h.Find("Note");
+        Assert.True(note.IsShownInScene);
+        Assert.Equal(words, note.Find("Text")!.Get<TextLabel>()!.Text);
+        Assert.Equal(at.Y, note.Position.Y, 3); // over the card
+        Assert.True(MathF.Abs(note.Position.X - at.X) < note.Size.X / 2, "the note is not over the card");
+        var half = Platform.Units.ReferenceWidth / 2 / Platform.Units.PixelsPerUnit;
+        Assert.InRange(note.Position.X - note.Size.X / 2, -half, half);
+        Assert.InRange(note.Position.X + note.Size.X / 2, -half, half);
+        h.Advance(HomePages.NoteTime);
+        Assert.Equal(at, card.Position); // and settles where it was
+        Assert.False(note.IsShown);
+        Assert.Equal("Home", h.Scene);
+    }
+
+    [Fact]
     public void Home_comes_back_to_the_page_it_showed_last()
     {
         using var h = new Harness();

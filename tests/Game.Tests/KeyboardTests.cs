@@ -321,4 +321,40 @@ public class KeyboardTests
     }
 
     static NavKey Opposite(NavKey k) => k switch { NavKey.Up => NavKey.Down, NavKey.Down => NavKey.Up, NavKey.Left => NavKey.Right, _ => NavKey.Left };
+    [Theory]
+    [MemberData(nameof(TheRooms.All), MemberType = typeof(TheRooms))]
+    public void An_arrow_between_the_shelfs_rows_goes_to_the_button_most_nearly_in_line(string scene)
+    {
+        using var h = new Harness();
+        h.Boot(scene);
+        var room = h.First<RoomController>();
+        // The rows of kinds, and under them the open tray's row of styles.
+        for (var panel = 0; panel < room.TrayItems.Length; panel++)
+        {
+            h.Click(room.TabOf(panel).Path);
+            Press(h, NavKey.Right); // the first key after the pointer only brings the ring back
+            var tabs = room.Btns!.Children.Where(c => c.IsShown)
+                .Concat(room.TrayItems[panel]!.Children.Where(c => c.IsShown && c.Get<Button>() is not null && h.Engine.PointerEvents.HitTest(h.ScreenPoint(c)).hit == c))
+                .Select(c => (tab: c, at: h.ScreenPoint(c))).ToList();
+            Rows(h, scene, tabs);
+        }
+    }
+
+    static void Rows(Harness h, string scene, List<(SceneObject tab, System.Numerics.Vector2 at)> tabs)
+    {
+        var rows = tabs.Select(t => MathF.Round(t.at.Y)).Distinct().Order().ToList();
+        for (var r = 0; r + 1 < rows.Count; r++)
+            foreach (var (key, from, to) in new[] { (NavKey.Down, rows[r], rows[r + 1]), (NavKey.Up, rows[r + 1], rows[r]) })
+                foreach (var (tab, at) in tabs.Where(t => MathF.Round(t.at.Y) == from))
+                {
+                    var across = tabs.Where(t => MathF.Round(t.at.Y) == to).ToList();
+                    var best = across.Min(t => MathF.Abs(t.at.X - at.X));
+                    h.Engine.Focus.FocusOn(tab);
+                    h.Frame();
+                    Press(h, key);
+                    var landed = h.Engine.Focus.Current;
+                    Assert.True(across.Any(t => t.tab == landed && MathF.Abs(t.at.X - at.X) <= best + 0.5f),
+                        $"{scene}: {key} from {tab.Path} at {at} lands on {landed?.Path ?? "nothing"} at {(landed is null ? default : h.ScreenPoint(landed))}, not on the button of the next row most nearly in line ({string.Join(", ", across.Select(t => $"{t.tab.Path} {t.at}"))})");
+                }
+    }
 }

@@ -205,6 +205,32 @@ public class RewardTests
         Assert.Equal("00", h.Engine.Settings.GetText("TestRewards"));
     }
 
+    [Theory]
+    [MemberData(nameof(TheRooms.All), MemberType = typeof(TheRooms))]
+    public void A_video_watched_to_its_end_places_the_style_it_bought_without_another_tap(string scene)
+    {
+        using var h = new Harness(ads: true, width: 180, height: 320);
+        h.Boot("Home");
+        var room = h.Enter(scene);
+        h.Pump();
+        var (badge, reward) = h.TapFirstLock(room);
+        var place = room.PlaceOfPanel(Array.IndexOf(room.TrayItems, reward.Parent));
+        var wasShown = room.Items[place]!.IsShown;
+        var shown = room.PlacesShown;
+        var sounds = room.oksnd!.PlayCount;
+        h.WaitForAdClose();
+        Assert.True(h.Ads!.Screen.Rewarded);
+        h.CloseAd();
+        h.Wait(0.2);
+        // The style is unlocked, and shown at its place with its sound, as a tap on it would show it.
+        Assert.True(reward.Get<UiGroup>()!.Interactable);
+        Assert.True(room.Items[place]!.IsShown, $"{scene}: place {place} does not show the style the video bought");
+        Assert.EndsWith("/" + reward.Name, room.Items[place]!.Get<ImageControl>()!.Picture!.Asset ?? "");
+        Assert.Equal(shown + (wasShown ? 0 : 1), room.PlacesShown);
+        Assert.Equal(sounds + 1, room.oksnd!.PlayCount);
+        Assert.Equal(int.Parse(reward.Name), RoomProgress.StyleOf(scene, room.KindName(place)));
+    }
+
     [Fact]
     public void Every_room_locks_the_styles_its_kinds_lock_under_video_badges()
     {

@@ -188,6 +188,68 @@ public class StudioTests
         Assert.True(level.success[3]);
     }
 
+    /// <summary>The size an object is drawn at, in reference pixels.</summary>
+    static Vector2 Drawn(SceneObject o) => o.Size * new Vector2(o.WorldScale.X, o.WorldScale.Y);
+
+    [Fact]
+    public void Every_empty_place_shows_its_guide_from_the_start_and_a_filled_one_none()
+    {
+        using var h = new Harness();
+        var level = Start(h);
+        Assert.Equal(level.Items.Length, level.Guides.Length);
+        for (var k = 0; k < level.Items.Length; k++)
+            Assert.True(level.Items[k]!.IsShown || level.Guides[k]!.IsShownInScene, $"place {k} shows no guide at the start");
+        // A preview takes the guide's place while a piece is dragged; a fill puts it away for good.
+        level.TrayList(3);
+        var piece = level.TrayItems[3]!.Child(0)!;
+        level.BeginDrag(piece);
+        Assert.True(level.Items[3]!.IsShown);
+        Assert.False(level.Guides[3]!.IsShown);
+        piece.Position = level.Items[3]!.Position + new Vector3(9, 0, 0);
+        level.EndDrag();
+        Assert.True(level.Guides[3]!.IsShown);
+        Drop(level, 3, 0, Vector3.Zero);
+        Assert.False(level.Guides[3]!.IsShown);
+    }
+
+    [Fact]
+    public void The_tap_guides_copy_is_clearly_seen_glides_slowly_and_arrives_at_the_places_size()
+    {
+        using var h = new Harness();
+        var level = Start(h);
+        h.Click(level.Btns!.Child(3)!.Path);
+        var piece = level.TrayItems[3]!.Child(1)!;
+        var slot = level.Items[3]!;
+        var ghost = h.Find("Guide/Ghost");
+        h.Click(piece.Path);
+        Assert.True(DragGuide.GlideTime >= 1.2f, "a glide this quick cannot be followed");
+        h.Advance(DragGuide.GlideTime / 2);
+        Assert.True(ghost.Get<UiGroup>()!.Opacity >= 0.9f, "the copy is faint");
+        Assert.True(Vector3.Distance(ghost.Position, slot.Position) > 0.5f, "the copy arrives before half its glide");
+        h.Advance(DragGuide.GlideTime / 2 + 0.05);
+        Assert.True(ghost.IsShown);
+        Assert.True(Vector3.Distance(ghost.Position, slot.Position) < 0.05f);
+        Assert.Equal(Drawn(slot).X, Drawn(ghost).X, 1f);
+        Assert.Equal(Drawn(slot).Y, Drawn(ghost).Y, 1f);
+    }
+
+    [Fact]
+    public void A_dragged_piece_grows_to_its_placed_size_as_it_leaves_the_tray_and_is_back_to_its_own_after()
+    {
+        using var h = new Harness();
+        var level = Start(h);
+        h.Click("Ui/Btns/Armchair");
+        var piece = level.TrayItems[3]!.Child(2)!;
+        var slot = level.Items[3]!;
+        var small = Drawn(piece);
+        h.PressOn(piece);
+        h.SlideTo(slot);
+        Assert.Equal(MathF.Max(Drawn(slot).X, Drawn(slot).Y), MathF.Max(Drawn(piece).X, Drawn(piece).Y), 1f);
+        h.Release();
+        Assert.True(level.success[3]);
+        Assert.Equal(small, Drawn(piece));
+    }
+
     [Fact]
     public void Done_comes_with_the_drop_that_fills_the_last_slot_and_finishing_sets_no_room_flag()
     {

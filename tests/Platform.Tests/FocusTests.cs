@@ -76,6 +76,36 @@ public class FocusTests
         Assert.Equal(to, w.Engine.Focus.Current?.Path);
     }
 
+    // A shelf: a row of kinds, a short second row with a wide control beside it, and under them style cells.
+    const string Shelf = """
+        scene: Grid
+        camera: { background: "#000000" }
+        objects:
+          - { name: K1, at: [-280, 0], size: [76, 76], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: K2, at: [-168, 0], size: [76, 76], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: K3, at: [-56, 0], size: [76, 76], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: K4, at: [56, 0], size: [76, 76], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: K5, at: [168, 0], size: [76, 76], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: L1, at: [-280, 86], size: [76, 76], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: Wide, at: [130, 110], size: [300, 60], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: S1, at: [-225, 240], size: [120, 120], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+          - { name: S2, at: [-40, 240], size: [120, 120], image: { picture: box }, button: { on_click: [ { call: K1/Button.Click } ] } }
+        """;
+
+    [Theory]
+    [InlineData("K2", NavKey.Down, "L1")] // the short row's end, just off to the side, before the cell two rows down
+    [InlineData("K3", NavKey.Down, "S2")] // the wide one's edge reaches under it, but its middle is far off: the cell more nearly below
+    [InlineData("K5", NavKey.Down, "Wide")]
+    [InlineData("S2", NavKey.Up, "K3")]
+    public void An_arrow_goes_to_the_nearest_control_by_its_middle_not_by_an_edge_that_happens_to_reach_across(string from, NavKey key, string to)
+    {
+        using var w = Start(Shelf);
+        w.Engine.Focus.FocusOn(w.Find(from));
+        w.Frame();
+        Press(w, key);
+        Assert.Equal(to, w.Engine.Focus.Current?.Path);
+    }
+
     [Fact]
     public void Enter_clicks_once_and_a_control_that_goes_away_gives_the_focus_back_to_the_last_one()
     {

@@ -203,4 +203,20 @@ public class HostileFileTests
             Assert.True(Array.TrueForAll(samples, float.IsFinite), shown);
         }
     }
+
+    [Fact]
+    public void A_picture_past_the_albums_limit_is_refused_before_it_is_read()
+    {
+        var dir = Directory.CreateTempSubdirectory("rm-too-large-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "Hall-2026-01-01T00-00-00.png");
+            using (var f = new FileStream(file, FileMode.CreateNew)) f.SetLength(RoomMakeover.Platform.Album.PngFile.MaxFileBytes + 1); // sparse: nothing on the disk
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var e = Assert.ThrowsAny<IOException>(() => RoomMakeover.Platform.Album.PngFile.Read(file));
+            Assert.Contains("larger than", e.Message);
+            Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "the file was read before it was refused");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

@@ -101,5 +101,15 @@ public class PlayerFilesTests
         Assert.Equal(Log.RotateBytes + 1, new FileInfo(path + ".1").Length);
         Assert.Single(Directory.GetFiles(dir));
         Assert.Null(Log.Rotate("/dev/null")); // not a regular file: left alone
+
+        // A log that is a link counts by the file it leads to: the link goes aside, that file stays whole.
+        var target = Path.Combine(dir, "elsewhere.log");
+        File.WriteAllText(target, new string('y', (int)Log.RotateBytes + 1));
+        File.CreateSymbolicLink(path, target);
+        Assert.Null(Log.Rotate(path));
+        Assert.False(File.Exists(path));
+        Assert.Equal(target, new FileInfo(path + ".1").LinkTarget);
+        Assert.Equal(Log.RotateBytes + 1, new FileInfo(target).Length);
+        Directory.Delete(dir, recursive: true);
     }
 }

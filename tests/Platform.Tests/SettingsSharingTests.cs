@@ -48,6 +48,33 @@ public class SettingsSharingTests
     }
 
     [Fact]
+    public void A_copy_reads_the_file_again_only_when_another_wrote_it_so_many_unknown_members_cost_little_per_write()
+    {
+        var path = NewPath();
+        try { OneCopyAndAnother(path); }
+        finally { Directory.Delete(Path.GetDirectoryName(path)!, recursive: true); }
+    }
+
+    static void OneCopyAndAnother(string path)
+    {
+        File.WriteAllText(path, "{\"version\": 1, \"values\": {" + string.Join(", ", Enumerable.Range(0, 20_000).Select(i => $"\"Other{i}\": {{\"colour\": [{i}, 2]}}")) + "}}");
+        var log = new Log(toConsole: false, capture: true);
+        var a = new StoredSettings(path, log);
+        for (var i = 0; i < 10; i++) { a.SetInt("Count", i); a.Flush(); }
+        Assert.Equal(1, a.MergeReads); // the first write: the file is not yet one this copy wrote
+        var b = new StoredSettings(path, log);
+        b.SetText("HallRewards", "10");
+        b.Flush();
+        a.SetInt("Count", 10);
+        a.Flush();
+        Assert.Equal(2, a.MergeReads);
+        var file = new StoredSettings(path, log);
+        Assert.Equal(("10", 10, 20_002), (file.GetText("HallRewards"), file.GetInt("Count"), file.Keys.Count + CountUnknown(path)));
+    }
+
+    static int CountUnknown(string path) => System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("values").EnumerateObject().Count(m => m.Name.StartsWith("Other", StringComparison.Ordinal));
+
+    [Fact]
     public void Two_copies_writing_at_the_same_time_lose_no_key()
     {
         var path = NewPath();
@@ -70,6 +97,8 @@ public class SettingsSharingTests
     [Theory]
     [InlineData("a shell's settings", "# ~/.profile\nexport PATH=\"$HOME/bin:$PATH\"\n")]
     [InlineData("another program's JSON", "{\"theme\": \"dark\", \"recent\": [\"a\", \"b\"]}")]
+    [InlineData("a package.json", "{\"name\": \"shop\", \"version\": \"1.0.0\", \"scripts\": {\"test\": \"jest\"}}")]
+    [InlineData("an object with the game's version and no values", "{\"version\": 1}")]
     [InlineData("a JSON list", "[1, 2, 3]")]
     [InlineData("text that starts like JSON", "{ not json")]
     public void A_file_that_is_not_the_games_is_left_byte_for_byte_and_the_settings_live_in_memory(string what, string content)

@@ -32,7 +32,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("{\"version\": 1, \"values\": {\"HallRewards\": {\"text\": \"1")]
-    [InlineData("{\"version\": 1}")]
+    [InlineData("{\"version\": 1, \"values\": []}")]
     [InlineData("")]
     public void A_damaged_file_is_kept_aside_logged_and_replaced_by_empty_settings(string damaged)
     {

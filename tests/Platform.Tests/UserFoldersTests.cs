@@ -26,6 +26,13 @@ public class UserFoldersTests
           "/home/ann/.config/room-makeover", "/home/ann/.local/state/room-makeover", "/home/ann/.cache/room-makeover/pictures",
           "/media/photos/Room Makeover", "/home/ann/.local/share/room-makeover/album" },
         // The home folder itself means the folder is switched off; unquoted or relative values are not the file's form.
+        // The root is no one's Pictures folder, and a file is no folder: the default is used.
+        { "Pictures folder the root", new() { ["XDG_PICTURES_DIR"] = "/" }, "XDG_PICTURES_DIR=\"//\"",
+          "/home/ann/.config/room-makeover", "/home/ann/.local/state/room-makeover", "/home/ann/.cache/room-makeover/pictures",
+          "/home/ann/Pictures/Room Makeover", "/home/ann/.local/share/room-makeover/album" },
+        { "Pictures folder a file", new() { ["XDG_PICTURES_DIR"] = "/proc/version" }, null,
+          "/home/ann/.config/room-makeover", "/home/ann/.local/state/room-makeover", "/home/ann/.cache/room-makeover/pictures",
+          "/home/ann/Pictures/Room Makeover", "/home/ann/.local/share/room-makeover/album" },
         { "user-dirs.dirs switched off or malformed", new(), "XDG_PICTURES_DIR=\"$HOME/\"\nXDG_PICTURES_DIR=$HOME/Raw\nXDG_PICTURES_DIR=\"Pics\"\n",
           "/home/ann/.config/room-makeover", "/home/ann/.local/state/room-makeover", "/home/ann/.cache/room-makeover/pictures",
           "/home/ann/Pictures/Room Makeover", "/home/ann/.local/share/room-makeover/album" },

@@ -10,6 +10,7 @@ using RoomMakeover.Platform.Settings;
 
 if (args.Length > 0 && args[0] == "album") return AlbumStress.Run(args[1..]);
 if (args.Length > 0 && args[0] == "resizing") return ResizingAutoplay.Run(args[1..]);
+if (args.Length > 0 && args[0] == "sameroom") return SameRoom.Run(args[1..]);
 if (args.Length < 2) { Console.Error.WriteLine("usage: UnlockStress SETTINGS RUN"); return 2; }
 var settingsPath = args[0];
 var run = int.Parse(args[1]);

@@ -36,6 +36,7 @@ static partial class Art
     /// window on a white card, drawn with a bolder outline, as the first rooms' cards are.</summary>
     public static string Card(RoomArt room)
     {
+        if (room.Flat is { } flat) return FlatCard(flat);
         var p = new Pic(300, 220);
         p.Rect(6, 14, 290, 202, 26, Pic.Ink, false, 0.25);
         p.Rect(4, 4, 292, 206, 26, "#ffffff");
@@ -62,4 +63,27 @@ static partial class Art
         p.Line("M26 24H120", 5, "#ffffff", 0.7);
         return p.Svg();
     }
+
+    /// <summary>A Home card drawn as the first rooms' cards are: a white card with a thick outline,
+    /// a wall of two colours, a floor band from y 164, and the pieces as bold flat shapes.</summary>
+    static string FlatCard(FlatCard c) =>
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 300 220\">\n" +
+        "  <defs>\n" +
+        $"    <linearGradient id=\"w\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{c.WallTop}\"/><stop offset=\"1\" stop-color=\"{c.WallBottom}\"/></linearGradient>\n" +
+        "    <clipPath id=\"c\"><rect x=\"14\" y=\"14\" width=\"272\" height=\"184\" rx=\"16\"/></clipPath>\n" +
+        "  </defs>\n" +
+        $"  <rect x=\"6\" y=\"14\" width=\"290\" height=\"202\" rx=\"26\" fill=\"{Pic.Ink}\" opacity=\"0.25\"/>\n" +
+        $"  <rect x=\"4\" y=\"4\" width=\"292\" height=\"206\" rx=\"26\" fill=\"#ffffff\" stroke=\"{Pic.Ink}\" stroke-width=\"4\"/>\n" +
+        "  <g clip-path=\"url(#c)\">\n" +
+        "    <rect x=\"0\" y=\"0\" width=\"300\" height=\"220\" fill=\"url(#w)\"/>\n" +
+        $"    {c.Wall}\n" +
+        $"    <rect x=\"0\" y=\"164\" width=\"300\" height=\"60\" fill=\"{c.Floor}\"/>\n" +
+        "    <path d=\"M0 164 H300\" stroke=\"#ffffff\" stroke-width=\"4\" opacity=\"0.6\"/>\n" +
+        $"    <g stroke=\"{Pic.Ink}\" stroke-width=\"4\" stroke-linejoin=\"round\" stroke-linecap=\"round\">\n" +
+        $"{c.Pieces}" +
+        "    </g>\n" +
+        "  </g>\n" +
+        "  <rect x=\"14\" y=\"14\" width=\"272\" height=\"184\" rx=\"16\" fill=\"none\" stroke=\"#e9c9a6\" stroke-width=\"3\"/>\n" +
+        "  <path d=\"M26 24 H120\" stroke=\"#ffffff\" stroke-width=\"5\" stroke-linecap=\"round\" opacity=\"0.7\"/>\n" +
+        "</svg>\n";
 }

@@ -53,15 +53,39 @@ public sealed unsafe class PictureCache
     Task? _earlyRead;
     bool _firstFrameNoted;
 
+    /// <summary>The most the early reads take together: bytes of files, and pixels decoded (a
+    /// first frame of a large window draws a few screens' worth; a note naming more is not followed further).</summary>
+    public const long EarlyBytes = 32L << 20, EarlyPixels = 24L << 20;
+
+    /// <summary>The early reads, while they run (tests wait for them).</summary>
+    internal Task? EarlyRead => _earlyRead;
+    /// <summary>Pictures read early and not yet drawn.</summary>
+    internal int EarlyCount => _early.Count;
+
     /// <summary>Starts reading the pictures the last start's first frame drew, on a worker thread.</summary>
     public void ReadFirstFrameEarly()
     {
         if (_svg.CacheFolder is not { } folder) return;
         _earlyRead = Task.Run(() =>
         {
+            long bytes = 0, pixels = 0;
             foreach (var name in FirstFrameFiles(folder))
             {
-                try { _early[name] = PngFile.Decode(BoundedFile.ReadBytes(Path.Combine(folder, name), BoundedFile.CachedPictureBytes)); }
+                // Only names of the cache's own files.
+                if (!SvgRasterizer.IsCacheName(name)) continue;
+                try
+                {
+                    var left = EarlyBytes - bytes;
+                    if (left < 64) break;
+                    var file = BoundedFile.ReadBytes(Path.Combine(folder, name), (int)Math.Min(left, BoundedFile.CachedPictureBytes));
+                    bytes += file.Length;
+                    // The size is in the header: what would pass the budget is not decoded.
+                    if (file.Length < 24) continue;
+                    var size = (long)BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(16)) * BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(20));
+                    if (size <= 0 || pixels + size > EarlyPixels) continue;
+                    pixels += size;
+                    _early[name] = PngFile.Decode(file);
+                }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or PngException) { }
             }
         });
@@ -252,9 +276,21 @@ public sealed unsafe class PictureCache
     {
         (float w, float h)? natural = null;
         if (d.Fit == PictureFit.Contain) _natural.TryGetValue(asset, out natural);
+        if (IsPart(d.Crop))
+        {
+            // A part of the picture (a swatch of a wall): the whole is rasterized at the size that
+            // gives the part the size it is drawn at.
+            var c = d.Crop;
+            var (pw, ph) = PixelSize(d, natural is { } n ? (n.w * c.Width, n.h * c.Height) : null);
+            return (asset, Math.Clamp((int)MathF.Ceiling(pw / c.Width), 1, 4096), Math.Clamp((int)MathF.Ceiling(ph / c.Height), 1, 4096));
+        }
         var (w, h) = PixelSize(d, natural);
         return (asset, w, h);
     }
+
+    /// <summary>Whether a crop takes a part of its picture (not the whole, and not nothing).</summary>
+    public static bool IsPart(RectF crop) =>
+        crop.Width > 0 && crop.Height > 0 && (crop.X > 0 || crop.Y > 0 || crop.Width < 1 || crop.Height < 1);
 
     /// <summary>The pixel size an SVG picture is rasterized at for a draw item: its box, or for a
     /// picture fitted into its box the largest size of the picture's own shape inside it.</summary>

@@ -31,7 +31,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// on the screen, see PollInput.)</summary>
     public static Parts Prepare(Assets assets, Log log)
     {
-        var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder());
+        var svg = new SvgRasterizer(assets.SpritesFolder, SvgRasterizer.DefaultCacheFolder()) { Warn = log.Warn };
         var fonts = Task.Run(() => new Fonts(log, Path.Combine(assets.Root, "fonts"), svg.CacheFolder));
         var pictures = new PictureCache(svg, log);
         pictures.ReadFirstFrameEarly();

@@ -228,13 +228,17 @@ public sealed unsafe class WindowRenderer : IRenderer
                         var key = _pictures.KeyOf(i);
                         var tex = _pictures.TextureOf(i);
                         if (tex.Id == 0) break;
-                        var dest = new Rectangle(ox + d.X, oy + d.Y, key.w, key.h);
+                        // The whole picture, or the part of it its crop takes.
+                        var src = PictureCache.IsPart(d.Crop)
+                            ? new Rectangle(MathF.Round(key.w * d.Crop.X), MathF.Round(key.h * d.Crop.Y), MathF.Round(key.w * d.Crop.Width), MathF.Round(key.h * d.Crop.Height))
+                            : new Rectangle(0, 0, key.w, key.h);
+                        var dest = new Rectangle(ox + d.X, oy + d.Y, src.Width, src.Height);
                         // Keep the picture on whole pixels so it stays crisp.
-                        if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - key.w / 2f) + key.w / 2f; dest.Y = MathF.Round(dest.Y - key.h / 2f) + key.h / 2f; }
+                        if (d.Rotation == 0) { dest.X = MathF.Round(dest.X - src.Width / 2f) + src.Width / 2f; dest.Y = MathF.Round(dest.Y - src.Height / 2f) + src.Height / 2f; }
                         // A negative source width mirrors the picture (a piece flipped in its room).
-                        var source = new Rectangle(0, 0, d.FlipX ? -key.w : key.w, key.h);
-                        Raylib.DrawTexturePro(tex, source, dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint);
-                        RecordedQuads?.Add((tex, source, dest, new Vector2(key.w / 2f, key.h / 2f), -d.Rotation, tint));
+                        if (d.FlipX) src.Width = -src.Width;
+                        Raylib.DrawTexturePro(tex, src, dest, new Vector2(dest.Width / 2f, dest.Height / 2f), -d.Rotation, tint);
+                        RecordedQuads?.Add((tex, src, dest, new Vector2(dest.Width / 2f, dest.Height / 2f), -d.Rotation, tint));
                     }
                     else if (pic.Texture is { } t && _textures.TryGetValue(t.Id, out var gpu))
                     {

@@ -7,6 +7,7 @@ namespace RoomMakeover.Game;
 
 /// <summary>
 /// Home's progress: each room card whose room is in the record of rooms finished shows a tick
+/// (a room begun and not finished shows its count instead, "6 / 9")
 /// ("Tick"), and the room's latest picture ("Snap", with its "Photo"): this run's picture when the
 /// room was finished in this run, else the newest one in the album. The tick follows the record
 /// alone: pictures in the album folder never give one, and deleting them never takes one away.
@@ -45,7 +46,7 @@ public sealed class HomeProgress : BehaviourComponent
                 {
                     // A chapter that is not open yet shows its cards bare, whatever its rooms hold.
                     if (HomePages.ChapterOpen(list, room.Chapter)) _cards.Add((c, room.Scene));
-                    else { c.Find("Tick")?.Hide(); c.Find("Snap")?.Hide(); }
+                    else { c.Find("Tick")?.Hide(); c.Find("Snap")?.Hide(); c.Find("Count")?.Hide(); }
                 }
         }
         for (var i = 0; i < Cards.Length && i < Rooms.Length; i++)
@@ -55,6 +56,7 @@ public sealed class HomeProgress : BehaviourComponent
         foreach (var (card, room) in _cards)
         {
             card.Find("Tick")?.SetShown(RoomProgress.IsFinished(room));
+            ShowCount(card, room);
             WishStars.ShowOn(card.Find("Stars"), WishStars.Of(room));
             if (PictureOfThisRun(room) is { } picture) SetPhoto(card, picture);
         }
@@ -81,6 +83,19 @@ public sealed class HomeProgress : BehaviourComponent
             }
         }
         Gallery?.SetShown(RoomProgress.RoundFinished(RoomList.Of(Engine)));
+    }
+
+    /// <summary>A room begun and not finished shows how far it is on its card ("6 / 9").</summary>
+    static void ShowCount(SceneObject card, string room)
+    {
+        if (card.Find("Count") is not { } count) return;
+        var at = RoomProgress.IsFinished(room) ? null : RoomProgress.CountOf(room);
+        count.SetShown(at is { Shown: > 0 } c && c.Shown < c.Total);
+        if (at is { } n && count.Get<TextLabel>() is { } label)
+        {
+            var (shown, total) = (n.Shown.ToString(System.Globalization.CultureInfo.InvariantCulture), n.Total.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            label.Show(w => w.Get(GameWords.ShelfCount, ("shown", shown), ("total", total)));
+        }
     }
 
     /// <summary>The card named after the room, anywhere under <paramref name="parent"/>.</summary>

@@ -34,6 +34,8 @@ public sealed class PhotoAlbum : BehaviourComponent
     List<AlbumEntry> _entries = new();
     readonly Dictionary<string, Picture> _thumbs = new(StringComparer.Ordinal);
     readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+    /// <summary>Pictures whose thumbnail reads but whose pixels do not: they stay, marked, and their files are kept.</summary>
+    readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     int _page;
     int _viewing = -1;
     Picture? _full;
@@ -112,7 +114,8 @@ public sealed class PhotoAlbum : BehaviourComponent
             if (cell.Find("Date")?.Get<TextLabel>() is { } date)
             {
                 var taken = e.Taken;
-                date.Show(w => w.Get(GameWords.AlbumDate, ("date", w.Date(taken)), ("time", w.Time(taken))));
+                if (_unreadable.Contains(e.Path)) date.Key = GameWords.AlbumCannotOpen;
+                else date.Show(w => w.Get(GameWords.AlbumDate, ("date", w.Date(taken)), ("time", w.Time(taken))));
             }
             if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) RoomPicture.Show(photo, _thumbs.GetValueOrDefault(e.Path));
         }
@@ -221,7 +224,25 @@ public sealed class PhotoAlbum : BehaviourComponent
     void FullArrived(AlbumEntry entry, RgbaImage? image)
     {
         if (IsDestroyed || _leaving || _viewing < 0 || _viewing >= _entries.Count || _entries[_viewing] != entry) return;
-        if (image is null) { ThumbnailArrived(entry, null); return; }
+        if (image is null)
+        {
+            // The picture cannot be opened: with its thumbnail still readable it stays, marked and
+            // with a short note, and its file is kept; with nothing readable left it leaves the grid.
+            Engine.Album?.ReadThumbnailLater(Engine, entry, (e, thumbnail) =>
+            {
+                if (IsDestroyed || _leaving) return;
+                if (thumbnail is null) { ThumbnailArrived(e, null); return; }
+                if (_unreadable.Add(e.Path)) Engine.Log.Write($"album: {RoomMakeover.Platform.App.LogText.Quote(e.FileName)} shows its thumbnail but its picture cannot be opened; it stays in the grid, marked, and its file is kept");
+                if (_viewing >= 0 && _viewing < _entries.Count && _entries[_viewing] == e && ViewerCaption is not null)
+                {
+                    var key = GameWords.RoomNameKey(Engine, e.Room);
+                    var scene = e.Room;
+                    ViewerCaption.Show(w => w.Get(GameWords.AlbumCaptionCannotOpen, ("room", key is null ? scene : w.Get(key))));
+                }
+                ShowPage(_page);
+            });
+            return;
+        }
         ReleaseFull();
         _full = PictureAlbum.MakePicture(Engine.Graphics, image);
         if (ViewerPhoto is not null) RoomPicture.Show(ViewerPhoto, _full);
@@ -234,6 +255,9 @@ public sealed class PhotoAlbum : BehaviourComponent
         _full.Texture?.Release();
         _full = null;
     }
+
+    /// <summary>The pictures found to have a thumbnail but no readable picture (marked in the grid).</summary>
+    public IReadOnlyCollection<string> Unreadable => _unreadable;
 
     /// <summary>The newer picture.</summary>
     public void Previous() => Show(_viewing - 1);

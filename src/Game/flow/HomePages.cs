@@ -1,4 +1,7 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Ui;
 
@@ -20,6 +23,8 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     public SceneObject? Next;
     /// <summary>Shown with the first page only (the studio).</summary>
     public SceneObject?[] FirstPageOnly = [];
+    /// <summary>The short note a tap on a card of a chapter not open yet brings over the card: its child "Text" says what opens the chapter.</summary>
+    public SceneObject? Note;
 
     /// <summary>The chapter Home showed last in this run (0: none yet), and how many chapters were open then.</summary>
     static int _lastChapter, _openChapters;
@@ -67,11 +72,8 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
             var open = ChapterOpen(list, chapter);
             page.Find("Lock")?.SetShown(!open);
             page.Find("Backs")?.SetShown(!open);
-            if (page.Find("Cards")?.Get<UiGroup>() is { } group)
-            {
-                group.Interactable = open;
-                group.Opacity = open ? 1 : LockedOpacity;
-            }
+            // The faint cards of a chapter not open yet still answer a tap: they shake, and the note says what opens them.
+            if (page.Find("Cards")?.Get<UiGroup>() is { } group) group.Opacity = open ? 1 : LockedOpacity;
             _pages.Add((page, chapter, open));
         }
         if (_pages.Count == 0)
@@ -90,8 +92,7 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
     }
 
     /// <summary>Whether every room of a chapter is in the record of rooms finished (never, for a chapter without rooms).</summary>
-    public static bool ChapterFinished(RoomList list, int chapter) =>
-        list.InChapter(chapter) is { Count: > 0 } rooms && rooms.All(r => RoomProgress.IsFinished(r.Scene));
+    public static bool ChapterFinished(RoomList list, int chapter) => RoomProgress.ChapterFinished(list, chapter);
 
     /// <summary>
     /// Home's way to the galleries: the gallery of the chapter shown, once all its rooms are
@@ -105,12 +106,69 @@ public sealed class HomePages : BehaviourComponent, ISceneDataCheck, IFocusStart
         var flow = Engine.Scene.FindFirst<SwitchScene>();
         if (flow is null) { Log.Write("HomePages: the scene has no SwitchScene; no gallery is opened"); return; }
         Log.Write($"home: the gallery of chapter {chapter}");
-        if (chapter <= 1) flow.LoadLevel(SwitchScene.CongratulationsScene);
-        else
+        flow.LoadChapterGallery(chapter, withAd: false);
+    }
+
+    /// <summary>
+    /// A card's tap: the room, when its chapter is open; else the card shakes and the note over it
+    /// says what opens the chapter.
+    /// </summary>
+    public void OpenRoom([SceneName] string scene)
+    {
+        var list = RoomList.Of(Engine);
+        if (list.Find(scene) is not { } room) { Log.Write($"HomePages: \"{scene}\" is no room of the list"); return; }
+        var flow = Engine.Scene.FindFirst<SwitchScene>();
+        if (ChapterOpen(list, room.Chapter))
         {
-            ChapterGallery.Chapter = chapter;
-            flow.LoadLevel(SwitchScene.ChapterGalleryScene);
+            if (flow is null) Log.Write("HomePages: the scene has no SwitchScene; the room is not opened");
+            else flow.LoadLevel(scene);
+            return;
         }
+        var chapters = list.ChaptersWithRooms();
+        var words = chapters.FirstOrDefault(c => c.Number == room.Chapter)?.Locked ?? "";
+        var previous = chapters.Where(c => c.Number < room.Chapter).Select(c => c.Number).DefaultIfEmpty(0).Max().ToString(CultureInfo.InvariantCulture);
+        Log.Write($"home: {scene} is not open yet: {words}");
+        var card = _pages.FirstOrDefault(p => p.chapter == room.Chapter).page?.Find("Cards")?.Find(scene);
+        if (card is not null)
+        {
+            StopRoutines();
+            if (_shaking is { } shaken) shaken.card.LocalPosition = shaken.at;
+            StartRoutine(Shake(card));
+        }
+        if (Note is null) return;
+        if (Note.Find("Text")?.Get<TextLabel>() is { } text && words.Length > 0) text.Show(w => w.Get(words, ("previous", previous)));
+        if (card is not null)
+        {
+            // Over the card's middle, inside the screen's width (sizes are in world units).
+            var at = card.Position;
+            var edge = Units.ReferenceWidth / 2 / Units.PixelsPerUnit - Note.Size.X / 2 - 0.2f;
+            Note.Position = new Vector3(Math.Clamp(at.X, -edge, edge), at.Y, Note.Position.Z);
+        }
+        Note.Popup(0.6f, 1f, 0.25f);
+        CancelCalls(nameof(HideNote));
+        CallLater(nameof(HideNote), NoteTime);
+    }
+
+    /// <summary>How long the note stays, in seconds.</summary>
+    public const float NoteTime = 2.4f;
+
+    void HideNote() => Note?.Hide();
+
+    (SceneObject card, Vector3 at)? _shaking;
+
+    /// <summary>A short shake from side to side, dying away.</summary>
+    IEnumerator Shake(SceneObject card)
+    {
+        var at = card.LocalPosition;
+        _shaking = (card, at);
+        const float time = 0.45f;
+        for (var t = 0f; t < time; t += Engine.Clock.DeltaTime)
+        {
+            card.LocalPosition = at + new Vector3(MathF.Sin(t * 48f) * 0.35f * (1 - t / time), 0, 0);
+            yield return null;
+        }
+        card.LocalPosition = at;
+        _shaking = null;
     }
 
     /// <summary>Turns <paramref name="by"/> pages on (or back, when negative), as far as there are pages.</summary>

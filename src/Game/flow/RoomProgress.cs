@@ -42,18 +42,32 @@ public static class RoomProgress
 
     public static bool IsFinished(string room) => ValidRoom(room) && ReadFinished(warn: false).Contains(room, StringComparer.Ordinal);
 
-    /// <summary>Adds <paramref name="room"/> to the record, once; a room already there keeps its place.</summary>
-    public static void MarkFinished(string room)
+    /// <summary>Adds <paramref name="room"/> to the record, once; a room already there keeps its place.
+    /// With <paramref name="isRoom"/>, the record keeps only rooms of the game: names that are no
+    /// room (junk a hand or another program put there) are dropped, with one warning, so they can
+    /// never fill it.</summary>
+    public static void MarkFinished(string room, Func<string, bool>? isRoom = null)
     {
         if (!ValidRoom(room)) { Warn($"progress: \"{room}\" is not a room name that can be stored"); return; }
-        var rooms = ReadFinished(warn: false).ToList();
+        var rooms = ReadFinished(warn: false, most: isRoom is null ? MaxRooms : int.MaxValue).ToList();
+        if (isRoom is not null)
+        {
+            var junk = rooms.Where(r => r != room && !isRoom(r)).ToList();
+            if (junk.Count > 0)
+            {
+                Warn($"progress: the record of rooms finished held {junk.Count} name(s) that are no room of the game (\"{Short(junk[0])}\"...); they are dropped");
+                rooms.RemoveAll(junk.Contains);
+                if (rooms.Count > MaxRooms) rooms.RemoveRange(MaxRooms, rooms.Count - MaxRooms);
+                if (rooms.Contains(room, StringComparer.Ordinal)) { Settings.SetText(FinishedKey, string.Join(",", rooms)); return; }
+            }
+        }
         if (rooms.Contains(room, StringComparer.Ordinal)) return;
         if (rooms.Count >= MaxRooms) { Warn($"progress: the record of rooms finished is full ({MaxRooms}); \"{room}\" is not added"); return; }
         rooms.Add(room);
         Settings.SetText(FinishedKey, string.Join(",", rooms));
     }
 
-    static List<string> ReadFinished(bool warn)
+    static List<string> ReadFinished(bool warn, int most = MaxRooms)
     {
         var rooms = new List<string>();
         var text = Settings.GetText(FinishedKey);
@@ -65,7 +79,7 @@ public static class RoomProgress
                 if (warn) Warn($"progress: the record of rooms finished holds \"{Short(part)}\", which is not a room name; it is skipped");
                 continue;
             }
-            if (rooms.Count >= MaxRooms) { if (warn) Warn($"progress: the record of rooms finished holds more than {MaxRooms} rooms; the rest is skipped"); break; }
+            if (rooms.Count >= most) { if (warn) Warn($"progress: the record of rooms finished holds more than {MaxRooms} rooms; the rest is skipped"); break; }
             if (!rooms.Contains(part, StringComparer.Ordinal)) rooms.Add(part);
         }
         return rooms;
@@ -94,6 +108,46 @@ public static class RoomProgress
         return round.Count > 0 && round.All(r => finished.Contains(r, StringComparer.Ordinal));
     }
 
+    /// <summary>Whether every room of <paramref name="chapter"/> is in the record, whatever runs and
+    /// order they were finished in (never, for a chapter without rooms).</summary>
+    public static bool ChapterFinished(RoomList list, int chapter)
+    {
+        var rooms = list.InChapter(chapter);
+        var finished = ReadFinished(warn: false);
+        return rooms.Count > 0 && rooms.All(r => finished.Contains(r.Scene, StringComparer.Ordinal));
+    }
+
+    /// <summary>Whether every chapter of the list is finished (never, for a list without rooms).</summary>
+    public static bool AllChaptersFinished(RoomList list) =>
+        list.Rooms.Count > 0 && list.Rooms.Select(r => r.Chapter).Distinct().All(c => ChapterFinished(list, c));
+
+    // ---------------------------------------------------------------- how far a room is
+
+    /// <summary>The key of how far a room is: "shown/all", its places shown of all of them.</summary>
+    public static string CountKey(string room) => "Count:" + room;
+
+    /// <summary>Stores how many of the room's places are shown, of all of them (what its card on Home says).</summary>
+    public static void SaveCount(string room, int shown, int total)
+    {
+        if (!ValidRoom(room) || total is <= 0 or > MaxPlaces || shown < 0 || shown > total) return;
+        var text = string.Create(CultureInfo.InvariantCulture, $"{shown}/{total}");
+        if (Settings.GetText(CountKey(room)) != text) Settings.SetText(CountKey(room), text);
+    }
+
+    /// <summary>How many of the room's places were shown when it was left, of all of them; null when
+    /// nothing (or nothing readable) is stored.</summary>
+    public static (int Shown, int Total)? CountOf(string room)
+    {
+        if (!ValidRoom(room)) return null;
+        var parts = Settings.GetText(CountKey(room)).Split('/');
+        if (parts.Length == 2 && parts[0].Length <= 4 && parts[1].Length <= 4
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var shown)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var total)
+            && total is > 0 and <= MaxPlaces && shown <= total)
+            return (shown, total);
+        return null;
+    }
+
     // ---------------------------------------------------------------- designs
 
     /// <summary>Stores <paramref name="style"/> as the choice for the kind <paramref name="kind"/> of <paramref name="room"/>.</summary>
@@ -116,6 +170,8 @@ public static class RoomProgress
         if (old?.Style == style) return;
         design.Set(kind, new KindChoice(style, old?.More ?? ""));
         if (design.Count > MaxPlaces) { Warn($"progress: the design of {room} holds {MaxPlaces} kinds; {kind} is not added"); return; }
+        // Another copy of the game in this room keeps its choices: the design merges kind by kind.
+        Settings.MergeRules ??= ProgressMerge.RuleFor;
         Settings.SetText(DesignKey(room), design.Format());
     }
 
@@ -133,6 +189,7 @@ public static class RoomProgress
     {
         if (!ValidRoom(room)) return;
         Settings.DeleteKey(DesignKey(room));
+        Settings.DeleteKey(CountKey(room));
     }
 
     /// <summary>

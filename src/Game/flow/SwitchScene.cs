@@ -1,3 +1,4 @@
+using RoomMakeover.Platform;
 using RoomMakeover.Platform.Scenes;
 
 namespace RoomMakeover.Game;
@@ -62,20 +63,55 @@ public sealed partial class SwitchScene : BehaviourComponent, ISceneDataCheck
     /// <summary>
     /// Next, in a room: on along the list of rooms (assets/rooms.yaml), with an interstitial. The
     /// next room of the chapter; after the first chapter's last room, Home (or, once all four are
-    /// finished, the congratulations); after a later chapter's last room, that chapter's gallery.
-    /// A scene that is no room of the list (the studio) leads Home.
+    /// finished in this run, the congratulations). In a later chapter, the Done that completed the
+    /// chapter, and the chapter's last room once the chapter is complete, lead to its gallery;
+    /// while it is incomplete, its last room leads on to a room of it still unfinished. A scene that
+    /// is no room of the list (the studio) leads Home.
     /// </summary>
     public void LoadNextRoom()
     {
         var list = RoomList.Of(Engine);
         var room = Engine.Scenes.ActiveName;
-        if (list.NextInChapter(room) is { } next) LoadLevelwithAd(next.Scene);
-        else if (list.Find(room) is { Chapter: > 1 } last)
+        if (list.Find(room) is { Chapter: > 1 } entry)
         {
-            ChapterGallery.Chapter = last.Chapter;
-            LoadLevelwithAd(ChapterGalleryScene);
+            if (NextLeadsToGallery(Engine)) { LoadChapterGallery(entry.Chapter, withAd: true); return; }
+            var next = list.NextInChapter(room) ?? list.InChapter(entry.Chapter).FirstOrDefault(r => r.Scene != room && !RoomProgress.IsFinished(r.Scene));
+            LoadLevelwithAd(next?.Scene ?? "Home");
+            return;
         }
+        if (list.NextInChapter(room) is { } after) LoadLevelwithAd(after.Scene);
         else LoadLevelwithAd("Home");
+    }
+
+    /// <summary>
+    /// Whether the running room's Next leads to its chapter's gallery: in the first chapter, once
+    /// every room of it was finished in this run (the congratulations); in a later chapter, when
+    /// its Done completed the chapter, or when it is the chapter's last room and the chapter is complete.
+    /// </summary>
+    public static bool NextLeadsToGallery(Engine engine)
+    {
+        var list = RoomList.Of(engine);
+        var room = engine.Scenes.ActiveName;
+        if (list.Find(room) is not { } entry) return false;
+        if (entry.Chapter <= 1) return BHall && BKitchen && BBathroom && BBedroom;
+        if (!RoomProgress.ChapterFinished(list, entry.Chapter)) return false;
+        return engine.Scene.FindFirst<LevelController>() is { CompletedChapter: true } || list.NextInChapter(room) is null;
+    }
+
+    /// <summary>"See the gallery", in a finished room: the gallery of the room's chapter.</summary>
+    public void LoadRoomGallery()
+    {
+        var chapter = RoomList.Of(Engine).Find(Engine.Scenes.ActiveName)?.Chapter ?? 1;
+        LoadChapterGallery(chapter, withAd: false);
+    }
+
+    /// <summary>Opens the gallery of a chapter: the first chapter's is the congratulations, a later one's the chapter gallery.</summary>
+    public void LoadChapterGallery(int chapter, bool withAd)
+    {
+        var scene = chapter <= 1 ? CongratulationsScene : ChapterGalleryScene;
+        if (chapter > 1) ChapterGallery.Chapter = chapter;
+        if (withAd) LoadLevelwithAd(scene);
+        else LoadLevel(scene);
     }
 
     public void CheckSceneData(SceneDataCheck check)

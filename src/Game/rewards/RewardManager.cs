@@ -86,6 +86,9 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         }
         levelsComplete = new string[n];
         var settings = Engine.Settings;
+        // Another copy of the game in this room keeps its unlocks: the string merges reward by reward.
+        ProgressMerge.AddRewardKey(rewardName);
+        settings.MergeRules ??= ProgressMerge.RuleFor;
         if (resetAll) settings.EraseAll();
         if (isTesting) isAvailable = true;
         Log.Write(settings.GetText(rewardName));
@@ -184,6 +187,24 @@ public sealed class RewardManager : BehaviourComponent, ISceneDataCheck
         Engine.Settings.SetText(rewardName, t);
         if (isTesting) Log.Write("End Check: " + t);
         Log.Write(Engine.Settings.GetText(rewardName));
+        // What the video bought is placed at once, as a tap on it would place it; while the video
+        // still covers the screen, as soon as it is closed, so that its burst is seen.
+        _placeAfterVideo = rewardObjs[curRewardId];
+        PlaceBoughtStyle();
+    }
+
+    /// <summary>The style just unlocked, waiting for the video to close to be placed.</summary>
+    SceneObject? _placeAfterVideo;
+
+    protected override void OnFrame() => PlaceBoughtStyle();
+
+    void PlaceBoughtStyle()
+    {
+        if (_placeAfterVideo is not { } style || Engine.AdViews is { FullScreenShown: true }) return;
+        _placeAfterVideo = null;
+        if (style.IsDestroyed || style.Get<Button>() is not { } button) return;
+        Log.Write($"RewardManager: {style.Path} is placed");
+        button.Click();
     }
 
     public void videoAvailable(string tag) => isAvailable = true;

@@ -15,8 +15,17 @@ namespace RoomMakeover.Game;
 /// screen-sized textures of the snapshot, and the completion sequence that takes the room's
 /// picture and celebrates.
 /// </summary>
-public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFocusStartPlace
+public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFocusStartPlace, IBackKeyTaker
 {
+    /// <summary>The back key closes the open tray first, before it brings the exit panel.</summary>
+    public bool TakeBackKey()
+    {
+        if (Tray is not { IsShown: true } tray) return false;
+        tray.Hide();
+        Log.Write("room: the back key closes the tray");
+        return true;
+    }
+
     /// <summary>The keyboard's focus starts at the first kind of the room, or at Next once the room is finished.</summary>
     SceneObject? IFocusStartPlace.FocusStartPlace => Next is { IsShown: true } ? Next : Btns;
 
@@ -87,17 +96,25 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         Tray?.Hide();
         Btns?.Hide();
         Done?.Hide();
-        // The record counts the room from its first Done; the Done that completes the round for
-        // the first time, whatever runs its rooms were finished in, offers the gallery.
+        // The record counts the room from its first Done; the Done that completes a chapter for
+        // the first time, whatever runs and order its rooms were finished in, offers its gallery.
         var room = Engine.Scenes.ActiveName;
-        var wasComplete = RoomProgress.RoundFinished(RoomList.Of(Engine));
-        RoomProgress.MarkFinished(room);
+        var list = RoomList.Of(Engine);
+        var chapter = list.Find(room)?.Chapter;
+        var wasComplete = chapter is int before && RoomProgress.ChapterFinished(list, before);
+        RoomProgress.MarkFinished(room, r => list.Find(r) is not null || Engine.Library.Exists(r));
         // The wish the player picked is judged on the room as it is now (a room played freely has none).
         _wishMet = Engine.Scene.FindFirst<ClientWishes>()?.JudgeAtDone();
-        _offersGallery = !wasComplete && RoomProgress.RoundFinished(RoomList.Of(Engine));
-        if (_offersGallery) Log.Write($"progress: {room} completes the round of rooms; the gallery is offered");
+        _offersGallery = chapter is int c && !wasComplete && RoomProgress.ChapterFinished(list, c);
+        if (_offersGallery)
+            Log.Write(chapter == 1
+                ? $"progress: {room} completes the round of rooms; the gallery is offered"
+                : $"progress: {room} completes chapter {chapter}; the gallery is offered");
         StartRoutine(ShowLevelFinished());
     }
+
+    /// <summary>Whether this room's Done completed its chapter for the first time (its gallery is offered).</summary>
+    public bool CompletedChapter => _offersGallery;
 
     bool _offersGallery;
     bool[]? _wishMet;
@@ -123,8 +140,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         Next?.Show();
         btn?.Show();
         // The flash, the title and the picture's flight into the album: all after the picture.
-        // Next leads to the gallery itself once this run finished every room; else the finish offers it.
-        var nextLeadsThere = SwitchScene.BHall && SwitchScene.BKitchen && SwitchScene.BBathroom && SwitchScene.BBedroom;
+        // Next leads to the gallery itself where it can (the first chapter: once this run finished
+        // its every room; a later chapter: always); else the finish offers it under Next.
+        var nextLeadsThere = SwitchScene.NextLeadsToGallery(Engine);
         Engine.Scene.FindFirst<FinishMoment>()?.Play(_picture, offerGallery: _offersGallery && !nextLeadsThere);
         Engine.Scene.FindFirst<WishBoard>()?.ShowResult(_wishMet);
     }

@@ -29,6 +29,11 @@ public sealed class LevelManager : LevelController, IDropPlaces
 
     /// <summary>The pieces' pictures, piece i of slot k at 5k + i; in a room that lists its kinds, made from them.</summary>
     [FromKinds(KindParts.Pictures)] public Picture?[] imgSpr = Array.Empty<Picture?>();
+    /// <summary>Per slot, the faint guide of what goes there, drawn while the slot is empty and hidden
+    /// (so every empty place shows one from the start, and none hides a piece's preview).</summary>
+    public SceneObject?[] Guides = Array.Empty<SceneObject?>();
+    /// <summary>How far (world units) a dragged piece goes from where it was caught before it has grown to its placed size.</summary>
+    public const float GrowDistance = 1.6f;
     /// <summary>Played when a piece dropped away from its slot flies back to the tray.</summary>
     public SoundSource? missSnd;
 
@@ -68,6 +73,23 @@ public sealed class LevelManager : LevelController, IDropPlaces
             for (var j = 0; j < 5; j++)
                 if (TrayItems[k]?.Child(j) is { } piece) piece.Name = (5 * k + j).ToString(CultureInfo.InvariantCulture);
         RestoreDesign();
+        ShowGuides();
+    }
+
+    /// <summary>Each slot's guide shows while the slot is neither filled nor shown.</summary>
+    void ShowGuides()
+    {
+        for (var i = 0; i < Guides.Length && i < Items.Length; i++)
+            Guides[i]?.SetShown(Items[i] is { IsShown: false } && !(i < success.Length && success[i]));
+    }
+
+    /// <summary>The size a piece is drawn at in its slot, over its size in the tray (the larger side of each).</summary>
+    float PlacedScale(SceneObject piece)
+    {
+        if (SlotOf(piece) is not { } slot || piece.Size.X <= 0 || piece.Size.Y <= 0) return 1;
+        var placed = slot.Size * new Vector2(slot.WorldScale.X, slot.WorldScale.Y);
+        var inTray = piece.Size * new Vector2(piece.WorldScale.X, piece.WorldScale.Y) / new Vector2(piece.LocalScale.X, piece.LocalScale.Y);
+        return MathF.Max(1, MathF.Max(placed.X, placed.Y) / MathF.Max(inTray.X, inTray.Y));
     }
 
     public void TrayList(int Obj)
@@ -81,11 +103,12 @@ public sealed class LevelManager : LevelController, IDropPlaces
     public void BeginDrag(SceneObject Obj)
     {
         // A piece caught again while it flies back starts from its place in the tray.
-        if (_flying == Obj) { Obj.Position = _flyingHome; _flying = null; }
+        if (_flying == Obj) { Obj.Position = _flyingHome; Obj.LocalScale = Vector3.One; _flying = null; }
         currentobj = Obj;
         pos = Obj.Position;
         int.TryParse(Obj.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out currentobjID);
         var slot = OpenSlot;
+        _growTo = PlacedScale(Obj);
         if (slot is null || slot.IsShown) return; // a shown slot gets no preview
         if (slot.Get<ImageControl>() is { } image)
         {
@@ -93,7 +116,10 @@ public sealed class LevelManager : LevelController, IDropPlaces
             image.Tint = PreviewTint;
         }
         slot.Show();
+        ShowGuides();
     }
+
+    float _growTo = 1;
 
     Picture? Piece() => currentobjID >= 0 && currentobjID < imgSpr.Length ? imgSpr[currentobjID] : null;
 
@@ -103,6 +129,10 @@ public sealed class LevelManager : LevelController, IDropPlaces
         var camera = Engine.Graphics.MainCamera;
         if (currentobj is null || camera is null) return;
         currentobj.Position = camera.ScreenToWorld(new Vector3(screenPoint.X, screenPoint.Y, 100f));
+        // As it leaves the tray it grows to the size it has in its place, so its fit can be judged before the drop.
+        var away = Math.Clamp(Vector2.Distance(new Vector2(currentobj.Position.X, currentobj.Position.Y), new Vector2(pos.X, pos.Y)) / GrowDistance, 0, 1);
+        var s = 1 + (_growTo - 1) * away;
+        currentobj.LocalScale = new Vector3(s, s, 1);
     }
 
     public void EndDrag()
@@ -137,7 +167,8 @@ public sealed class LevelManager : LevelController, IDropPlaces
             if (image is not null) image.Tint = NormalTint;
         }
         ShowDoneWhenFilled();
-        if (distance <= SnapDistance || currentobj.Position == pos) { currentobj.Position = pos; return; }
+        ShowGuides();
+        if (distance <= SnapDistance || currentobj.Position == pos) { currentobj.Position = pos; currentobj.LocalScale = Vector3.One; return; }
         // A miss: the piece flies back to the tray, with a soft sound.
         missSnd?.Play();
         StartRoutine(FlyBack(currentobj, currentobj.Position, pos));
@@ -147,6 +178,7 @@ public sealed class LevelManager : LevelController, IDropPlaces
     {
         _flying = piece;
         _flyingHome = home;
+        var grown = piece.LocalScale;
         var t = 0f;
         while (t < FlyBackTime && !piece.IsDestroyed)
         {
@@ -154,10 +186,12 @@ public sealed class LevelManager : LevelController, IDropPlaces
             t += Engine.Clock.DeltaTime;
             var f = Math.Clamp(t / FlyBackTime, 0, 1);
             piece.Position = Vector3.Lerp(from, home, 1 - (1 - f) * (1 - f));
+            piece.LocalScale = Vector3.Lerp(grown, Vector3.One, f);
             yield return null;
         }
         if (_flying != piece) yield break;
         piece.Position = home;
+        piece.LocalScale = Vector3.One;
         _flying = null;
     }
 
@@ -214,6 +248,7 @@ public sealed class LevelManager : LevelController, IDropPlaces
         base.CheckSceneData(check);
         check.Require(TrayItems.Length == Items.Length, nameof(TrayItems), $"needs one tray per slot: {Items.Length} slots, {TrayItems.Length} trays");
         check.Require(success.Length == Items.Length, nameof(success), $"needs one flag per slot: {Items.Length} slots, {success.Length} flags");
+        check.Require(Guides.Length <= Items.Length, nameof(Guides), $"holds {Guides.Length} guides for {Items.Length} slots");
         check.Require(colorset.Length >= 2, nameof(colorset), "needs at least two colours: the normal tint and the preview tint");
         check.Require(imgSpr.Length >= 5 * TrayItems.Length, nameof(imgSpr), $"needs five pictures per tray ({5 * TrayItems.Length}); it holds {imgSpr.Length}");
         for (var i = 0; i < imgSpr.Length; i++) check.Require(imgSpr[i] is not null, nameof(imgSpr), $"entry {i} is empty");

@@ -76,7 +76,11 @@ public abstract class RoomController : LevelController
         int restored;
         try { restored = RoomProgress.PlayBack(RoomName, KindNames(), PlayStyle, RoomProgress.KindsThen(Engine.Library.Assets, RoomName)); }
         finally { _restoring = false; }
-        if (restored > 0) Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+        if (restored > 0)
+        {
+            Engine.Scene.FindFirst<Ins>()?.Owner.Get<PopupPanel>()?.Close();
+            RoomProgress.SaveCount(RoomName, PlacesShown, PlacesTotal);
+        }
     }
 
     /// <summary>Calls the style operation of <paramref name="place"/> as the control of <paramref name="style"/>
@@ -140,6 +144,7 @@ public abstract class RoomController : LevelController
             oksnd?.Play();
             burst?.Play();
             RoomProgress.SaveStyle(RoomName, KindName(k), currentobjID);
+            RoomProgress.SaveCount(RoomName, PlacesShown, PlacesTotal);
         }
         if (AllPlacesShown()) Done?.Show();
     }

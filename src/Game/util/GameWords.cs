@@ -14,7 +14,14 @@ public static class GameWords
     public const string AlbumPage = "album.page";
     public const string AlbumDate = "album.date";
     public const string AlbumCaption = "album.caption";
+    /// <summary>Under a picture whose thumbnail reads and whose picture cannot be opened (its file is kept).</summary>
+    public const string AlbumCannotOpen = "album.cannot-open";
+    public const string AlbumCaptionCannotOpen = "album.caption-cannot-open";
     public const string StudioName = "room.studio";
+    public const string GalleryCongratulations = "gallery.congratulations";
+    public const string GalleryAllDone = "gallery.all-done";
+    public const string GalleryChapterDone = "gallery.chapter-done";
+    public const string GalleryChapterWaits = "gallery.chapter-waits";
 
     /// <summary>The key of a room's name: the list's title, the studio's, or null for a scene the game
     /// no longer has (an old picture in the album): that one is named by its scene.</summary>

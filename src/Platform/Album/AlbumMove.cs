@@ -1,4 +1,5 @@
 using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Settings;
 
 namespace RoomMakeover.Platform.Album;
 
@@ -8,6 +9,10 @@ namespace RoomMakeover.Platform.Album;
 /// old one, given its name, and only then removed from the old folder. A picture that cannot be
 /// moved stays where it was (one log line) and is tried again at the next start, so a failure
 /// never loses one.
+/// <para>Only the album's own files move: names of its form (<c>Room-time.png</c>), regular files
+/// and no links, in an old folder that is itself no link. Files are told apart by what they are
+/// (device and inode), not by their paths: when the two folders are one (a link makes them so)
+/// nothing moves, and a picture is never removed when its "copy" is the picture itself.</para>
 /// </summary>
 public static class AlbumMove
 {
@@ -30,9 +35,21 @@ public static class AlbumMove
             if (from == to || !Directory.Exists(from)) return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return 0; }
+        if (RegularFile.IsLink(from))
+        {
+            log.Warn($"album: the old album folder {from} is a link; it is not followed and nothing is moved from it");
+            return 0;
+        }
+        // One folder under two names: there is nothing to move.
+        if (RegularFile.SameFile(from, to)) return 0;
 
         List<string> names;
-        try { names = Directory.EnumerateFiles(from, "*.png").Take(MaxFiles).Select(f => Path.GetFileName(f)).ToList(); }
+        try
+        {
+            names = new DirectoryInfo(from).EnumerateFiles()
+                .Where(f => f.LinkTarget is null && PictureAlbum.IsPictureName(f.Name))
+                .Take(MaxFiles).Select(f => f.Name).ToList();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warn($"album: cannot read the old album folder {from}: {e.Message}; its pictures stay there for now");
@@ -61,19 +78,23 @@ public static class AlbumMove
     /// <summary>True when the picture is now in the new folder and gone from the old one.</summary>
     static bool MoveOne(string source, string to, string name)
     {
+        if (RegularFile.IsLink(source)) return false;
         var bytes = BoundedFile.ReadBytes(source, MaxPictureBytes);
         Directory.CreateDirectory(to);
         var target = Path.Combine(to, name);
-        if (File.Exists(target))
+        if (File.Exists(target) || RegularFile.IsLink(target))
         {
+            if (RegularFile.SameFile(target, source)) throw new IOException("its place in the new folder is the picture itself");
             // Already moved once (the removal failed): the same picture needs no second copy.
-            if (SameBytes(target, bytes)) { File.Delete(source); return true; }
+            if (!RegularFile.IsLink(target) && SameBytes(target, bytes)) { File.Delete(source); return true; }
             target = FreeName(to, name);
         }
         var hidden = Path.Combine(to, "." + name + ".moving");
         try
         {
-            using (var f = new FileStream(hidden, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Whatever has the hidden name (a file left by a cut-short move, a link) goes first: the copy is made new, never opened.
+            File.Delete(hidden);
+            using (var f = new FileStream(hidden, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 f.Write(bytes);
                 f.Flush(flushToDisk: true);
@@ -85,6 +106,8 @@ public static class AlbumMove
         {
             try { if (File.Exists(hidden)) File.Delete(hidden); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        // The picture goes from the old folder only when its copy is another file.
+        if (RegularFile.SameFile(target, source)) throw new IOException("its copy is the picture itself");
         File.Delete(source);
         return true;
     }
@@ -104,7 +127,7 @@ public static class AlbumMove
         for (var n = 2; n < 10_000; n++)
         {
             var candidate = Path.Combine(folder, $"{stem}-{n}.png");
-            if (!File.Exists(candidate)) return candidate;
+            if (!File.Exists(candidate) && !RegularFile.IsLink(candidate)) return candidate;
         }
         throw new IOException("no free name for it");
     }

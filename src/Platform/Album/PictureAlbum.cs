@@ -123,6 +123,9 @@ public sealed partial class PictureAlbum
     [GeneratedRegex(@"^(?<room>[A-Za-z0-9]+)-(?<time>\d{4}-\d{2}-\d{2}T\d{2}-\d{2}-\d{2})(-(?<n>\d{1,4}))?\.png$")]
     private static partial Regex NamePattern();
 
+    /// <summary>Whether <paramref name="name"/> has the form of the album's own pictures' names.</summary>
+    public static bool IsPictureName(string name) => NamePattern().IsMatch(name);
+
     /// <summary>Skipped files named one by one in the log at each listing; the rest are counted in one line.</summary>
     public const int SkipLinesPerListing = 20;
     /// <summary>Files that could not be read named one by one in the log in a run; then one line says the rest go unnamed.</summary>
@@ -267,8 +270,12 @@ public sealed partial class PictureAlbum
         finally { Interlocked.Decrement(ref _decoding); }
     }
 
+    /// <summary>Files already named as unreadable, as they were then: a second read of one (its thumbnail after its picture) is not named again.</summary>
+    readonly HashSet<(string path, DateTime written, long length)> _named = new();
+
     void Unreadable(AlbumEntry entry, string why)
     {
+        if (Stamp(entry) is { } stamp) lock (_named) if (!_named.Add((entry.Path, stamp.written, stamp.length))) return;
         var n = Interlocked.Increment(ref _unreadableLogged);
         if (n <= UnreadableLines) _log.Write($"album: skipped {LogText.Quote(entry.FileName)}: {why}");
         else if (n == UnreadableLines + 1) _log.Write($"album: more files cannot be read; they are skipped without a line each");
@@ -277,13 +284,15 @@ public sealed partial class PictureAlbum
     /// <summary>Reads the entry's thumbnail on a worker thread and hands it (null: unreadable, logged)
     /// to <paramref name="done"/> on the frame loop.</summary>
     public void ReadThumbnailLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        _ = Later(engine, entry, () => ThumbnailFile(entry.Path), done);
+        _ = Later(engine, entry, () => ThumbnailFile(entry.Path), done, remember: true);
 
     /// <summary>Reads the whole picture on a worker thread and hands it to <paramref name="done"/> on the frame loop.</summary>
     public void ReadPictureLater(Engine engine, AlbumEntry entry, Action<AlbumEntry, RgbaImage?> done) =>
-        _ = Later(engine, entry, () => PngFile.Read(entry.Path), done);
+        _ = Later(engine, entry, () => PngFile.Read(entry.Path), done, remember: false);
 
-    async Task Later(Engine engine, AlbumEntry entry, Func<RgbaImage> read, Action<AlbumEntry, RgbaImage?> done)
+    /// <param name="remember">a failure is kept, so that the file is not read again until it changes
+    /// (thumbnails; a whole picture that fails may still have a thumbnail to show)</param>
+    async Task Later(Engine engine, AlbumEntry entry, Func<RgbaImage> read, Action<AlbumEntry, RgbaImage?> done, bool remember)
     {
         await Task.Yield();
         RgbaImage? image = null;
@@ -294,7 +303,7 @@ public sealed partial class PictureAlbum
         if (!known)
         {
             image = await ReadAsync(entry, read).ConfigureAwait(false);
-            if (image is null && stamp is { } st) lock (_kept) _kept[entry.Path] = (st.written, st.length, null);
+            if (image is null && remember && stamp is { } st) lock (_kept) _kept[entry.Path] = (st.written, st.length, null);
         }
         engine.Post(() => done(entry, image));
     }

@@ -72,7 +72,9 @@ public sealed class Log : IDisposable
         {
             if (Settings.RegularFile.NotRegular(path) is not null) return null;
             var info = new FileInfo(path);
-            if (!info.Exists || info.Length <= RotateBytes) return null;
+            // A log that is a link counts by what it leads to (the link itself, not that file, is moved aside).
+            var length = info.LinkTarget is not null && info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true } target ? target.Length : info.Exists ? info.Length : 0;
+            if (length <= RotateBytes) return null;
             File.Move(path, path + ".1", overwrite: true);
             return null;
         }

@@ -41,6 +41,17 @@ public sealed record UserFolders(string? Config, string? PictureCache, string? A
     /// <summary>The folders of this system and user (worked out once).</summary>
     public static UserFolders Current => _current ??= ForThisSystem();
 
+    /// <summary>All the player's files of a run in one folder: <c>config</c>, <c>state</c>,
+    /// <c>cache/pictures</c> and <c>Pictures/Room Makeover</c> under it (no album of an earlier version).</summary>
+    public static UserFolders InProfile(string folder)
+    {
+        var root = Path.GetFullPath(folder);
+        return new UserFolders(Path.Combine(root, "config"), Path.Combine(root, "cache", "pictures"), Path.Combine(root, "Pictures", WindowsName), Path.Combine(root, "state"));
+    }
+
+    /// <summary>Makes <paramref name="folders"/> the folders of this run, for everything that asks from now on.</summary>
+    public static void Use(UserFolders folders) => _current = folders;
+
     public static UserFolders ForThisSystem() =>
         For(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable, f => Environment.GetFolderPath(f), ReadUserDirs);
 
@@ -70,7 +81,7 @@ public sealed record UserFolders(string? Config, string? PictureCache, string? A
 
     /// <summary>The player's Pictures folder: <c>XDG_PICTURES_DIR</c> from the environment, else from
     /// <c>user-dirs.dirs</c> in the config folder, else <c>~/Pictures</c>. A value that is not an
-    /// absolute path, or is the home folder itself (the folder switched off), is ignored.</summary>
+    /// absolute path, is the home folder itself (the folder switched off), the root or a file, is ignored.</summary>
     static string PicturesFolder(Func<string, string?> environment, string home, string configHome, Func<string, string?>? readFile)
     {
         if (Usable(environment("XDG_PICTURES_DIR"), home) is { } fromEnvironment) return fromEnvironment;
@@ -94,8 +105,10 @@ public sealed record UserFolders(string? Config, string? PictureCache, string? A
     static string? Usable(string? folder, string home)
     {
         if (string.IsNullOrEmpty(folder) || !folder.StartsWith('/') || folder.Contains('\0')) return null;
-        var trimmed = folder.Length > 1 ? folder.TrimEnd('/') : folder;
-        return trimmed == home.TrimEnd('/') || trimmed.Length == 0 ? null : trimmed;
+        var trimmed = folder.TrimEnd('/');
+        // The root is no one's Pictures folder, and a file is no folder.
+        if (trimmed == home.TrimEnd('/') || trimmed.Length == 0 || File.Exists(trimmed)) return null;
+        return trimmed;
     }
 
     static string? ReadUserDirs(string path)

@@ -104,6 +104,12 @@ public sealed class HeadlessBackend : IBackend, IRenderer
 
     public void DrawOverlay(GuiList gui) { }
 
+    /// <summary>Paints a draw list off the frame loop (the game's painter of its vector art, where a
+    /// tool has one); without it, pictures painted apart (the album's) are drawn as flat rectangles.</summary>
+    public Func<DrawList, int, int, Task<Album.RgbaImage?>?>? Painter { get; set; }
+
+    public Task<Album.RgbaImage?>? PaintLater(DrawList list, int width, int height) => Painter?.Invoke(list, width, height);
+
     /// <summary>Flat colour of a picture: a stable colour made from its name, times its tint.</summary>
     public static Rgba FlatColour(in DrawItem d)
     {

@@ -42,6 +42,9 @@ internal sealed class SceneKinds
         public int Styles;
         public string Pictures = "";
         public string? Thumbs, Icon;
+        /// <summary>The part of each style's picture its tray thumbnail shows ([x, y, width, height] in
+        /// fractions): a wall or a floor shows a swatch of its pattern at its real scale, a long strip its middle.</summary>
+        public float[]? Swatch;
         public bool Start;
         public string Operation = DefaultOperation;
         public readonly List<(int Style, int? Reward, YamlNode Node)> Locked = new();
@@ -101,6 +104,7 @@ internal sealed class SceneKinds
         ("pictures", (s, k, v, p) => k.Pictures = Scalar(v)),
         ("thumbs", (s, k, v, p) => k.Thumbs = Scalar(v)),
         ("icon", (s, k, v, p) => k.Icon = Scalar(v)),
+        ("swatch", (s, k, v, p) => k.Swatch = s._values.Floats(v, Empty, s._file, p + ".swatch", 4)),
         ("start", (s, k, v, p) => k.Start = s._values.Bool(v, Empty, s._file, p + ".start") ?? false),
         ("operation", (s, k, v, p) => k.Operation = Scalar(v)),
         ("locked", (s, k, v, p) => s.ReadLocked(k, v, p)),
@@ -316,6 +320,7 @@ internal sealed class SceneKinds
         ["pictures"] = k.Pictures,
         ["thumbs"] = k.ThumbsPrefix,
         ["icon"] = k.IconName,
+        ["swatch"] = k.Swatch is { } w ? $"[{string.Join(", ", w.Select(Num))}]" : "[0, 0, 1, 1]",
         ["start"] = k.Start ? "true" : "false",
         ["operation"] = k.Operation,
     };

@@ -5,9 +5,10 @@ using static RoomMakeover.Platform.Native.Libc;
 namespace RoomMakeover.Platform.Settings;
 
 /// <summary>
-/// Reads a file only when it is a regular one, and never more than a limit: the limit holds for
-/// what is read, not for the length the file system reports, so a device, a pipe or a file that
-/// grows while it is read cannot make the game wait or fill its memory. On Linux the file is
+/// Reads a file only when it is a regular one, and never more than a limit: a file whose length
+/// is past the limit is refused before anything of it is read, and the limit holds for what is
+/// read too, so a device, a pipe or a file that grows while it is read cannot make the game wait
+/// or fill its memory. On Linux the file is
 /// opened without waiting (a pipe with no writer does not block) and its type is taken from the
 /// open file itself, so it cannot be swapped between the look and the read.
 /// </summary>
@@ -73,6 +74,42 @@ public static class RegularFile
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
+    /// <summary>The file's identity (its device and inode number), following links unless
+    /// <paramref name="followLinks"/> is false; null when it does not exist or cannot be told.
+    /// Two paths with one identity are the same file, whatever links lead to it.</summary>
+    public static (ulong device, ulong inode)? Identity(string path, bool followLinks = true)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var buffer = new byte[StatxSize];
+                if (statx(AtFdCwd, path, followLinks ? 0 : AtSymlinkNoFollow, StatxIno, buffer) != 0) return null;
+                var device = ((ulong)BitConverter.ToUInt32(buffer, StatxDevMajorOffset) << 32) | BitConverter.ToUInt32(buffer, StatxDevMinorOffset);
+                return (device, BitConverter.ToUInt64(buffer, StatxInoOffset));
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists && !Directory.Exists(path)) return null;
+            var full = followLinks && info.LinkTarget is not null ? info.ResolveLinkTarget(true)?.FullName ?? info.FullName : info.FullName;
+            return (0, (ulong)StringComparer.OrdinalIgnoreCase.GetHashCode(Path.TrimEndingDirectorySeparator(full)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
+    }
+
+    /// <summary>Whether the two paths lead to one file or folder (both must exist).</summary>
+    public static bool SameFile(string a, string b) => Identity(a) is { } x && Identity(b) is { } y && x == y;
+
+    /// <summary>Whether the path itself is a symbolic link (dangling or not).</summary>
+    public static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
+
     static Result ReadLinux(string path, int limit)
     {
         var fd = open(path, ORdOnly | ONonBlock | ONoCtty | OCloExec);
@@ -88,10 +125,12 @@ public static class RegularFile
         }
         using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
         var buffer = new byte[StatxSize];
-        if (statx(fd, "", AtEmptyPath, StatxType, buffer) != 0)
+        if (statx(fd, "", AtEmptyPath, StatxType | StatxSizeMask, buffer) != 0)
             return new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
         var kind = KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset));
         if (kind is not null) return new Result(Outcome.NotRegular, null, $"it is {kind}, not a regular file");
+        // A file that says it is larger than the limit is refused without a byte of it read.
+        if (BitConverter.ToUInt64(buffer, StatxSizeOffset) > (ulong)limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
         return ReadBounded(handle, limit);
     }
 
@@ -103,6 +142,7 @@ public static class RegularFile
             if (!File.Exists(path)) return new Result(Outcome.Missing, null, "it does not exist");
             if ((File.GetAttributes(path) & FileAttributes.Device) != 0) return new Result(Outcome.NotRegular, null, "it is a device, not a regular file");
             using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (RandomAccess.GetLength(handle) > limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
             return ReadBounded(handle, limit);
         }
         catch (FileNotFoundException) { return new Result(Outcome.Missing, null, "it does not exist"); }
@@ -155,7 +195,7 @@ public static class RegularFile
     // Linux, the same on x86-64 and ARM64.
     const int ORdOnly = 0, ONoCtty = 0x100, ONonBlock = 0x800, OCloExec = 0x80000;
     const int ENoEnt = 2, ENxIo = 6, ENotDir = 20;
-    const int AtFdCwd = -100, AtEmptyPath = 0x1000;
-    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8;
-    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20;
+    const int AtFdCwd = -100, AtEmptyPath = 0x1000, AtSymlinkNoFollow = 0x100;
+    const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8, StatxIno = 0x100, StatxSizeMask = 0x200;
+    const int StatxSize = 256, StatxModeOffset = 28, StatxUidOffset = 20, StatxInoOffset = 32, StatxSizeOffset = 40, StatxDevMajorOffset = 136, StatxDevMinorOffset = 140;
 }

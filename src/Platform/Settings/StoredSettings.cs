@@ -22,7 +22,13 @@ namespace RoomMakeover.Platform.Settings;
 /// <para>Two copies of the game may share one file: every write takes a lock file beside it
 /// (<c>settings.json.lock</c>), reads the file again and merges what another copy wrote since:
 /// only the keys this copy changed are written over, so no key stored by one copy is lost by the
-/// other.</para>
+/// other; a key of entries (a reward string, a design) that both changed is merged entry by entry
+/// by its <see cref="MergeRules">rule</see>. A lock that another copy holds for long keeps the
+/// changes in memory (said once) and tried again; the last write before the game closes then waits
+/// a bounded time and keeps them in a file beside the settings
+/// (<c>settings.json.kept-...</c>) that the next start takes in. A lock file that cannot be used
+/// (a folder, a link, a file the game cannot open) gives way to the next name
+/// (<c>settings.json.lock-2</c>, ...), the same in every copy.</para>
 /// </summary>
 public sealed class StoredSettings
 {
@@ -48,6 +54,25 @@ public sealed class StoredSettings
     readonly HashSet<string> _changed = new(StringComparer.Ordinal);
     /// <summary>Everything was erased since the last write: the file's entries go too.</summary>
     bool _erased;
+    /// <summary>The entries as the file held them when this copy last read or wrote it: what a
+    /// per-entry merge tells this copy's own changes by.</summary>
+    readonly Dictionary<string, Entry> _seen = new(StringComparer.Ordinal);
+    /// <summary>The file as this copy last wrote it (identity, length, time): when it is still
+    /// that file, no other copy wrote since and it is not read again.</summary>
+    ((ulong, ulong) id, long length, DateTime written)? _lastWrite;
+    bool _lockWarned;
+    /// <summary>Files of changes kept at an earlier close, taken in at this start; removed once written.</summary>
+    readonly List<string> _keptTakenIn = new();
+
+    /// <summary>The merge rule of a key whose text is made of entries (null: the key is one value,
+    /// and this copy's change is written whole over the other's).</summary>
+    public Func<string, EntryMerge?>? MergeRules { get; set; }
+
+    /// <summary>Times a write read the file again to take in another copy's changes (for tests).</summary>
+    internal int MergeReads { get; private set; }
+
+    /// <summary>How long the last write before the game closes waits for another copy's lock.</summary>
+    public TimeSpan CloseLockWait { get; set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>For code that has no object to reach an engine through: the settings of the engine
     /// whose frame loop runs on this thread, elsewhere those of the engine made last (a process may
@@ -183,13 +208,20 @@ public sealed class StoredSettings
                 return;
             }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            // The last write before the game closes waits longer for another copy to finish its own.
-            using var held = Lock(path, now ? 400 : 40);
+            // The last write before the game closes waits longer for another copy to finish its
+            // own; once a lock was found held, a frame only looks whether it is free.
+            var wait = now ? CloseLockWait : TimeSpan.FromMilliseconds(_lockWarned ? 0 : 200);
+            using var held = Lock(path, wait, out var lockPath);
             if (held is null)
             {
-                // Another copy is writing: this write waits for the next try.
+                if (!_lockWarned)
+                {
+                    _lockWarned = true;
+                    _log.Warn($"settings: the progress could not be saved yet: another copy of the game holds {lockPath}; it is kept in memory and saved as soon as the lock is free");
+                }
+                if (now) { KeepBeside(path, $"another copy of the game holds {lockPath}"); return; }
                 _failing = true;
-                _retryAt = Environment.TickCount64 + 50;
+                _retryAt = Environment.TickCount64 + 250;
                 return;
             }
             if (!MergeWithFile(path)) return;
@@ -204,11 +236,16 @@ public sealed class StoredSettings
             }
             BeforeReplace?.Invoke(tmp, path);
             File.Move(tmp, path, overwrite: true);
+            _lastWrite = Stat(path);
             _dirty = false;
             _changed.Clear();
             _erased = false;
-            if (_failing) _log.Write($"settings: {path} is written again");
+            _seen.Clear();
+            foreach (var (k, v) in _values) _seen[k] = v;
+            if (_failing || _lockWarned) _log.Write($"settings: {path} is written again");
             _failing = false;
+            _lockWarned = false;
+            RemoveTakenIn();
         }
         catch (Exception e)
         {
@@ -216,19 +253,169 @@ public sealed class StoredSettings
             _failing = true;
             _retryAt = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;
             try { File.Delete(tmp); } catch (Exception) { /* nothing more to do */ }
+            if (now) KeepBeside(path, e.Message);
         }
+    }
+
+    static ((ulong, ulong) id, long length, DateTime written)? Stat(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return RegularFile.Identity(path) is { } id && info.Exists ? (id, info.Length, info.LastWriteTimeUtc) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>The last write before the game closes could not reach the settings: this copy's
+    /// changes go to a file of their own beside them, which the next start takes in (or, when even
+    /// that cannot be written, the log says plainly that they are lost).</summary>
+    void KeepBeside(string path, string why)
+    {
+        var kept = path + KeptMark + Stamp() + "-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        var tmp = kept + ".tmp";
+        try
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteNumber("version", 1);
+                w.WriteBoolean("erased", _erased);
+                WriteEntries(w, "values", _changed.Where(_values.ContainsKey).Select(k => (k, _values[k])));
+                WriteEntries(w, "seen", _changed.Where(_seen.ContainsKey).Select(k => (k, _seen[k])));
+                w.WriteStartArray("deleted");
+                foreach (var k in _changed) if (!_values.ContainsKey(k)) w.WriteStringValue(k);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            File.Delete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(buffer.WrittenSpan);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, kept, overwrite: false);
+            _dirty = false;
+            _changed.Clear();
+            _erased = false;
+            _log.Warn($"settings: the progress could not be saved to {path} ({why}); it is kept in {kept} and saved at the next start");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { }
+            _log.Warn($"settings: the progress could not be saved to {path} ({why}), nor kept beside it ({e.Message}); this run's changes are lost");
+        }
+    }
+
+    /// <summary>What the name of a file of kept changes adds to the settings file's name.</summary>
+    const string KeptMark = ".kept-";
+    const int MostKeptFiles = 16;
+
+    static void WriteEntries(Utf8JsonWriter w, string name, IEnumerable<(string key, Entry e)> entries)
+    {
+        w.WriteStartObject(name);
+        foreach (var (key, e) in entries) WriteEntry(w, key, e);
+        w.WriteEndObject();
+    }
+
+    /// <summary>One stored value as the file holds it: <c>"key": {"int": 1}</c> (or float, or text).</summary>
+    static void WriteEntry(Utf8JsonWriter w, string key, Entry e)
+    {
+        w.WriteStartObject(key);
+        switch (e.Kind)
+        {
+            case Kind.Int: w.WriteNumber("int", e.Int); break;
+            case Kind.Float: w.WriteNumber("float", e.Float); break;
+            default: w.WriteString("text", e.Text); break;
+        }
+        w.WriteEndObject();
+    }
+
+    /// <summary>Takes in the changes an earlier close kept beside the file: they count as this
+    /// copy's own changes (merged with the file by the first write, which then removes them).</summary>
+    void TakeInKept(string path)
+    {
+        string[] found;
+        try
+        {
+            var folder = Path.GetDirectoryName(path)!;
+            var prefix = Path.GetFileName(path) + KeptMark;
+            found = Directory.Exists(folder)
+                ? Directory.EnumerateFiles(folder, prefix + "*").Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal)).Order(StringComparer.Ordinal).Take(MostKeptFiles).ToArray()
+                : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var file in found)
+        {
+            if (RegularFile.IsLink(file)) continue;
+            var read = RegularFile.Read(file, MaxFileBytes);
+            if (read.Outcome != RegularFile.Outcome.Read) continue;
+            try
+            {
+                using var doc = JsonDocument.Parse(read.Bytes);
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object) continue;
+                if (root.TryGetProperty("erased", out var erased) && erased.ValueKind == JsonValueKind.True) { EraseAll(); _seen.Clear(); }
+                if (root.TryGetProperty("deleted", out var deleted) && deleted.ValueKind == JsonValueKind.Array)
+                    foreach (var k in deleted.EnumerateArray())
+                        if (k.ValueKind == JsonValueKind.String && k.GetString() is { } key) { _values.Remove(key); _unknown.Remove(key); _changed.Add(key); _dirty = true; }
+                var seen = root.TryGetProperty("seen", out var s) && s.ValueKind == JsonValueKind.Object ? s : default;
+                foreach (var m in values.EnumerateObject())
+                {
+                    if (!ReadEntry(m.Value, out var entry, out _) || !IsWholeText(m.Name)) continue;
+                    _values[m.Name] = entry!.Value;
+                    _unknown.Remove(m.Name);
+                    _changed.Add(m.Name);
+                    _dirty = true;
+                    if (seen.ValueKind == JsonValueKind.Object && seen.TryGetProperty(m.Name, out var before) && ReadEntry(before, out var b, out _)) _seen[m.Name] = b!.Value;
+                    else _seen.Remove(m.Name);
+                }
+                _keptTakenIn.Add(file);
+                _log.Write($"settings: taking in the changes kept in {file} at an earlier close");
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException)
+            {
+                _log.Warn($"settings: the kept changes in {file} cannot be read ({e.Message}); the file is left as it is");
+            }
+        }
+    }
+
+    void RemoveTakenIn()
+    {
+        foreach (var file in _keptTakenIn)
+            try { if (!RegularFile.IsLink(file)) File.Delete(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _keptTakenIn.Clear();
     }
 
     /// <summary>The lock file beside the settings, held while a write reads, merges and replaces
     /// them (an advisory lock of the whole file: another copy of the game waits for it, nothing
-    /// else is kept out). Null when another copy holds it for longer than a short wait.</summary>
-    static FileStream? Lock(string path, int tries)
+    /// else is kept out). A name that cannot serve as a lock (a folder, a link, dangling or not, a
+    /// file the game may not open) gives way to the next one, in the same order in every copy.
+    /// Null when another copy holds it for longer than <paramref name="wait"/>.</summary>
+    static FileStream? Lock(string path, TimeSpan wait, out string lockPath)
     {
-        for (var i = 0; ; i++)
+        var until = Environment.TickCount64 + (long)wait.TotalMilliseconds;
+        for (var n = 1; ; n++)
         {
-            try { return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
-            catch (IOException) when (i < tries && File.Exists(path + ".lock")) { Thread.Sleep(5); }
-            catch (IOException) when (File.Exists(path + ".lock")) { return null; }
+            lockPath = n == 1 ? path + ".lock" : path + ".lock-" + n.ToString(CultureInfo.InvariantCulture);
+            if (n > 8) throw new IOException($"no lock file can be made beside {path} (up to {lockPath})");
+            if (RegularFile.IsLink(lockPath) || Directory.Exists(lockPath) || RegularFile.NotRegular(lockPath) is not null) continue;
+            while (true)
+            {
+                try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+                catch (UnauthorizedAccessException)
+                {
+                    // A lock file the game may not write is still locked for reading.
+                    try { return new FileStream(lockPath, FileMode.Open, FileAccess.Read, FileShare.None); }
+                    catch (UnauthorizedAccessException) { break; }
+                    catch (IOException) when (File.Exists(lockPath)) { }
+                }
+                catch (IOException) when (File.Exists(lockPath)) { }
+                if (Environment.TickCount64 >= until) return null;
+                Thread.Sleep(5);
+            }
         }
     }
 
@@ -237,6 +424,9 @@ public sealed class StoredSettings
     /// stay in memory) when the file there now is not the game's.</summary>
     bool MergeWithFile(string path)
     {
+        // The file is still the one this copy wrote last: there is nothing of another copy's to take in.
+        if (_lastWrite is { } last && !_erased && Stat(path) == last) return true;
+        MergeReads++;
         var read = RegularFile.Read(path, MaxFileBytes);
         if (read.Outcome == RegularFile.Outcome.Missing) return true;
         if (read.Outcome != RegularFile.Outcome.Read) return true; // written over as before: this copy's settings are whole
@@ -257,6 +447,8 @@ public sealed class StoredSettings
         if (_erased) { values.Clear(); unknown.Clear(); }
         foreach (var key in _changed)
         {
+            if (_values.TryGetValue(key, out var mine) && values.TryGetValue(key, out var theirs))
+                _values[key] = Merged(key, mine, theirs);
             values.Remove(key);
             unknown.Remove(key);
         }
@@ -275,6 +467,22 @@ public sealed class StoredSettings
         _members.AddRange(disk.Members!);
         _version = disk.Version;
         return true;
+    }
+
+    /// <summary>This copy's value of a key another copy has written too: a text of entries merged
+    /// by the key's rule (what either copy did stays), anything else this copy's.</summary>
+    Entry Merged(string key, Entry mine, Entry theirs)
+    {
+        if (_erased || mine.Kind != Kind.Text || theirs.Kind != Kind.Text || mine.Text == theirs.Text || MergeRules?.Invoke(key) is not { } rule) return mine;
+        var seen = _seen.TryGetValue(key, out var s) && s.Kind == Kind.Text ? s.Text : null;
+        string merged;
+        try { merged = rule(seen, theirs.Text ?? "", mine.Text ?? ""); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.Warn($"settings: \"{key}\" could not be merged with the other copy's ({e.GetType().Name}: {e.Message}); this copy's is written");
+            return mine;
+        }
+        return IsWholeText(merged) ? mine with { Text = merged } : mine;
     }
 
     /// <summary>The file as it was read goes beside it before it is first rewritten; without the copy nothing is written.</summary>
@@ -301,17 +509,7 @@ public sealed class StoredSettings
             w.WritePropertyName("version");
             w.WriteRawValue(_version);
             w.WriteStartObject("values");
-            foreach (var (key, e) in _values)
-            {
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.Int); break;
-                    case Kind.Float: w.WriteNumber("float", e.Float); break;
-                    default: w.WriteString("text", e.Text); break;
-                }
-                w.WriteEndObject();
-            }
+            foreach (var (key, e) in _values) WriteEntry(w, key, e);
             foreach (var (key, value) in _unknown)
             {
                 w.WritePropertyName(key);
@@ -345,7 +543,7 @@ public sealed class StoredSettings
         var read = RegularFile.Read(_target, MaxFileBytes);
         switch (read.Outcome)
         {
-            case RegularFile.Outcome.Missing: return;
+            case RegularFile.Outcome.Missing: TakeInKept(_target); return;
             case RegularFile.Outcome.NotRegular:
                 _writable = false;
                 _log.Warn($"settings: {Named(path)} cannot be read: {read.Why}; starting with empty settings kept in memory for this run, nothing is written over it");
@@ -367,7 +565,7 @@ public sealed class StoredSettings
             else NotTheGames(file.Problem);
             return;
         }
-        foreach (var (k, v) in file.Values!) _values[k] = v;
+        foreach (var (k, v) in file.Values!) { _values[k] = v; _seen[k] = v; }
         foreach (var (k, v) in file.Unknown!) _unknown[k] = v;
         _members.AddRange(file.Members!);
         _version = file.Version;
@@ -376,6 +574,7 @@ public sealed class StoredSettings
             _original = bytes;
             _repairs = string.Join("; ", file.Repairs);
         }
+        TakeInKept(_target);
     }
 
     /// <summary>What a settings file holds, or why it cannot be read (<see cref="Problem"/>), and
@@ -413,14 +612,14 @@ public sealed class StoredSettings
     }
 
     /// <summary>Whether a text that could not be read as the game's settings still looks like them:
-    /// a JSON object naming "values" or "version". Anything else is another program's file.</summary>
+    /// a JSON object naming "values". Anything else is another program's file.</summary>
     static bool LooksLikeOurs(ReadOnlySpan<byte> body)
     {
         var start = 0;
         while (start < body.Length && body[start] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') start++;
         if (start == body.Length) return true; // empty: nothing to lose
         if (body[start] != (byte)'{') return false;
-        return body.IndexOf("\"values\""u8) >= 0 || body.IndexOf("\"version\""u8) >= 0;
+        return body.IndexOf("\"values\""u8) >= 0;
     }
 
     /// <summary>Whether the first 64 KB of a file too large to read look like the game's settings.</summary>
@@ -473,8 +672,9 @@ public sealed class StoredSettings
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return new Contents($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not the game's settings", false, repairs);
-            if (!root.TryGetProperty("values", out var found) || found.ValueKind != JsonValueKind.Object)
-                return new Contents("\"values\" is missing", ours, repairs);
+            // Only a file the game wrote (its "values") is ever moved aside or replaced.
+            if (!root.TryGetProperty("values", out var found)) return new Contents("it has no \"values\"", false, repairs);
+            if (found.ValueKind != JsonValueKind.Object) return new Contents("\"values\" is not an object", ours, repairs);
             try
             {
                 foreach (var member in root.EnumerateObject())

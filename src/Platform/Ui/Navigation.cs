@@ -18,7 +18,11 @@ static class Navigation
         return list[(i + by + list.Count) % list.Count];
     }
 
-    /// <summary>The nearest place in a direction: least distance along it, with sideways offset counting double.</summary>
+    /// <summary>
+    /// The nearest place in a direction: the least distance between the centres, the sideways part
+    /// counting 1.7 times in the square (so of two places as near, the one more nearly in line wins). A place
+    /// whose edge lies farther to the side than twice its distance along is not in that direction.
+    /// </summary>
     public static SceneObject? Nearest(FocusableControls controls, List<SceneObject> list, RectF from, NavKey key, SceneObject? self)
     {
         SceneObject? best = null;
@@ -29,16 +33,16 @@ static class Navigation
             if (o == self) continue;
             var r = controls.ScreenRect(o);
             var b = FocusableControls.Centre(r);
-            float along, gap;
+            float along, gap, aside;
             switch (key)
             {
-                case NavKey.Right: along = b.X - a.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); break;
-                case NavKey.Left: along = a.X - b.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); break;
-                case NavKey.Down: along = b.Y - a.Y; gap = Gap(from.X, from.Width, r.X, r.Width); break;
-                default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); break;
+                case NavKey.Right: along = b.X - a.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = b.Y - a.Y; break;
+                case NavKey.Left: along = a.X - b.X; gap = Gap(from.Y, from.Height, r.Y, r.Height); aside = b.Y - a.Y; break;
+                case NavKey.Down: along = b.Y - a.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = b.X - a.X; break;
+                default: along = a.Y - b.Y; gap = Gap(from.X, from.Width, r.X, r.Width); aside = b.X - a.X; break;
             }
             if (along < 1 || gap > 2 * along) continue;
-            var score = along + 2 * gap + 0.01f * Vector2.Distance(a, b);
+            var score = along * along + 1.7f * aside * aside;
             if (score < bestScore) { bestScore = score; best = o; }
         }
         return best;

@@ -250,22 +250,41 @@ public sealed class Autoplay
                 yield return null;
             }
             SceneObject? choice = null;
-            // A wish asks for a style of this kind: that one, unlocked by a video first when it is locked.
+            var placedByVideo = false;
+            // A wish asks for a style of this kind: that one, unlocked by a video first when it is locked
+            // (the video places it), else chosen.
             if (wanted is not null && k < kinds.Length && wanted.TryGetValue(kinds[k], out var want) && panel.Find(want.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } wish)
             {
+                var watched = !Reachable(wish);
                 var unlocked = false;
                 foreach (var _ in Unlock(wish, r => unlocked = r)) yield return null;
                 if (!unlocked) throw new AutoplayFailure($"{room}: the style {wish.Path} the wish asks for stays locked");
-                choice = wish;
+                if (watched)
+                {
+                    bool Placed() => controller.Items[k] is { IsShown: true } && controller.ChosenPicture(k)?.Asset?.Split('~')[0].EndsWith("/" + wish.Name, StringComparison.Ordinal) == true;
+                    foreach (var _ in WaitFor($"{room}: the video's style appears at place {k}", Placed, 3)) yield return null;
+                    placedByVideo = true;
+                }
+                else choice = wish;
             }
-            // In the hall, the locked sofa is unlocked by watching a video, then chosen.
+            // In the hall, the locked sofa is unlocked by watching a video, which places it.
             else if (room == "Hall" && k == 8 && panel.Find("3") is { } locked)
             {
                 var unlocked = false;
+                var before = controller.PlacesShown;
+                var watched = !Reachable(locked);
                 foreach (var _ in Unlock(locked, r => unlocked = r)) yield return null;
-                if (unlocked) choice = locked;
+                if (unlocked && watched)
+                {
+                    // The video that paid for the style placed it: no tap on it is needed.
+                    bool Shows() => controller.Items[k] is { IsShown: true } && controller.ChosenPicture(k)?.Asset?.EndsWith("/" + locked.Name, StringComparison.Ordinal) == true;
+                    foreach (var _ in WaitFor($"{room}: the video's style appears at place {k}", Shows, 3)) yield return null;
+                    _engine.Log.Write($"autoplay: the video placed {locked.Path} without a tap: place {k} shows it, {before} / {controller.PlacesTotal} -> {controller.PlacesShown} / {controller.PlacesTotal}");
+                    placedByVideo = true;
+                }
+                else if (unlocked) choice = locked;
             }
-            if (choice is null)
+            if (!placedByVideo && choice is null)
             {
                 var open = styles.Where(Reachable).ToArray();
                 if (open.Length == 0)
@@ -274,7 +293,7 @@ public sealed class Autoplay
                         : $"{room}: the open styles of panel {k} do not take the pointer ({string.Join(", ", styles.Where(st => LockOver(st) is null).Select(st => $"style {st.Name} hits {_engine.PointerEvents.HitTest(Centre(st)).hit?.Path ?? "nothing"}"))})");
                 choice = open[(k + room.Length) % open.Length];
             }
-            foreach (var _ in Click(choice.Path, $"{room}: choose style {choice.Name} for place {k}")) yield return null;
+            if (choice is not null) foreach (var _ in Click(choice.Path, $"{room}: choose style {choice.Name} for place {k}")) yield return null;
             if (!controller.Items[k]!.IsShown) throw new AutoplayFailure($"{room}: place {k} did not appear");
             // Some kinds in a colour of their own: a swatch under the styles.
             var swatches = controller.SwatchesOf(k).Count;

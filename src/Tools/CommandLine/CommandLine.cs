@@ -14,6 +14,8 @@ public sealed class CommandLine
     public string? CheckPath;
     public string? SettingsFile;
     public string? LogFile;
+    /// <summary>A folder for all the player's files of this run (settings, log, album, picture cache).</summary>
+    public string? Profile;
     public bool Autoplay;
     public bool Keys;
     public string? ScreenshotsDir;
@@ -60,6 +62,7 @@ public sealed class CommandLine
         new("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
         new("--settings", "FILE", false, "keep the stored settings in FILE"),
         new("--log", "FILE", false, "write the log to FILE"),
+        new("--profile", "DIR", false, "keep the settings, log, album and picture cache in DIR (--autoplay keeps them in a temporary folder of its own unless --settings or --profile is given)"),
         new("--size", "WxH", false, "start the window at this size (e.g. 540x960; at most 8192 on a side, and the screen)"),
         new("--language", "CODE", false, "play in this language (en, de, fr, es, pt-BR), instead of the one chosen in the game or the system's"),
         new("--ads-fill", "F", false, "the share of ad loads that fill, 0..1 (default 1)"),
@@ -120,11 +123,13 @@ public sealed class CommandLine
         CheckOptionPath("--screenshot", c.Screenshot, file: true);
         if (c.Screenshot is not null && !c.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"--screenshot writes a PNG: the file name ends in .png, not {Shown(c.Screenshot)}");
         CheckOptionPath("--screenshots", c.ScreenshotsDir, file: false);
+        CheckOptionPath("--profile", c.Profile, file: false);
         CheckOptionPath("--check-scenes", c.CheckPath, file: false);
         if (c.CheckPath is not null && !File.Exists(c.CheckPath) && !Directory.Exists(c.CheckPath))
             throw new ArgumentException($"--check-scenes: there is no file or folder {Shown(c.CheckPath)}");
-        if (c.CheckPath is not null && Directory.Exists(c.CheckPath) && !Directory.Exists(Path.Combine(c.CheckPath, "scenes")) && !Directory.EnumerateFiles(c.CheckPath, "*.yaml").Any())
+        if (c.CheckPath is not null && Directory.Exists(c.CheckPath) && !Directory.Exists(Path.Combine(c.CheckPath, "scenes")) && !Readable(c.CheckPath).Any())
             throw new ArgumentException($"--check-scenes: {Shown(Path.GetFullPath(c.CheckPath))} is not an assets folder of the game (it has no \"scenes\" folder) and holds no scene files");
+        SettingsAndLogApart(c);
         if (c.Screenshot is not null && c.Frames is null) throw new ArgumentException("--screenshot needs --frames");
         if (c.Screenshot is not null && c.Headless) throw new ArgumentException("--screenshot needs the window (it cannot be used with --headless)");
         if (c.ScreenshotsDir is not null && !c.Autoplay) throw new ArgumentException("--screenshots needs --autoplay");
@@ -132,6 +137,28 @@ public sealed class CommandLine
         if (c.Rooms is not null && !c.Autoplay) throw new ArgumentException("--rooms needs --autoplay");
         if (c.Wish is not null && !c.Autoplay) throw new ArgumentException("--wish needs --autoplay");
         return c;
+    }
+
+    /// <summary>The scene files of a folder given to --check-scenes; a folder that cannot be read is a usage error naming it.</summary>
+    static IEnumerable<string> Readable(string folder)
+    {
+        try { return Directory.EnumerateFiles(folder, "*.yaml").Take(1).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"--check-scenes: {Shown(Path.GetFullPath(folder))} cannot be read ({OneLine(e.Message)})");
+        }
+    }
+
+    /// <summary>The settings and the log are never one file (the log's lines would damage the
+    /// settings): naming one file for both, or a settings file where the log goes by default
+    /// (beside it, <c>room-makeover.log</c>), is a usage error.</summary>
+    static void SettingsAndLogApart(CommandLine c)
+    {
+        if (c.SettingsFile is null) return;
+        var settings = Path.GetFullPath(c.SettingsFile);
+        var log = Path.GetFullPath(c.LogFile ?? Path.Combine(Path.GetDirectoryName(settings)!, "room-makeover.log"));
+        if (settings == log || RoomMakeover.Platform.Settings.RegularFile.SameFile(settings, log))
+            throw new ArgumentException($"--settings {Shown(c.SettingsFile)} and the log {Shown(c.LogFile ?? log)}{(c.LogFile is null ? " (the log's place when --log is not given)" : "")} are the same file: give them different files");
     }
 
     /// <summary>The option's place in <see cref="Options"/>, or -1.</summary>
@@ -216,6 +243,7 @@ public sealed class CommandLine
                 break;
             case "--settings": c.SettingsFile = value; break;
             case "--log": c.LogFile = value; break;
+            case "--profile": c.Profile = value; break;
             case "--size":
                 var parts = value!.Split('x');
                 if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))

@@ -9,7 +9,8 @@ namespace RoomMakeover.Tools;
 /// The layout rules of a scene file, at the 720 x 1280 reference: every control lies on the screen
 /// at least 16 px from its edges, takes hits on at least 72 x 72 px, and keeps out of the banner
 /// strip; no picture lies under the banner strip; no control overlaps another control or a label,
-/// or covers the room's art (the pictures under the top-level "Room" or "Slots").
+/// or covers the room's art (the pictures under the top-level "Room" or "Slots"); no text is drawn
+/// smaller than 14 px in the smallest window the game is played in (540 x 960).
 /// </summary>
 /// <remarks>
 /// Objects on a higher layer (popups, overlays) are compared only with their own layer, and so is
@@ -22,6 +23,8 @@ namespace RoomMakeover.Tools;
 public static class LayoutCheck
 {
     public const float Margin = 16, MinHit = 72, BannerHeight = 100;
+    /// <summary>The least text height, in pixels of the smallest window the game is played in (its width).</summary>
+    public const float MinTextPx = 14, SmallestWidth = 540;
     const float W = Units.ReferenceWidth, H = Units.ReferenceHeight;
 
     sealed record Node(ObjectDef Def, Node? Parent, RectF Rect, bool StartsHidden)
@@ -95,7 +98,20 @@ public static class LayoutCheck
                         break;
                     }
         }
+        foreach (var root in scene.Roots) CheckText(root, 1, errors);
         return errors;
+    }
+
+    /// <summary>Every label, wherever it lies (free ones too), at its drawn size in the smallest window;
+    /// what an animation scales (a menu that grows as it opens) has no size of its own in the file.</summary>
+    static void CheckText(ObjectDef d, float parentScale, List<SceneError> errors)
+    {
+        if (d.Animator is not null) return;
+        var scale = parentScale * MathF.Abs(d.Scale.Y);
+        if (d.Text is { } t && t.Size * scale * SmallestWidth / W < MinTextPx - 0.01f)
+            errors.Add(new SceneError(d.Spot.File, d.Spot.Line, d.Path,
+                $"the text is {t.Size * scale * SmallestWidth / W:0.#} px high at {SmallestWidth:0} x {SmallestWidth * H / W:0}, less than {MinTextPx:0} (size {t.Size * scale:0.#} at the 720 x 1280 reference; at least {MinTextPx * W / SmallestWidth:0.#})"));
+        foreach (var c in d.Children) CheckText(c, scale, errors);
     }
 
     static void Collect(ObjectDef d, Node? parent, Vector2 parentCentre, Vector2 parentScale, List<Node> into)

@@ -1,4 +1,6 @@
-/// <summary>The dining room: terracotta, olive, teal and mustard; a table set for friends.</summary>
+/// <summary>The dining room: terracotta, olive, teal and mustard; a table set for friends, in the
+/// middle under its light; the window and the plant on the left answered by the painting and the
+/// sideboard on the right.</summary>
 static class Dining
 {
     const string Terra = "#f0a98a", Olive = "#c5cf96", Cream = "#fbf1df", Teal = "#9fd3cf", Mustard = "#f2c86a", Plum = "#c9a0c8", Wood = "#d4a373", Brass = "#eec477", Leaf = "#8fc88a";
@@ -22,15 +24,38 @@ static class Dining
             new("BG", "bg", 0, -170, true),
             new("Tiles", "tiles", 0, 180, true),
             new("Window", "window", -252, -262),
-            new("Painting", "painting", 52, -300),
+            new("Painting", "painting", 90, -330),
             new("Sideboard", "sideboard", 284, -95),
             new("Plant", "plant", -334, 104),
-            new("Chairs", "chairs", 20, 62),
-            new("Table", "table", 20, 112),
-            new("Centrepiece", "centrepiece", 20, -16),
-            new("Light", "light", 20, -505),
+            new("Chairs", "chairs", 0, 62),
+            new("Table", "table", 0, 112),
+            new("Centrepiece", "centrepiece", 0, -16),
+            new("Light", "light", 0, -505),
         },
-        new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) });
+        new CardPiece[] { new CardPiece("light", 0, 150, 78, 62), new CardPiece("chairs", 1, 150, 182, 80), new CardPiece("table", 1, 150, 192, 66), new CardPiece("centrepiece", 1, 150, 142, 48) }, Card);
+
+    /// <summary>Its Home card, in the first rooms' look.</summary>
+    static readonly FlatCard Card = new("#fff0dc", "#fcdcbc", "#f0a98a",
+        @"<path d=""M40 14 V164 M80 14 V164 M120 14 V164 M180 14 V164 M220 14 V164 M260 14 V164"" stroke=""#ffffff"" stroke-width=""12"" opacity=""0.5""/>",
+        @"    <path d=""M150 14 V28"" stroke-width=""3""/>
+    <path d=""M124 50 Q124 28 150 28 Q176 28 176 50 Z"" fill=""#ffcf3c""/>
+    <circle cx=""150"" cy=""55"" r=""5"" fill=""#fff7d6"" stroke-width=""3""/>
+    <rect x=""34"" y=""82"" width=""14"" height=""70"" rx=""6"" fill=""#2bb5a8""/>
+    <rect x=""34"" y=""128"" width=""50"" height=""12"" rx=""4"" fill=""#2bb5a8""/>
+    <path d=""M40 140 V176 M78 140 V176""/>
+    <rect x=""252"" y=""82"" width=""14"" height=""70"" rx=""6"" fill=""#2bb5a8""/>
+    <rect x=""216"" y=""128"" width=""50"" height=""12"" rx=""4"" fill=""#2bb5a8""/>
+    <path d=""M222 140 V176 M260 140 V176""/>
+    <path d=""M143 98 Q140 90 134 88 M150 98 V84 M157 98 Q160 92 168 90"" stroke-width=""3""/>
+    <circle cx=""133"" cy=""88"" r=""8"" fill=""#ff8e7c"" stroke-width=""3""/>
+    <circle cx=""150"" cy=""82"" r=""8"" fill=""#ff9ab0"" stroke-width=""3""/>
+    <circle cx=""168"" cy=""90"" r=""8"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <path d=""M140 116 Q136 98 150 96 Q164 98 160 116 Z"" fill=""#6cc6ff""/>
+    <path d=""M96 144 V176 M204 144 V176""/>
+    <path d=""M70 116 H230 V142 Q222 150 214 142 Q206 150 198 142 Q190 150 182 142 Q174 150 166 142 Q158 150 150 142 Q142 150 134 142 Q126 150 118 142 Q110 150 102 142 Q94 150 86 142 Q78 150 70 142 Z"" fill=""#ffffff""/>
+    <path d=""M140 116 H160 V152 L150 146 L140 152 Z"" fill=""#f0654f""/>
+");
+
 
     static void Chandelier(Pic p, int s)
     {
@@ -93,14 +118,17 @@ static class Dining
     {
         switch (s)
         {
-            case 0: // the empty look: warm cream above beadboard, a plate rail
-                Art.Wall(p, "#fbe6cf", () =>
+            case 0: // the empty look: terracotta stripes over an olive beadboard wainscot and its rail
+                Art.Wall(p, "#fde6d0", () =>
                 {
-                    p.Rect(0, 420, 888, 252, 0, "#fdf6ea", false);
                     var d = new System.Text.StringBuilder();
-                    for (int c = 0; c < 45; c++) d.Append($"M{c * 20} 430V672");
-                    p.Line(d.ToString(), 2, "#e6d2b8");
-                    p.Rect(0, 410, 888, 20, 0, p.G("#e6bd94"), true);
+                    for (int c = 0; c < 12; c++) d.Append($"M{c * 76 + 19} 38h38v372h-38z");
+                    p.Path(d.ToString(), "#f5c7a6", false);
+                    p.Rect(0, 420, 888, 252, 0, "#c9d39c", false);
+                    d.Clear();
+                    for (int c = 0; c < 37; c++) d.Append($"M{c * 24 + 12} 432V672");
+                    p.Line(d.ToString(), 2.5, "#aab878");
+                    p.Rect(0, 404, 888, 24, 0, p.G("#d9a373"), true);
                 });
                 break;
             case 1: // teal subway tiles

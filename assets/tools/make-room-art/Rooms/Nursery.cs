@@ -30,7 +30,30 @@ static class Nursery
             new("Toy", "toy", 236, 190),
             new("Mobile", "mobile", 20, -462, Scale: 1.2),
         },
-        new CardPiece[] { new CardPiece("mobile", 0, 128, 88, 74), new CardPiece("crib", 1, 128, 186, 104), new CardPiece("toy", 0, 240, 192, 58) });
+        new CardPiece[] { new CardPiece("mobile", 0, 128, 88, 74), new CardPiece("crib", 1, 128, 186, 104), new CardPiece("toy", 0, 240, 192, 58) }, Card);
+
+    /// <summary>Its Home card, in the first rooms' look.</summary>
+    static readonly FlatCard Card = new("#e3f7ec", "#c9eedb", "#f1d3a8",
+        @"<path d=""M236 36 l3 7 l7 3 l-7 3 l-3 7 l-3 -7 l-7 -3 l7 -3 z M262 70 l2 5 l5 2 l-5 2 l-2 5 l-2 -5 l-5 -2 l5 -2 z"" fill=""#ffffff""/><path d=""M196 76 a10 10 0 0 1 14 -12 a14 14 0 0 1 26 4 a9 9 0 0 1 4 16 h-40 a8 8 0 0 1 -4 -8 z"" fill=""#ffffff"" opacity=""0.9""/>",
+        @"    <path d=""M114 14 V40 M84 40 H144 M84 40 V54 M114 40 V58 M144 40 V54"" stroke-width=""3""/>
+    <path d=""M84 54 l4 8 l9 1 l-7 6 l2 9 l-8 -5 l-8 5 l2 -9 l-7 -6 l9 -1 z"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <circle cx=""114"" cy=""66"" r=""9"" fill=""#6cc6ff"" stroke-width=""3""/>
+    <path d=""M144 74 C132 66 136 56 144 60 C152 56 156 66 144 74 Z"" fill=""#ff8ea6"" stroke-width=""3""/>
+    <rect x=""36"" y=""84"" width=""14"" height=""92"" rx=""6"" fill=""#ff8ea6""/>
+    <rect x=""178"" y=""84"" width=""14"" height=""92"" rx=""6"" fill=""#ff8ea6""/>
+    <path d=""M68 104 V142 M88 104 V142 M108 104 V142 M128 104 V142 M148 104 V142 M168 104 V142""/>
+    <rect x=""48"" y=""96"" width=""132"" height=""12"" rx=""6"" fill=""#ffb3c4""/>
+    <rect x=""48"" y=""138"" width=""132"" height=""26"" rx=""6"" fill=""#ffb3c4""/>
+    <path d=""M62 152 H98"" stroke=""#ffffff"" stroke-width=""4"" opacity=""0.8""/>
+    <circle cx=""224"" cy=""100"" r=""8"" fill=""#d9a066""/>
+    <circle cx=""252"" cy=""100"" r=""8"" fill=""#d9a066""/>
+    <circle cx=""238"" cy=""148"" r=""24"" fill=""#d9a066""/>
+    <circle cx=""238"" cy=""114"" r=""19"" fill=""#d9a066""/>
+    <ellipse cx=""238"" cy=""121"" rx=""9"" ry=""7"" fill=""#fff4e0"" stroke-width=""3""/>
+    <path d=""M231 109 h0.1 M245 109 h0.1"" stroke-width=""6""/>
+    <ellipse cx=""238"" cy=""152"" rx=""11"" ry=""12"" fill=""#f3c38e"" stroke-width=""3""/>
+");
+
 
     /// <summary>A wallpaper roll for the wall's tray icon.</summary>
     public static void WallIcon(Pic p, string c, string dot)
@@ -107,13 +130,24 @@ static class Nursery
     {
         switch (s)
         {
-            case 0: // the empty look: pale mint with a scatter of white dots
-                Art.Wall(p, "#d6f1e5", () =>
+            case 0: // the empty look: mint with clouds and little stars, a rainbow rail over a white dado
+                Art.Wall(p, "#cbeedc", () =>
                 {
-                    var d = new System.Text.StringBuilder();
-                    for (int r = 0; r < 12; r++) for (int c = 0; c < 16; c++)
-                        d.Append($"M{Pic.N(c * 60 + (r % 2) * 30 + 8)} {Pic.N(60 + r * 54)}a6 6 0 1 0 0.1 0z");
-                    p.Path(d.ToString(), "#ffffff", false, 0.75);
+                    var clouds = new System.Text.StringBuilder();
+                    var stars = new System.Text.StringBuilder();
+                    for (int r = 0; r < 4; r++) for (int c = 0; c < 8; c++)
+                    {
+                        double x = c * 124 + (r % 2) * 62 + 24, y = 110 + r * 84;
+                        if ((r + c) % 2 == 0) clouds.Append(Pic.Cloud(x, y, 30));
+                        else stars.Append(Pic.Star(x, y - 12, 13));
+                    }
+                    p.Path(clouds.ToString(), "#ffffff", false, 0.95);
+                    p.Path(stars.ToString(), "#ffd66b", false);
+                    p.Rect(0, 470, 888, 202, 0, "#f8fcf9", false);
+                    for (int c = 0; c < 6; c++) p.Rect(24 + c * 144, 500, 116, 146, 10, "none", true);
+                    string[] bands = { "#f7a8b8", "#fdc79a", "#fde48c", "#a8dfc0", "#a9cff2" };
+                    for (int i = 0; i < bands.Length; i++) p.Rect(0, 430 + i * 8, 888, 8, 0, bands[i], false);
+                    p.Line("M0 430H888M0 470H888", 3);
                 });
                 break;
             case 1: // candy stripes over a white panelled dado

@@ -30,7 +30,28 @@ static class Patio
             new("Lantern", "lantern", -18, 204),
             new("Lights", "lights", 0, -540),
         },
-        new CardPiece[] { new CardPiece("parasol", 0, 112, 180, 156), new CardPiece("chairs", 0, 112, 190, 66), new CardPiece("table", 0, 112, 194, 60), new CardPiece("planter", 0, 242, 178, 96) });
+        new CardPiece[] { new CardPiece("parasol", 0, 112, 180, 156), new CardPiece("chairs", 0, 112, 190, 66), new CardPiece("table", 0, 112, 194, 60), new CardPiece("planter", 0, 242, 178, 96) }, Card);
+
+    /// <summary>Its Home card, in the first rooms' look.</summary>
+    static readonly FlatCard Card = new("#c8e8fd", "#eaf6fd", "#e6d3ae",
+        @"<circle cx=""250"" cy=""44"" r=""16"" fill=""#fff2b8""/><path d=""M0 128 Q18 112 36 126 Q54 108 74 124 Q94 108 114 124 Q134 108 154 124 Q174 108 194 124 Q214 108 234 124 Q254 108 274 124 Q290 114 300 124 V164 H0 Z"" fill=""#8ed86a""/>",
+        @"    <path d=""M14 28 Q150 66 286 28"" fill=""none"" stroke-width=""3""/>
+    <circle cx=""46"" cy=""40"" r=""6"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <circle cx=""98"" cy=""50"" r=""6"" fill=""#ff8e7c"" stroke-width=""3""/>
+    <circle cx=""150"" cy=""53"" r=""6"" fill=""#6cc6ff"" stroke-width=""3""/>
+    <circle cx=""202"" cy=""50"" r=""6"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <circle cx=""254"" cy=""40"" r=""6"" fill=""#ff8e7c"" stroke-width=""3""/>
+    <path d=""M100 70 V174""/>
+    <path d=""M36 88 Q100 40 164 88 Q148 80 132 88 Q116 80 100 88 Q84 80 68 88 Q52 80 36 88 Z"" fill=""#ff8e7c""/>
+    <path d=""M100 52 L84 86 M100 52 L116 86"" stroke=""#ffffff"" stroke-width=""4"" opacity=""0.8""/>
+    <rect x=""58"" y=""130"" width=""84"" height=""10"" rx=""4"" fill=""#ffffff""/>
+    <path d=""M70 140 V172 M130 140 V172""/>
+    <path d=""M180 148 H236 L262 112 L274 118 L248 158 H180 Z"" fill=""#2bb5a8""/>
+    <path d=""M188 158 V174 M240 158 V174""/>
+    <path d=""M268 150 Q258 122 268 108 M276 150 Q282 126 294 116 M272 150 V112"" stroke=""#4caf50"" stroke-width=""5""/>
+    <path d=""M256 148 H288 L282 174 H262 Z"" fill=""#e2874d""/>
+");
+
 
     static void LightsIcon(Pic p)
     {
@@ -116,14 +137,25 @@ static class Patio
         }
         switch (s)
         {
-            case 0: // the empty look: white stucco garden wall under the sky
+            case 0: // the empty look: a sunny stucco garden wall under a terracotta coping, with flowers tumbling over it
                 Art.Wall(p, "#bfe3fb", () =>
                 {
                     Sky(); Trees(360);
-                    p.Rect(0, 350, 888, 322, 0, p.G("#f7f1e6", 0.05), false);
-                    p.Rect(0, 336, 888, 22, 4, p.G("#e6dccb"), true);
-                    for (int i = 0; i < 30; i++) p.Circ((i * 173) % 888, 380 + (i * 67) % 280, 3, "#e9dfcc", false);
-                }, "#e6dccb", false);
+                    p.Rect(0, 350, 888, 322, 0, p.G("#fbe2b2", 0.05), false);
+                    for (int i = 0; i < 30; i++) p.Circ((i * 173) % 888, 400 + (i * 67) % 260, 3, "#efcf94", false);
+                    p.Rect(0, 334, 888, 24, 4, p.G("#e2874d"), true);
+                    var leaves = new System.Text.StringBuilder();
+                    var flowers = new System.Text.StringBuilder();
+                    foreach (var x in new[] { 70.0, 330, 600, 830 })
+                        for (int k = 0; k < 9; k++)
+                        {
+                            double fx = x + Math.Sin(k * 1.7) * 40, fy = 344 + k * 13;
+                            leaves.Append(Art.Leaf(fx, fy, k % 2 == 0 ? 30 : 150, 24, 0.5));
+                            flowers.Append($"M{Pic.N(fx + 10)} {Pic.N(fy + 4)}a9 9 0 1 0 0.1 0z");
+                        }
+                    p.Path(leaves.ToString(), p.G(Deep), true);
+                    p.Path(flowers.ToString(), "#f48fb1", true);
+                }, "#e2874d", false);
                 break;
             case 1: // an old brick wall with ivy
                 Art.Wall(p, "#bfe3fb", () =>

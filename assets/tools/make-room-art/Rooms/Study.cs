@@ -39,7 +39,34 @@ static class Study
             new("Chair", "chair", -92, 122),
             new("Light", "light", 60, -500),
         },
-        new CardPiece[] { new CardPiece("bookcase", 0, 50, 176, 150), new CardPiece("desk", 0, 166, 180, 80), new CardPiece("lamp", 0, 212, 115, 46), new CardPiece("globe", 0, 258, 194, 96) });
+        new CardPiece[] { new CardPiece("bookcase", 0, 50, 176, 150), new CardPiece("desk", 0, 166, 180, 80), new CardPiece("lamp", 0, 212, 115, 46), new CardPiece("globe", 0, 258, 194, 96) }, Card);
+
+    /// <summary>Its Home card, in the first rooms' look.</summary>
+    static readonly FlatCard Card = new("#eaf2dd", "#d3e3c0", "#c98d5a",
+        @"<rect x=""0"" y=""120"" width=""300"" height=""44"" fill=""#f6f3e6""/><path d=""M0 120 H300"" stroke=""#ffffff"" stroke-width=""4"" opacity=""0.7""/>",
+        @"    <rect x=""26"" y=""36"" width=""84"" height=""134"" rx=""6"" fill=""#b07a4a""/>
+    <rect x=""36"" y=""52"" width=""10"" height=""30"" rx=""2"" fill=""#f0654f"" stroke-width=""3""/>
+    <rect x=""48"" y=""48"" width=""12"" height=""34"" rx=""2"" fill=""#6cc6ff"" stroke-width=""3""/>
+    <rect x=""62"" y=""54"" width=""10"" height=""28"" rx=""2"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <rect x=""76"" y=""50"" width=""14"" height=""32"" rx=""2"" fill=""#8ed86a"" stroke-width=""3""/>
+    <rect x=""36"" y=""94"" width=""14"" height=""30"" rx=""2"" fill=""#8ed86a"" stroke-width=""3""/>
+    <rect x=""52"" y=""90"" width=""10"" height=""34"" rx=""2"" fill=""#ff8e7c"" stroke-width=""3""/>
+    <path d=""M70 124 L82 92 L94 96 L84 124 Z"" fill=""#6cc6ff"" stroke-width=""3""/>
+    <rect x=""36"" y=""136"" width=""28"" height=""26"" rx=""2"" fill=""#ffcf3c"" stroke-width=""3""/>
+    <rect x=""68"" y=""140"" width=""12"" height=""22"" rx=""2"" fill=""#f0654f"" stroke-width=""3""/>
+    <path d=""M26 82 H110 M26 124 H110""/>
+    <circle cx=""196"" cy=""52"" r=""20"" fill=""#ffffff""/>
+    <path d=""M196 40 V52 L205 58"" stroke-width=""3""/>
+    <rect x=""144"" y=""124"" width=""54"" height=""48"" rx=""4"" fill=""#c98d5a""/>
+    <path d=""M144 148 H198 M164 136 H178 M164 160 H178"" stroke-width=""3""/>
+    <path d=""M268 124 V174""/>
+    <rect x=""134"" y=""112"" width=""144"" height=""14"" rx=""5"" fill=""#d9a066""/>
+    <rect x=""150"" y=""94"" width=""44"" height=""18"" rx=""3"" fill=""#ff8e7c""/>
+    <path d=""M156 100 H186"" stroke=""#ffffff"" stroke-width=""3"" opacity=""0.8""/>
+    <path d=""M236 112 H262 M249 112 L238 88 L252 72""/>
+    <path d=""M240 76 Q252 50 274 64 Z"" fill=""#2bb5a8""/>
+");
+
 
     static void Pendant(Pic p, int s)
     {
@@ -87,9 +114,16 @@ static class Study
     {
         switch (s)
         {
-            case 0: // the empty look: sage above white panels
-                Art.Wall(p, "#d7e3c8", () =>
+            case 0: // the empty look: deep sage with a small gold diamond, over white panels
+                Art.Wall(p, "#b8d0a6", () =>
                 {
+                    var d = new System.Text.StringBuilder();
+                    for (int r = 0; r < 8; r++) for (int c = 0; c < 17; c++)
+                    {
+                        double x = c * 56 + (r % 2) * 28 + 10, y = 66 + r * 48;
+                        d.Append($"M{x} {y - 9}l7 9l-7 9l-7 -9z");
+                    }
+                    p.Path(d.ToString(), "#eee0a6", false, 0.9);
                     p.Rect(0, 440, 888, 232, 0, "#f4f1e4", false);
                     for (int c = 0; c < 5; c++) p.Rect(26 + c * 172, 470, 148, 176, 8, "none", true);
                     p.Rect(0, 428, 888, 18, 0, p.G("#fffaf0"), true);
