@@ -71,8 +71,13 @@ public class RoomListCheckTests
         Assert.True(entries.Count > 1, $"{scene}.yaml lists no kinds");
         var must = entries.Count;
         var last = lines[entries[^1]];
-        if (off > 0) lines.Insert(entries[^1] + 1, Regex.Replace(Regex.Replace(last, @"kind: \w+,", "kind: Extra,"), @", locked: \[.*\]", "").Replace("start: true", "start: false"));
-        else lines.RemoveAt(entries[^1]);
+        if (off > 0) lines.Insert(entries[^1] + 1, Regex.Replace(Regex.Replace(last, @"kind: \w+,", "kind: Extra,"), @", locked: \[.*?\](?=, \w+:| \})", "").Replace("start: true", "start: false"));
+        else
+        {
+            // The last kind that no client's wish names (a wish for a kind the room lost is refused, as it should be).
+            bool Wished(string line) => Regex.Match(line, @"kind: (\w+),") is { Success: true } m && lines.Any(l => l.TrimStart().StartsWith("- [", StringComparison.Ordinal) && l.Contains($"\"{m.Groups[1].Value}:", StringComparison.Ordinal));
+            lines.RemoveAt(entries.Last(i => !Wished(lines[i])));
+        }
         File.WriteAllLines(assets.Scene(scene), lines);
 
         var (code, text) = assets.Check();

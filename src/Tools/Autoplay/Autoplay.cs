@@ -297,7 +297,8 @@ public sealed class Autoplay
             if (!controller.Items[k]!.IsShown) throw new AutoplayFailure($"{room}: place {k} did not appear");
             // Some kinds in a colour of their own: a swatch under the styles.
             var swatches = controller.SwatchesOf(k).Count;
-            if (swatches > 1 && (k + room.Length) % 3 == 0)
+            // (Not in the room of a wish being played: the styles chosen for it are what meets it.)
+            if (swatches > 1 && (k + room.Length) % 3 == 0 && wanted is null)
             {
                 var swatch = 1 + (k + room.Length) % (swatches - 1);
                 foreach (var _ in Click($"Swatches/{swatch}", $"{room}: colour place {k} with swatch {swatch}")) yield return null;
