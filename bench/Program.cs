@@ -513,8 +513,19 @@ static class Release
 
 static class Child
 {
-    /// <summary>The album of the benchmark's runs: a temporary folder, not the player's.</summary>
-    public static readonly string DataHome = Directory.CreateTempSubdirectory("rm-bench-data-").FullName;
+    /// <summary>The album of the benchmark's runs: a temporary folder, not the player's, removed as the benchmark ends.</summary>
+    public static readonly string DataHome = MakeDataHome();
+
+    static string MakeDataHome()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-bench-data-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"bench: could not remove {folder}: {e.Message}"); }
+        };
+        return folder;
+    }
 
     public static string Self => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.Bench.dll");
     public static string Game => Path.Combine(AppContext.BaseDirectory, "RoomMakeover.dll");

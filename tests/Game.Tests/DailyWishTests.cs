@@ -53,9 +53,7 @@ public class DailyWishTests
                     h.Enter(first.Value.Room);
                     room = h.First<RoomController>();
                     wishes = h.First<ClientWishes>();
-                    var styles = new Dictionary<string, string[][]>(StringComparer.Ordinal);
-                    for (var k = 0; k < wishes.Kinds.Length; k++) styles[wishes.Kinds[k]] = wishes.Tags[k].Select(t => StyleTags.Parse(t)).ToArray();
-                    var choice = wishes.Chosen!.FindChoice(styles)!;
+                    var choice = wishes.ChoiceFor(wishes.Chosen!)!;
                     for (var k = 0; k < wishes.Kinds.Length; k++) h.Choose(room, room.PanelOf(k), choice.TryGetValue(wishes.Kinds[k], out var s) ? s : 0);
                     h.Tap(room.Done!);
                     h.Frames(3);

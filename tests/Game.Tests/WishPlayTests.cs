@@ -16,12 +16,8 @@ public class WishPlayTests
     static string RunFolder() => Path.Combine(Path.GetTempPath(), "rm-wish-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The style of each kind that meets the wish, found from the room's own words.</summary>
-    static Dictionary<string, int> ChoiceFor(ClientWishes wishes, Wish wish)
-    {
-        var styles = new Dictionary<string, string[][]>(StringComparer.Ordinal);
-        for (var k = 0; k < wishes.Kinds.Length; k++) styles[wishes.Kinds[k]] = wishes.Tags[k].Select(t => StyleTags.Parse(t)).ToArray();
-        return wish.FindChoice(styles) ?? throw new Xunit.Sdk.XunitException($"{wish.Room} wish {wish.Number} cannot be met");
-    }
+    static Dictionary<string, int> ChoiceFor(ClientWishes wishes, Wish wish) =>
+        wishes.ChoiceFor(wish) ?? throw new Xunit.Sdk.XunitException($"{wish.Room} wish {wish.Number} cannot be met");
 
     [Theory]
     [MemberData(nameof(Rooms))]
