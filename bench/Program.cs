@@ -224,6 +224,13 @@ static class Headless
     }
 }
 
+/// <summary>The GL library's own call (Linux): waits until everything asked of the GL so far is drawn.</summary>
+static class Gl
+{
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    public static extern void Finish();
+}
+
 /// <summary>What needs the real window: the snapshot, the drawing against bare Raylib, memory over many loads.</summary>
 static class WindowPart
 {
@@ -241,7 +248,9 @@ static class WindowPart
         engine.Scenes.LoadNow("Hall");
         host.Frame(1 / 60.0);
 
-        // The snapshot: render into the room's render target, read back, commit, make the picture.
+        // The snapshot as a finish takes it: render into the room's render target, make that drawing
+        // the stored picture's texture, make the picture; timed until the software GL has finished
+        // drawing it (the frame itself goes on meanwhile: the GL draws on threads of its own).
         var room = engine.Scene.FindFirst<RoomController>()!;
         foreach (var p in room.Items) p!.Show();
         for (var i = 0; i < 5; i++) host.Frame(1 / 60.0);
@@ -254,10 +263,11 @@ static class WindowPart
             var previous = camera.Target;
             camera.Target = room.renderTexture;
             camera.RenderOnce();
-            room.sourceRender!.ReadPixels(new RectF(0, 0, room.renderTexture!.Width, room.renderTexture.Height), 0, 0);
             camera.Target = previous;
-            room.sourceRender.Commit();
+            room.sourceRender!.Take(room.renderTexture!);
             var picture = Picture.FromTexture(room.sourceRender, new RectF(0, 0, room.sourceRender.Width, room.sourceRender.Height), new System.Numerics.Vector2(0.5f), 100f);
+            Rlgl.DrawRenderBatchActive();
+            Gl.Finish();
             snaps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             GC.KeepAlive(picture);
         });

@@ -65,6 +65,12 @@ public class WindowTests(Display display)
         Assert.Equal((450, 800), (snapshot.Width, snapshot.Height));
         Assert.True(DistinctColours(snapshot) > 200, "the stored picture looks blank");
         Assert.Equal(0, CountMagenta(snapshot));
+        // Opaque everywhere, whatever was blended over the room: a gallery draws it over its own background.
+        var seeThrough = 0;
+        for (var y = 0; y < snapshot.Height; y++)
+            for (var x = 0; x < snapshot.Width; x++)
+                if (snapshot.GetPixel(x, y).Alpha != 255) seeThrough++;
+        Assert.True(seeThrough == 0, $"{seeThrough} pixel(s) of the stored picture are not opaque");
         Assert.True(CountMagenta(finished) > 100, "the settings button should be back (in magenta) after the picture");
     }
 

@@ -160,9 +160,58 @@ public sealed unsafe class WindowRenderer : IRenderer
         var rt = TargetOf(target);
         Raylib.BeginTextureMode(rt);
         Raylib.ClearBackground(ToColor(list.Background));
+        // A target is drawn with its first row at the top of its texture, as the game's own textures
+        // are uploaded (GL puts row 0 at the bottom): a target's drawing can become a texture as it
+        // is (TakeTarget). Mirrored so, every triangle turns the other way round: none is culled.
+        Rlgl.Translatef(0, rt.Texture.Height, 0);
+        Rlgl.Scalef(1, -1, 1);
+        Rlgl.DisableBackfaceCulling();
         DrawItems(list, 0, 0);
+        Rlgl.DrawRenderBatchActive();
+        // The picture is opaque: whatever was blended into the target's alpha, it ends at one.
+        Rlgl.ColorMask(false, false, false, true);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         _contentVersion++; // the target may be on the screen
+    }
+
+    /// <summary>
+    /// The target's colour texture becomes the texture's (same size and format: the game's
+    /// textures are RGBA, 8 bits each, first row at the top, as targets are drawn), and the
+    /// target gets the texture's old one (or a new one) to be drawn into next: nothing is copied
+    /// or read back, and nothing waits for the software GL to finish drawing the target.
+    /// </summary>
+    public bool TakeTarget(RenderTarget source, Texture dest)
+    {
+        if (source.Width != dest.Width || source.Height != dest.Height || !_targets.TryGetValue(source.Id, out var rt)) return false;
+        var drawn = rt.Texture;
+        if (drawn.Format != PixelFormat.UncompressedR8G8B8A8) return false;
+        Rlgl.DrawRenderBatchActive();
+        Texture2D next;
+        if (_textures.Remove(dest.Id, out var old) && old.Width == drawn.Width && old.Height == drawn.Height && old.Format == drawn.Format) next = old;
+        else
+        {
+            if (old.Id != 0) Raylib.UnloadTexture(old);
+            next = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, drawn.Width, drawn.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = drawn.Width, Height = drawn.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            if (next.Id == 0)
+            {
+                // No texture for the target to draw into next: the texture gets a copy of the pixels instead.
+                return false;
+            }
+            Raylib.SetTextureFilter(next, TextureFilter.Bilinear);
+        }
+        Rlgl.FramebufferAttach(rt.Id, next.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        rt.Texture = next;
+        _targets[source.Id] = rt;
+        _textures[dest.Id] = drawn;
+        _contentVersion++;
+        return true;
     }
 
     void DrawScreen(DrawList list)
@@ -328,8 +377,7 @@ public sealed unsafe class WindowRenderer : IRenderer
             img = ScreenImage();
             offX = (int)_window.Viewport.X; offY = (int)_window.Viewport.Y;
         }
-        else img = Raylib.LoadImageFromTexture(TargetOf(source).Texture);
-        var bottomUp = source is not null; // render textures are stored bottom-up
+        else img = Raylib.LoadImageFromTexture(TargetOf(source).Texture); // drawn top row first, as the screen is read
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var src = (byte*)img.Data;
         int sw = img.Width, sh = img.Height;
@@ -342,8 +390,7 @@ public sealed unsafe class WindowRenderer : IRenderer
             {
                 int sy = (int)rect.Y + y + offY, dy = destY + y;
                 if (sy < 0 || sy >= sh || dy < 0 || dy >= dest.Height) continue;
-                var row = bottomUp ? sh - 1 - sy : sy;
-                var from = src + ((long)row * sw + (int)rect.X + offX + x0) * 4;
+                var from = src + ((long)sy * sw + (int)rect.X + offX + x0) * 4;
                 var to = dst + ((long)dy * dest.Width + destX + x0) * 4;
                 Buffer.MemoryCopy(from, to, (x1 - x0) * 4L, (x1 - x0) * 4L);
                 for (var i = 3; i < (x1 - x0) * 4; i += 4) to[i] = 255; // the picture is opaque

@@ -163,9 +163,9 @@ public abstract class LevelController : BehaviourComponent, ISceneDataCheck, IFo
         camera.DrawsEffects = false;
         camera.RenderOnce();
         camera.DrawsEffects = effects;
-        sourceRender.ReadPixels(new RectF(0, 0, renderTexture.Width, renderTexture.Height), 0, 0);
         camera.Target = previous;
-        sourceRender.Commit();
+        // The drawing becomes the stored picture's texture: the frame does not wait to read it back.
+        sourceRender.Take(renderTexture);
         var picture = Picture.FromTexture(sourceRender, new RectF(0, 0, sourceRender.Width, sourceRender.Height), new Vector2(0.5f, 0.5f), 100f);
         _picture = picture;
         var room = Engine.Scenes.ActiveName;

@@ -15,6 +15,10 @@ public interface IRenderer
     /// <summary>Reads pixels of a render target (null: the screen) into a texture's pixel array.</summary>
     void ReadPixels(RenderTarget? source, Texture dest, RectF rect, int destX, int destY);
     void CommitTexture(Texture texture);
+    /// <summary>Makes a committed texture of the render target's size hold what was drawn into the
+    /// target, on the backend's own side, without reading the pixels back (the target's own
+    /// pixels are not kept). False when this backend cannot (the caller reads the pixels and commits).</summary>
+    bool TakeTarget(RenderTarget source, Texture dest) => false;
     /// <summary>True when the backend keeps its own copy of committed textures (so their pixel arrays may go).</summary>
     bool KeepsTextures => false;
     /// <summary>The pixels of a committed texture from the backend's own copy (null: it keeps none).</summary>

@@ -95,6 +95,21 @@ public sealed class Graphics
         Backend?.ReadPixels(ReadSource, dest, source, destX, destY);
     }
 
+    /// <summary>What was drawn into <paramref name="source"/> becomes the texture's committed pixels
+    /// (see <see cref="Texture.Take"/>).</summary>
+    internal void Take(RenderTarget source, Texture dest)
+    {
+        if (dest.IsReleased || source.IsReleased) return;
+        if (Backend is { } backend && backend.TakeTarget(source, dest))
+        {
+            // The backend's copy holds the pixels now: the array is read back from it when asked for.
+            dest.ForgetPixels();
+            return;
+        }
+        Backend?.ReadPixels(source, dest, new RectF(0, 0, source.Width, source.Height), 0, 0);
+        Committed(dest);
+    }
+
     internal void RenderOnce(Camera camera)
     {
         BuildDrawList(_onceList, camera);

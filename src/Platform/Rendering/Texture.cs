@@ -47,6 +47,20 @@ public sealed class Texture
         _graphics.Committed(this);
     }
 
+    /// <summary>
+    /// Makes what was last drawn into <paramref name="source"/> (a target of this texture's size)
+    /// the pixels the texture draws, as a read of the whole target and a commit would, but where
+    /// the backend keeps its own copy of textures without reading the pixels back: the drawing
+    /// itself becomes the texture's (the frame does not wait for the drawing to be finished), and
+    /// the pixel array is read back from it only when asked for. The target's pixels are not kept.
+    /// </summary>
+    public void Take(RenderTarget source)
+    {
+        if (IsReleased) return;
+        Version++;
+        _graphics.Take(source, this);
+    }
+
     public void Release()
     {
         if (IsReleased) return;
