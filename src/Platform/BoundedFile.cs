@@ -23,14 +23,26 @@ public static class BoundedFile
     public static byte[] ReadBytes(string path, int limit)
     {
         var read = RegularFile.Read(path, limit);
+        return read.Outcome == RegularFile.Outcome.Read ? read.Bytes! : throw Refusal(path, read, limit);
+    }
+
+    /// <summary>Opens a regular file of at most <paramref name="limit"/> bytes for reads of parts of
+    /// it (see <see cref="RegularFile.Open"/>): the handle, the caller's to dispose, and the file's length.</summary>
+    public static (Microsoft.Win32.SafeHandles.SafeFileHandle handle, long length) Open(string path, long limit)
+    {
+        var (refusal, handle, length) = RegularFile.Open(path, limit);
+        return handle is null ? throw Refusal(path, refusal, limit) : (handle, length);
+    }
+
+    static IOException Refusal(string path, RegularFile.Result read, long limit)
+    {
         var name = Path.GetFileName(path);
         return read.Outcome switch
         {
-            RegularFile.Outcome.Read => read.Bytes!,
-            RegularFile.Outcome.Missing => throw new FileNotFoundException($"there is no file {path}", path),
-            RegularFile.Outcome.NotRegular => throw new IOException($"{name} is not a regular file"),
-            RegularFile.Outcome.TooLarge => throw new IOException($"{name} is larger than {limit / 1024} KB"),
-            _ => throw new IOException($"cannot open {name} ({read.Why})"),
+            RegularFile.Outcome.Missing => new FileNotFoundException($"there is no file {path}", path),
+            RegularFile.Outcome.NotRegular => new IOException($"{name} is not a regular file"),
+            RegularFile.Outcome.TooLarge => new IOException($"{name} is larger than {limit / 1024} KB"),
+            _ => new IOException($"cannot open {name} ({read.Why})"),
         };
     }
 }

@@ -138,6 +138,40 @@ public class AlbumSceneTests
         Assert.Equal([Path.GetFullPath(folder)], system.OpenedFolders);
     }
 
+    [Fact]
+    public void The_first_page_is_read_before_any_later_one_and_the_next_page_is_ready_when_paged_to()
+    {
+        var folder = Directory.CreateTempSubdirectory("rm-album-").FullName;
+        var start = new DateTime(2026, 3, 1);
+        for (var i = 0; i < 40; i++) WritePicture(folder, $"Hall-{start.AddMinutes(i):yyyy-MM-dd'T'HH-mm-ss}.png", (byte)(i * 6), 9, 16);
+        using var h = new Harness(albumFolder: folder);
+        // Each read takes a while, and notes how many reads had finished when it started.
+        var finished = 0;
+        var reads = new System.Collections.Concurrent.ConcurrentQueue<(string name, int finishedBefore)>();
+        h.Album.ThumbnailFile = path =>
+        {
+            reads.Enqueue((Path.GetFileName(path), Volatile.Read(ref finished)));
+            Thread.Sleep(20);
+            try { return PngFile.ReadThumbnail(path, PictureAlbum.ThumbnailWidth, PictureAlbum.ThumbnailHeight); }
+            finally { Interlocked.Increment(ref finished); }
+        };
+        h.Boot("Album");
+        var album = h.First<PhotoAlbum>();
+        h.Until(() => album.PageComplete, "the first page");
+        var pageSize = album.Cells.Length;
+        Assert.True(album.Entries.Count > 2 * pageSize, $"{album.Entries.Count} pictures for pages of {pageSize}");
+        var firstPage = album.Entries.Take(pageSize).Select(e => e.FileName).ToHashSet();
+        var early = reads.Where(r => !firstPage.Contains(r.name) && r.finishedBefore < pageSize).ToList();
+        Assert.True(early.Count == 0, $"read before the first page was whole: {string.Join(", ", early.Select(r => $"{r.name} after {r.finishedBefore} read(s)"))}");
+        // The next page is read ahead once the first shows, and shows at once when paged to; none beyond it.
+        var secondPage = album.Entries.Skip(pageSize).Take(pageSize).Select(e => e.FileName).ToHashSet();
+        h.Until(() => secondPage.All(n => reads.Any(r => r.name == n)) && Volatile.Read(ref finished) >= 2 * pageSize, "the second page read ahead");
+        h.Frames(2);
+        Assert.DoesNotContain(reads, r => !firstPage.Contains(r.name) && !secondPage.Contains(r.name));
+        h.Click("Pager/Next");
+        Assert.True(album.PageComplete, "the second page was not ready when paged to");
+    }
+
     static readonly string[] CellPaths = Enumerable.Range(0, 9).Select(c => $"Grid/Row{c / 3}/{c % 3}").ToArray();
 
     [Theory]

@@ -103,6 +103,43 @@ public class AlbumReaderTests : IDisposable
     }
 
     [Fact]
+    public void A_thumbnail_carried_by_the_file_is_read_without_its_pixels_but_a_file_cut_short_is_refused()
+    {
+        var image = Noise(72, 128, 9);
+        // A carried thumbnail unlike the picture: which of the two a read gives shows.
+        var carried = Noise(18, 32, 10);
+        var good = PngFile.Encode(image, carried);
+        var pixelsAt = 8 + 25 + 12 + BinaryPrimitives.ReadInt32BigEndian(good.AsSpan(8 + 25)); // the chunk after the thumbnail's
+        Assert.Equal("IDAT", System.Text.Encoding.ASCII.GetString(good, pixelsAt + 4, 4));
+        byte[] Flipped(int at) { var b = (byte[])good.Clone(); b[at] ^= 0xFF; return b; }
+        var cases = new (string what, byte[] bytes, RgbaImage? thumbnail, bool pictureReads, string? refusal)[]
+        {
+            ("a whole file", good, carried, true, null),
+            // Not read for the thumbnail: the picture's own read finds it out.
+            ("pixels whose checksum is wrong", Flipped(pixelsAt + 8 + 10), carried, false, null),
+            // The thumbnail unusable: the pixels stand in, shrunk.
+            ("a thumbnail whose checksum is wrong", Flipped(8 + 25 + 8 + 3), image.Shrink(18, 32), true, null),
+            ("a file cut short", good[..^20], null, false, "cut short"),
+            ("a file cut short by its last byte", good[..^1], null, false, "cut short"),
+            ("a header whose checksum is wrong", Flipped(8 + 8 + 2), null, false, "damaged"),
+        };
+        var path = Path.Combine(_folder, "Hall-2026-01-01T00-00-00.png");
+        foreach (var (what, bytes, thumbnail, pictureReads, refusal) in cases)
+        {
+            File.WriteAllBytes(path, bytes);
+            if (refusal is not null)
+            {
+                var e = Assert.Throws<PngException>(() => PngFile.ReadThumbnail(path, 18, 32));
+                Assert.True(e.Message.Contains(refusal, StringComparison.Ordinal), $"{what}: {e.Message}");
+                continue;
+            }
+            Assert.True(thumbnail!.Pixels.AsSpan().SequenceEqual(PngFile.ReadThumbnail(path, 18, 32).Pixels), what);
+            if (pictureReads) Assert.True(image.Pixels.AsSpan().SequenceEqual(PngFile.Read(path).Pixels), what);
+            else Assert.Throws<PngException>(() => PngFile.Read(path));
+        }
+    }
+
+    [Fact]
     public void Names_that_would_forge_a_log_line_or_reach_the_terminal_are_quoted_and_escaped()
     {
         foreach (var (name, logged) in new[]

@@ -119,9 +119,10 @@ public sealed class PhotoAlbum : BehaviourComponent
             }
             if (cell.Find("Photo")?.Get<ImageControl>() is { } photo) RoomPicture.Show(photo, _thumbs.GetValueOrDefault(e.Path));
         }
-        // This page first, then the next one, so that paging on finds its thumbnails ready.
+        // This page first; the next one once this one shows whole, so that paging on finds its
+        // thumbnails ready without the next page's reads holding up this one's.
         Ask(_page);
-        Ask(_page + 1);
+        if (PageFilled() is not null) Ask(_page + 1);
         Forget();
     }
 

@@ -7,8 +7,8 @@ namespace RoomMakeover.Platform.Album;
 /// PNG files of 8-bit RGBA or RGB pixels, read and written without native code: the one writer and
 /// the one reader of the game's own picture files. A written file may carry a small copy of its
 /// picture in a private chunk ("rmTh") ahead of the pixels, so that a list of pictures can show
-/// thumbnails without inflating the pixels of each file (the whole file is still read, and checked
-/// to be complete). Reading is bounded: a size limit on the file, a limit on the picture's size,
+/// thumbnails without inflating the pixels of each file, or reading them (the file's end is checked
+/// to be there). Reading is bounded: a size limit on the file, a limit on the picture's size,
 /// inflation one row at a time that stops at the size the header promises, and every chunk's
 /// checksum checked.
 /// </summary>
@@ -132,10 +132,54 @@ public static class PngFile
     /// <summary>Reads the whole picture. Throws <see cref="PngException"/> or an I/O exception.</summary>
     public static RgbaImage Read(string path) => Decode(ReadBounded(path));
 
-    /// <summary>The thumbnail the file carries, or a copy of the picture shrunk while it is decoded
-    /// (row by row: only the thumbnail is ever whole in memory) when it carries none or its
-    /// thumbnail is damaged. The whole file is checked to be complete first.</summary>
-    public static RgbaImage ReadThumbnail(string path, int maxWidth, int maxHeight) => DecodeThumbnail(ReadBounded(path), maxWidth, maxHeight);
+    /// <summary>
+    /// The thumbnail the file carries, or a copy of the picture shrunk while it is decoded (row by
+    /// row: only the thumbnail is ever whole in memory) when it carries none or its thumbnail is
+    /// damaged. A thumbnail carried is read alone, with the header before it and the end chunk
+    /// (a file cut short is refused), not the pixels: a list of thousands of pictures reads a
+    /// page's thumbnails in a few kilobytes each. The pixels are checked when the picture is read.
+    /// </summary>
+    public static RgbaImage ReadThumbnail(string path, int maxWidth, int maxHeight)
+    {
+        var (handle, length) = BoundedFile.Open(path, MaxFileBytes);
+        using (handle)
+            if (CarriedThumbnail(handle, length) is { } carried)
+                try { return Thumbnail(carried).Shrink(maxWidth, maxHeight); }
+                catch (PngException) { } // the pixels stand in for a damaged thumbnail
+        // No thumbnail (or a damaged one, or a file not as the game writes them): the whole file,
+        // with every check of reading it, and its own words for what is wrong.
+        return DecodeThumbnail(ReadBounded(path), maxWidth, maxHeight);
+    }
+
+    /// <summary>The most a carried thumbnail's chunk is read for (the game's own are some tens of KB).</summary>
+    const int MaxThumbnailChunk = 4 << 20;
+
+    /// <summary>The data of the thumbnail chunk that follows the header of a file as the game
+    /// writes them, when the header and the chunk are whole (their checksums right) and the file
+    /// ends in its end chunk; else null.</summary>
+    static byte[]? CarriedThumbnail(Microsoft.Win32.SafeHandles.SafeFileHandle handle, long length)
+    {
+        const int head = 8 + 25 + 8; // the signature, the header chunk, the next chunk's length and type
+        if (length < head + 4 + EndChunk.Length) return null;
+        Span<byte> start = stackalloc byte[head];
+        Span<byte> end = stackalloc byte[EndChunk.Length];
+        if (RandomAccess.Read(handle, start, 0) != head || RandomAccess.Read(handle, end, length - EndChunk.Length) != EndChunk.Length) return null;
+        if (!start[..8].SequenceEqual(Signature) || !end.SequenceEqual(EndChunk)) return null;
+        if (BinaryPrimitives.ReadInt32BigEndian(start[8..]) != 13 || BinaryPrimitives.ReadUInt32BigEndian(start[12..]) != 0x49484452) return null;
+        if ((Crc32.Update(0xFFFFFFFFu, start.Slice(12, 17)) ^ 0xFFFFFFFFu) != BinaryPrimitives.ReadUInt32BigEndian(start[29..])) return null;
+        // The header's promises are checked as a whole read checks them.
+        var header = start.Slice(16, 13);
+        int width = BinaryPrimitives.ReadInt32BigEndian(header), height = BinaryPrimitives.ReadInt32BigEndian(header[4..]);
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels) return null;
+        if (header[8] != 8 || (header[9] != 6 && header[9] != 2) || header[10] != 0 || header[11] != 0 || header[12] != 0) return null;
+        var chunkLength = BinaryPrimitives.ReadInt32BigEndian(start[33..]);
+        if (BinaryPrimitives.ReadUInt32BigEndian(start[37..]) != ThumbnailType || chunkLength < 0 || chunkLength > MaxThumbnailChunk || head + chunkLength + 4L > length - EndChunk.Length) return null;
+        var chunk = new byte[chunkLength + 4];
+        if (RandomAccess.Read(handle, chunk, head) != chunk.Length) return null;
+        var crc = Crc32.Update(Crc32.Update(0xFFFFFFFFu, start.Slice(37, 4)), chunk.AsSpan(0, chunkLength)) ^ 0xFFFFFFFFu;
+        if (crc != BinaryPrimitives.ReadUInt32BigEndian(chunk.AsSpan(chunkLength))) return null;
+        return chunk[..chunkLength];
+    }
 
     /// <summary>A regular file (a pipe, a device or a folder is refused without waiting), read whole,
     /// refused above the size limit.</summary>

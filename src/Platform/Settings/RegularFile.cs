@@ -30,6 +30,21 @@ public static class RegularFile
         return ReadPortable(path, limit);
     }
 
+    /// <summary>
+    /// Opens the file at <paramref name="path"/> (following links) for reads of parts of it, with the
+    /// checks of <see cref="Read"/>: only a regular file of at most <paramref name="limit"/> bytes is
+    /// opened. The handle (the caller's to dispose) and the file's length, or null and why not.
+    /// </summary>
+    public static (Result refusal, SafeFileHandle? handle, long length) Open(string path, long limit)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try { return OpenLinux(path, limit); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { /* an unusual C library: the portable way below */ }
+        }
+        return OpenPortable(path, limit);
+    }
+
     /// <summary>What the path is when it exists and is not a regular file ("a pipe", "a folder"...), following links; null for a regular file or nothing.</summary>
     public static string? NotRegular(string path)
     {
@@ -112,51 +127,78 @@ public static class RegularFile
 
     static Result ReadLinux(string path, int limit)
     {
+        var (refusal, handle, length) = OpenLinux(path, limit);
+        if (handle is null) return refusal;
+        using (handle) return ReadBounded(handle, limit, length);
+    }
+
+    static (Result, SafeFileHandle?, long) OpenLinux(string path, long limit)
+    {
         var fd = open(path, ORdOnly | ONonBlock | ONoCtty | OCloExec);
         if (fd < 0)
         {
             var errno = Marshal.GetLastPInvokeError();
-            return errno switch
+            return (errno switch
             {
                 ENoEnt or ENotDir => new Result(Outcome.Missing, null, "it does not exist"),
                 ENxIo => new Result(Outcome.NotRegular, null, "it is a socket or a device with nothing behind it, not a regular file"),
                 _ => new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(errno)),
-            };
+            }, null, 0);
         }
-        using var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
         var buffer = new byte[StatxSize];
+        Result? refusal = null;
         if (statx(fd, "", AtEmptyPath, StatxType | StatxSizeMask, buffer) != 0)
-            return new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
-        var kind = KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset));
-        if (kind is not null) return new Result(Outcome.NotRegular, null, $"it is {kind}, not a regular file");
+            refusal = new Result(Outcome.Failed, null, Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        else if (KindOf(BitConverter.ToUInt16(buffer, StatxModeOffset)) is { } kind) refusal = new Result(Outcome.NotRegular, null, $"it is {kind}, not a regular file");
         // A file that says it is larger than the limit is refused without a byte of it read.
-        if (BitConverter.ToUInt64(buffer, StatxSizeOffset) > (ulong)limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
-        return ReadBounded(handle, limit);
+        else if (BitConverter.ToUInt64(buffer, StatxSizeOffset) > (ulong)limit) refusal = new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
+        if (refusal is { } r)
+        {
+            handle.Dispose();
+            return (r, null, 0);
+        }
+        return (default, handle, (long)BitConverter.ToUInt64(buffer, StatxSizeOffset));
     }
 
     static Result ReadPortable(string path, int limit)
     {
+        var (refusal, handle, length) = OpenPortable(path, limit);
+        if (handle is null) return refusal;
+        using (handle) return ReadBounded(handle, limit, length);
+    }
+
+    static (Result, SafeFileHandle?, long) OpenPortable(string path, long limit)
+    {
+        SafeFileHandle? handle = null;
         try
         {
-            if (Directory.Exists(path)) return new Result(Outcome.NotRegular, null, "it is a folder, not a regular file");
-            if (!File.Exists(path)) return new Result(Outcome.Missing, null, "it does not exist");
-            if ((File.GetAttributes(path) & FileAttributes.Device) != 0) return new Result(Outcome.NotRegular, null, "it is a device, not a regular file");
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (RandomAccess.GetLength(handle) > limit) return new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes");
-            return ReadBounded(handle, limit);
+            if (Directory.Exists(path)) return (new Result(Outcome.NotRegular, null, "it is a folder, not a regular file"), null, 0);
+            if (!File.Exists(path)) return (new Result(Outcome.Missing, null, "it does not exist"), null, 0);
+            if ((File.GetAttributes(path) & FileAttributes.Device) != 0) return (new Result(Outcome.NotRegular, null, "it is a device, not a regular file"), null, 0);
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var length = RandomAccess.GetLength(handle);
+            if (length > limit)
+            {
+                handle.Dispose();
+                return (new Result(Outcome.TooLarge, null, $"it is larger than {limit} bytes"), null, 0);
+            }
+            return (default, handle, length);
         }
-        catch (FileNotFoundException) { return new Result(Outcome.Missing, null, "it does not exist"); }
-        catch (DirectoryNotFoundException) { return new Result(Outcome.Missing, null, "it does not exist"); }
+        catch (FileNotFoundException) { handle?.Dispose(); return (new Result(Outcome.Missing, null, "it does not exist"), null, 0); }
+        catch (DirectoryNotFoundException) { handle?.Dispose(); return (new Result(Outcome.Missing, null, "it does not exist"), null, 0); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            return new Result(Outcome.Failed, null, e.Message);
+            handle?.Dispose();
+            return (new Result(Outcome.Failed, null, e.Message), null, 0);
         }
     }
 
-    /// <summary>Reads until the end or one byte past the limit, whichever comes first.</summary>
-    static Result ReadBounded(SafeFileHandle handle, int limit)
+    /// <summary>Reads until the end or one byte past the limit, whichever comes first, into an
+    /// array of the length the file has (one byte more, to see it grow) rather than one grown step by step.</summary>
+    static Result ReadBounded(SafeFileHandle handle, int limit, long length)
     {
-        var buffer = new byte[Math.Min(limit + 1, 64 * 1024)];
+        var buffer = new byte[Math.Min(limit + 1L, Math.Max(length + 1, 1))];
         var total = 0;
         try
         {
