@@ -320,8 +320,13 @@ public sealed class Fonts
     double _waitedMs;
 
     /// <summary>How long drawing waits, at the most, within 50 ms, for the font manager to name the
-    /// fonts of new letters; a letter whose font comes later shows the missing-letter mark until it does.</summary>
+    /// fonts of new letters; a letter whose font comes later shows the missing-letter mark until it does.
+    /// The first answer of a run is not waited for: it has the font manager open the fonts it names
+    /// (some 10 ms, far past the wait), while later ones come within a millisecond or so.</summary>
     const double LetterWaitMs = 2;
+
+    /// <summary>Whether the font manager has answered a question for a letter in this run (set on a worker thread).</summary>
+    volatile bool _answered;
 
     /// <summary>
     /// Asks the system's font manager, on a worker thread, for a font with this letter (once per
@@ -337,7 +342,7 @@ public sealed class Fonts
             _asked[(letter, bold)] = asking = Task.Run(() => Find(letter, bold));
         }
         if (patient) asking.Wait();
-        else if (!asking.IsCompleted && !Wait(asking)) { pending = true; return null; }
+        else if (!asking.IsCompleted && (!_answered || !Wait(asking))) { pending = true; return null; }
         if (asking.Result is not { } found) return null;
         if (!_extraFaces.TryGetValue(found.Name, out var face))
         {
@@ -353,9 +358,11 @@ public sealed class Fonts
         if (global::System.Diagnostics.Stopwatch.GetElapsedTime(_waitsFrom, now).TotalMilliseconds > 50) { _waitsFrom = now; _waitedMs = 0; }
         var left = LetterWaitMs - _waitedMs;
         if (left <= 0) return false;
-        var done = asking.Wait(TimeSpan.FromMilliseconds(left));
+        // Spun, not slept: a thread put to sleep may wake well past so short a wait on a busy machine.
+        var spin = new SpinWait();
+        while (!asking.IsCompleted && global::System.Diagnostics.Stopwatch.GetElapsedTime(now).TotalMilliseconds < left) spin.SpinOnce(sleep1Threshold: -1);
         _waitedMs += global::System.Diagnostics.Stopwatch.GetElapsedTime(now).TotalMilliseconds;
-        return done;
+        return asking.IsCompleted;
     }
 
     /// <summary>On a worker thread: the font the font manager names for the letter, and its bytes (read once per font).</summary>
@@ -376,6 +383,7 @@ public sealed class Fonts
         {
             return null;
         }
+        finally { _answered = true; }
     }
 
     /// <summary>Where a letter is drawn from once the font manager has answered: the game's font
