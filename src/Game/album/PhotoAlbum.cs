@@ -66,7 +66,8 @@ public sealed class PhotoAlbum : BehaviourComponent
         Empty?.Hide();
         Grid?.Hide();
         Pager?.Hide();
-        if (Engine.Album is { } album) album.ListLater(Engine, Listed);
+        // The first page's thumbnails are read as soon as the list is there, on the worker that made it.
+        if (Engine.Album is { } album) album.ListLater(Engine, Listed, PageSize, ThumbnailArrived);
         else Listed(new List<AlbumEntry>());
     }
 
@@ -74,6 +75,8 @@ public sealed class PhotoAlbum : BehaviourComponent
     {
         if (IsDestroyed || _leaving) return;
         _entries = entries;
+        // Those the lister reads already.
+        for (var i = 0; i < Math.Min(PageSize, entries.Count); i++) _asked.Add(entries[i].Path);
         IsListed = true;
         Engine.Log.Write($"album: {_entries.Count} picture(s) in {(Engine.Album is { } a ? RoomMakeover.Platform.App.LogText.Quote(a.Folder) : "no album")}");
         ShowPage(0);

@@ -207,8 +207,12 @@ public sealed partial class PictureAlbum
         return list.ConvertAll(x => x.entry);
     }
 
-    /// <summary>Lists the album on a worker thread and hands the list to <paramref name="done"/> on the frame loop.</summary>
-    public void ListLater(Engine engine, Action<List<AlbumEntry>> done) =>
+    /// <summary>Lists the album on a worker thread and hands the list to <paramref name="done"/> on
+    /// the frame loop. With <paramref name="readAhead"/>, the thumbnails of the list's first
+    /// <paramref name="readAhead"/> pictures are read straight after, from the same worker (as
+    /// <see cref="ReadThumbnailLater"/> reads them, each handed to <paramref name="thumbnail"/>
+    /// after the list), so that a first page needs no frame between its list and its reads.</summary>
+    public void ListLater(Engine engine, Action<List<AlbumEntry>> done, int readAhead = 0, Action<AlbumEntry, RgbaImage?>? thumbnail = null) =>
         Task.Run(() =>
         {
             List<AlbumEntry> list;
@@ -219,6 +223,8 @@ public sealed partial class PictureAlbum
                 list = new List<AlbumEntry>();
             }
             engine.Post(() => done(list));
+            if (thumbnail is null) return;
+            for (var i = 0; i < Math.Min(readAhead, list.Count); i++) ReadThumbnailLater(engine, list[i], thumbnail);
         });
 
     /// <summary>How a thumbnail is read from a file (tests stand in for it to make a decode fail).</summary>
