@@ -327,9 +327,11 @@ static class WindowPart
         // The native caches (the GL driver's, the C heap's) fill during the first rounds; after them the figure is flat.
         Report("rss_growth_after_10_loads_pct", (after - afterTen) / afterTen * 100, "%");
         // The game has its own code compiled by now, whatever it has run (it compiles it on a worker
-        // thread as its window opens, CodeWarmup): so it is here, before the figures of scenes this
-        // process has not shown yet, which would otherwise time the compiling of their code.
+        // thread as its window opens, CodeWarmup), and every scene file read (once its first frames
+        // are drawn): so it is here, before the figures of scenes this process has not shown yet,
+        // which would otherwise time the compiling of their code and the reading of their files.
         CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(RoomMakeover.Desktop.Fonts).Assembly]).Wait();
+        engine.Library.Preload();
         FallbackLetterFigure.Run(host, Report);
         // Memory is measured as the game leaves it: collected, and given back to the system.
         AlbumFigures.Run(host, Report, Rss, backend.Drawing.Settle.Now);
