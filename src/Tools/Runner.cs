@@ -43,7 +43,7 @@ public static class Runner
         var pointer = new ScriptedPointer();
         var keys = options.Keys ? new Queue<RoomMakeover.Platform.Ui.NavKey>() : null;
         var autoplay = options.Autoplay
-            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys, options.Rooms, options.Wish)
+            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys, options.Rooms, options.Wish, options.Styles)
             : null;
         if (autoplay is not null) engine.AddFrameHook(_ => autoplay.Tick());
         var frames = 0;
