@@ -73,4 +73,39 @@ public sealed class SettingsWriterTests : IDisposable
         Assert.Equal(6, again.GetInt("Count"));
         Assert.Equal(entries, System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(many)).RootElement.GetProperty("values").EnumerateObject().Count(m => m.Name.StartsWith("Other", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_file_of_many_entries_of_unknown_kinds_is_written_back_no_larger_and_reads_again_whole()
+    {
+        const int entries = 100_000;
+        File.WriteAllText(Path_, "{\"version\": 1, \"values\": {" + string.Join(", ", Enumerable.Range(0, entries).Select(i => $"\"Other{i}\": {{\"colour\": [{i}, 2]}}")) + "}, \"sync\": [1, 2, 3]}");
+        var size = new FileInfo(Path_).Length;
+        var log = new Log(toConsole: false, capture: true);
+        var s = new StoredSettings(Path_, log);
+        s.SetText("HallRewards", "01");
+        s.Flush();
+        Assert.InRange(new FileInfo(Path_).Length, 1, size + 200);
+        var again = new StoredSettings(Path_, log);
+        Assert.Equal("01", again.GetText("HallRewards"));
+        Assert.Empty(log.Lines); // not kept aside as too large, nothing skipped
+        var root = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path_)).RootElement;
+        Assert.Equal(entries, root.GetProperty("values").EnumerateObject().Count(m => m.Name.StartsWith("Other", StringComparison.Ordinal)));
+        Assert.Equal(7, root.GetProperty("values").GetProperty("Other7").GetProperty("colour")[0].GetInt32());
+        Assert.Equal(3, root.GetProperty("sync").GetArrayLength());
+    }
+
+    [Fact]
+    public void Settings_that_would_grow_past_what_a_start_reads_are_not_written_and_are_kept_beside_at_close()
+    {
+        File.WriteAllText(Path_, "{\"version\": 1, \"values\": {\"Other\": {\"colour\": \"" + new string('x', StoredSettings.MaxFileBytes - 200_000) + "\"}}}");
+        var before = File.ReadAllBytes(Path_);
+        var log = new Log(toConsole: false, capture: true);
+        var s = new StoredSettings(Path_, log);
+        s.SetText("Note", new string('n', 300_000));
+        s.Flush(now: true);
+        Assert.Equal(before, File.ReadAllBytes(Path_));
+        Assert.Single(log.Lines, l => l.Contains("cannot write") && l.Contains("more than the " + StoredSettings.MaxFileBytes));
+        var kept = Assert.Single(Directory.GetFiles(_dir, "settings.json.kept-*"));
+        Assert.Contains(log.Lines, l => l.Contains("is kept in " + kept));
+    }
 }

@@ -202,7 +202,9 @@ public sealed partial class StoredSettings
         var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var unknown = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var members = new List<(string, byte[])>();
-        var written = new WrittenText();
+        // A strict file's members are written back as the very text they were read as (no longer, so
+        // the file the game writes is one it reads again); the rest as the writer puts them.
+        var written = new WrittenText { AsRead = !repairs.Contains("it is not strict JSON") };
         var version = "1";
         using (document)
         {
@@ -342,32 +344,51 @@ public sealed partial class StoredSettings
         return true;
     }
 
-    /// <summary>A member as the writer puts it in the file at its depth (a line break, the
-    /// indent, its name and value), made once when the file is read so that every write only
-    /// copies it; null when the writer does not take the value (kept entries must never make a
-    /// write fail).</summary>
+    /// <summary>A member as the writer puts it in the file (a line break, its name and value), made
+    /// once when the file is read so that every write only copies it; null when the writer does not
+    /// take the value (kept entries must never make a write fail). The value of a strict file is
+    /// kept as the very text it was read as, on a line of its own: the file the game writes is no
+    /// larger than the one it read, so a start reads it again.</summary>
     sealed class WrittenText
     {
         readonly System.Buffers.ArrayBufferWriter<byte> _buffer = new();
-        readonly Utf8JsonWriter _writer;
+        readonly Utf8JsonWriter _indented, _plain;
 
-        public WrittenText() { _writer = new Utf8JsonWriter(_buffer, FileFormat); }
+        public WrittenText()
+        {
+            _indented = new Utf8JsonWriter(_buffer, FileFormat);
+            _plain = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = false });
+        }
+
+        /// <summary>The value is written as the text it was read as (its file was strict JSON).</summary>
+        public bool AsRead { get; init; }
 
         public byte[]? Of(string name, JsonElement value, int depth)
         {
-            _buffer.ResetWrittenCount();
-            _writer.Reset(_buffer);
             try
             {
-                for (var d = 0; d < depth; d++) { if (d == 0) _writer.WriteStartObject(); else _writer.WriteStartObject("values"); }
-                _writer.Flush();
-                var start = _buffer.WrittenCount;
-                _writer.WritePropertyName(name);
-                value.WriteTo(_writer);
-                _writer.Flush();
-                return _buffer.WrittenSpan[start..].ToArray();
+                var text = Written(_indented, name, value, depth, raw: false);
+                return AsRead ? Written(_plain, name, value, depth, raw: true) : text;
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException) { return null; }
+        }
+
+        byte[] Written(Utf8JsonWriter w, string name, JsonElement value, int depth, bool raw)
+        {
+            _buffer.ResetWrittenCount();
+            w.Reset(_buffer);
+            for (var d = 0; d < depth; d++) { if (d == 0) w.WriteStartObject(); else w.WriteStartObject("values"); }
+            w.Flush();
+            var start = _buffer.WrittenCount;
+            w.WritePropertyName(name);
+            if (raw) w.WriteRawValue(System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(value), skipInputValidation: true);
+            else value.WriteTo(w);
+            w.Flush();
+            if (!raw) return _buffer.WrittenSpan[start..].ToArray();
+            var piece = new byte[1 + _buffer.WrittenCount - start];
+            piece[0] = (byte)'\n';
+            _buffer.WrittenSpan[start..].CopyTo(piece.AsSpan(1));
+            return piece;
         }
     }
 

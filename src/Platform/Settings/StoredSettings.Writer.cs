@@ -197,6 +197,9 @@ public sealed partial class StoredSettings
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 WriteFile(fs);
+                // A file larger than a start reads would be kept aside at the next start as damaged.
+                if (fs.Length > MaxFileBytes)
+                    throw new IOException($"the settings would be {fs.Length} bytes, more than the {MaxFileBytes} a start reads; the file is left as it was");
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(tmp, path);
