@@ -205,4 +205,26 @@ public sealed class TwoCopiesTests : IDisposable
         Assert.Equal(kinds.Select(k => (k.Kind, choice[owner[k.Kind]][k.Kind])), kinds.Select(k => (k.Kind, design.GetValueOrDefault(k.Kind, -1))));
         Assert.Empty(Directory.GetFiles(_dir, "settings.json.kept-*"));
     }
+
+    [Fact]
+    public async Task A_reward_kept_at_an_earlier_close_is_merged_reward_by_reward_at_the_next_start_before_its_room_opens()
+    {
+        // The last close could not save the unlock of reward 0 ("00" to "10"); meanwhile another copy unlocked reward 1.
+        var settings = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(settings, "{\"version\": 1, \"values\": {\"HallRewards\": {\"text\": \"01\"}}}");
+        var kept = settings + ".kept-20270101-000000-000-1";
+        File.WriteAllText(kept, "{\"version\": 1, \"erased\": false, \"values\": {\"HallRewards\": {\"text\": \"10\"}}, \"seen\": {\"HallRewards\": {\"text\": \"00\"}}, \"deleted\": []}");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { RoomMakeover.Desktop.Tests.Game.Program, "--headless", "--frames", "5", "--settings", settings, "--profile", Path.Combine(_dir, "profile") })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var reading = Task.WhenAll(p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        await p.WaitForExitAsync(cancel.Token);
+        var (output, errors) = ((await reading)[0], (await reading)[1]);
+        Assert.True(p.ExitCode == 0, $"{output}\n{errors}");
+        Assert.DoesNotContain("scene: Hall", output);
+        Assert.Equal("11", new StoredSettings(settings, new Log(toConsole: false)).GetText("HallRewards"));
+        Assert.False(File.Exists(kept));
+    }
 }
