@@ -108,4 +108,32 @@ public sealed class SettingsWriterTests : IDisposable
         var kept = Assert.Single(Directory.GetFiles(_dir, "settings.json.kept-*"));
         Assert.Contains(log.Lines, l => l.Contains("is kept in " + kept));
     }
+
+    /// <summary>A text of names for these tests: the other copy's names, with the ones this copy added since it saw the text and without the ones it took out.</summary>
+    static string NamesRule(string? seen, string theirs, string mine)
+    {
+        string[] Of(string? t) => (t ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+        return string.Join(",", Of(theirs).Except(Of(seen).Except(Of(mine))).Union(Of(mine).Except(Of(seen))));
+    }
+
+    [Fact]
+    public async Task A_change_made_before_the_writer_s_merge_came_back_keeps_what_the_other_copy_wrote()
+    {
+        var log = new Log(toConsole: false, capture: true);
+        var a = new StoredSettings(Path_, log) { MergeRules = _ => NamesRule };
+        var b = new StoredSettings(Path_, log) { MergeRules = _ => NamesRule };
+        b.SetText("Design", "TV");
+        b.Flush();
+        // a, which read the file before b wrote, adds the sofa; its writer merges it with b's TV.
+        a.SetText("Design", "Sofa");
+        a.Save();
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (!File.ReadAllText(Path_).Contains("TV,Sofa", StringComparison.Ordinal) && DateTime.UtcNow < until) await Task.Delay(5);
+        // Before a's frames take in the merged text, a adds the lamp to what it has.
+        a.SetText("Design", a.GetText("Design") + ",Lamp");
+        a.Save();
+        a.Flush();
+        Assert.Equal("TV,Sofa,Lamp", new StoredSettings(Path_, log).GetText("Design"));
+        Assert.Equal("TV,Sofa,Lamp", a.GetText("Design"));
+    }
 }
