@@ -84,11 +84,18 @@ public static class StartupChecks
         public override void Flush() => Try(static w => w.Flush());
     }
 
-    /// <summary>Why no window can be opened on this system's display, or null when one can be tried.</summary>
-    /// <summary>The display and window library checks, started on a worker thread at once, so they
-    /// overlap the rest of the start up to the window: why no window can open, or null.</summary>
+    /// <summary>The display and window library checks, started on worker threads at once, so they
+    /// overlap the rest of the start up to the window: why no window can open (the display's
+    /// problem first), or null. The two go side by side: each takes some milliseconds (the
+    /// display's answer; the library read and loaded), and the window waits for both.</summary>
     /// <param name="args">the program's arguments, for the command the no-display hint gives</param>
-    public static Task<string?> WindowProblemLater(IReadOnlyList<string>? args = null) => Task.Run(() => DisplayProblem(args) ?? WindowLibraryProblem());
+    public static Task<string?> WindowProblemLater(IReadOnlyList<string>? args = null)
+    {
+        var library = Task.Run(WindowLibraryProblem);
+        return Task.Run(() => DisplayProblem(args) ?? library.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Why no window can be opened on this system's display, or null when one can be tried.</summary>
 
     public static string? DisplayProblem(IReadOnlyList<string>? args = null)
     {
