@@ -104,6 +104,9 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
             }
     }
 
+    /// <summary>A loop plays that the frames must start again as it ends (so they must not rest long).</summary>
+    public bool KeepsTime => _audio && !_paused && _looping.Count > 0;
+
     public bool Paused => _paused;
 
     public void SetPaused(bool paused)
