@@ -130,10 +130,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public static readonly TimeSpan StillBeforeDeepRest = TimeSpan.FromMilliseconds(500);
 
     /// <summary>The screen has been still a while and nothing is timed by the frames: no loop to
-    /// start again on time, no picture on its way, nothing held, no script playing.</summary>
+    /// start again before the rest is over (with a frame to spare), no picture on its way, nothing
+    /// held, no script playing.</summary>
     bool StillLong() =>
         global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt) >= StillBeforeDeepRest
-        && ScriptedPointer is null && ScriptedKeys is null && !_sound.KeepsTime && _pictures.Rasterizing == 0 && !_window.Holding;
+        && ScriptedPointer is null && ScriptedKeys is null && _pictures.Rasterizing == 0 && !_window.Holding
+        && !_sound.LoopEndsWithin(GameWindow.DeepRest + TimeSpan.FromSeconds(1 / 60.0));
 
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path) => _renderer.SaveScreenshot(path);
