@@ -78,7 +78,7 @@ public static class WindowRun
                         }
                         engine.Log.Write($"autoplay: wrote {path}");
                     };
-                }, backend.ScriptedKeys, options.Rooms, options.Wish);
+                }, backend.ScriptedKeys, options.Rooms, options.Wish, options.Styles);
                 engine.AddFrameHook(_ => autoplay.Tick());
             }
             var memory = autoplay is not null || Environment.GetEnvironmentVariable("ROOM_MAKEOVER_MEMORY") == "1" ? new MemoryWatch(backend, engine) : null;

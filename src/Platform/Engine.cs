@@ -331,6 +331,6 @@ public sealed class Engine
 
         // 11
         Backend.Present();
-        Settings.Flush();
+        Settings.Save();
     }
 }

@@ -43,7 +43,7 @@ public static class Runner
         var pointer = new ScriptedPointer();
         var keys = options.Keys ? new Queue<RoomMakeover.Platform.Ui.NavKey>() : null;
         var autoplay = options.Autoplay
-            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys, options.Rooms, options.Wish)
+            ? new Autoplay(engine, pointer, options.ScreenshotsDir, path => SaveSnapshot(engine, path), keys, options.Rooms, options.Wish, options.Styles)
             : null;
         if (autoplay is not null) engine.AddFrameHook(_ => autoplay.Tick());
         var frames = 0;
@@ -129,6 +129,8 @@ public static class Runner
     /// <param name="systemLanguage">the name the system gives its language ("de_DE.UTF-8"), or null</param>
     internal static bool Start(Engine engine, CommandLine options, string? systemLanguage)
     {
+        // Two copies in one room merge every room's reward string reward by reward, whether or not its room has opened in this run.
+        engine.Settings.MergeRules = RoomMakeover.Game.ProgressMerge.RulesOf(engine.Library);
         // The language: --language, else the player's choice in the game, else the system's, else English.
         var words = engine.Words;
         var (language, why) = words.Choose(options.Language, engine.Settings.GetText(Words.SettingKey), systemLanguage);

@@ -219,7 +219,7 @@ public class CommandLineTests
     /// <summary>The help's left column, in its order.</summary>
     static readonly string[] HelpNames =
     {
-        "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>", "--wish <ROOM:N>",
+        "--scene <NAME>", "--headless", "--frames <N>", "--screenshot <FILE>", "--autoplay", "--keys", "--rooms <A,B>", "--wish <ROOM:N>", "--styles <ROOM:KIND=N,...>",
         "--screenshots <DIR>", "--check-scenes [<PATH>]", "--settings <FILE>", "--log <FILE>", "--profile <DIR>", "--size <WxH>", "--language <CODE>",
         "--ads-fill <F>", "--ads-latency-ms <N>", "--ads-interval <SECONDS>", "-?, -h, --help", "--version",
     };

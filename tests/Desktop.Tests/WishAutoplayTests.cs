@@ -43,4 +43,18 @@ public class WishAutoplayTests
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(["--headless", "--autoplay", "--wish", value]));
         Assert.Contains(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("--autoplay --styles Hall", "needs a room's scene name and kinds")]
+    [InlineData("--autoplay --styles Hall:TV", "needs a room's scene name and kinds")]
+    [InlineData("--autoplay --styles Hall:TV=x", "needs a room's scene name and kinds")]
+    [InlineData("--autoplay --styles Hall:TV=1,TV=2", "needs a room's scene name and kinds")]
+    [InlineData("--autoplay --styles ../x:TV=1", "needs a room's scene name and kinds")]
+    [InlineData("--autoplay --styles Hall:TV=1 --wish Hall:1", "--styles and --wish both choose")]
+    [InlineData("--styles Hall:TV=1", "--styles needs --autoplay")]
+    public void Styles_that_are_no_room_and_kinds_with_numbers_are_refused(string args, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
 }

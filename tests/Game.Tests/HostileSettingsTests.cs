@@ -99,6 +99,7 @@ public class HostileSettingsTests
             Assert.Equal(0, h.Log.ErrorCount);
             Assert.NotEqual("", h.Engine.Settings.GetText("HallRewards")); // the room stored its rewards
             foreach (var pair in c.Survive) Assert.Equal(pair.Split('=', '#')[1], Read(h.Engine.Settings, pair));
+            h.Engine.Settings.Flush(); // the writer has written what the frames handed it
             if (c.Kept == Kept.Copy) Assert.Contains(h.Log.Lines, l => l.Contains("is kept as " + path + ".before-repair-"));
         }
 

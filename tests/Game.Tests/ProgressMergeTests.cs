@@ -1,3 +1,8 @@
+using RoomMakeover.Platform;
+using RoomMakeover.Platform.App;
+using RoomMakeover.Platform.Scenes;
+using RoomMakeover.Platform.Settings;
+
 namespace RoomMakeover.Game.Tests;
 
 /// <summary>What two copies of the game made in one room, merged entry by entry (the rule the settings call for these keys).</summary>
@@ -25,6 +30,31 @@ public class ProgressMergeTests
         var rule = ProgressMerge.RuleFor(kind == "design" ? RoomProgress.DesignKey("Hall") : "MergeTestRewards");
         Assert.NotNull(rule);
         Assert.Equal(merged, rule!(seen, theirs, mine));
+    }
+
+    [Fact]
+    public void Every_scene_s_reward_string_merges_reward_by_reward_before_its_room_has_opened()
+    {
+        using var assets = new TempAssets();
+        // A room whose reward manager has not started in this run (nor in any other test's).
+        var room = "Plant" + Guid.NewGuid().ToString("N");
+        var key = room + "Rewards";
+        assets.AddScene(room, TempAssets.Sample(room).Replace("rewards: SampleRewards", "rewards: " + key));
+        var rules = ProgressMerge.RulesOf(new SceneLibrary(new Assets(assets.Root), RoomMakeover.Tools.GameComponents.Assemblies));
+        var path = Path.Combine(Path.GetDirectoryName(assets.Root)!, "settings.json");
+        var log = new Log(toConsole: false, capture: true);
+        var seed = new StoredSettings(path, log);
+        seed.SetText(key, "00");
+        seed.Flush();
+        // Two copies read "00"; each unlocks one reward and writes.
+        var a = new StoredSettings(path, log) { MergeRules = rules };
+        var b = new StoredSettings(path, log) { MergeRules = rules };
+        b.SetText(key, "10");
+        b.Flush();
+        a.SetText(key, "01");
+        a.Flush();
+        Assert.Equal("11", new StoredSettings(path, log).GetText(key));
+        Assert.Null(rules("SetVolume"));
     }
 
     [Fact]

@@ -61,13 +61,13 @@ public class SettingsSharingTests
         var log = new Log(toConsole: false, capture: true);
         var a = new StoredSettings(path, log);
         for (var i = 0; i < 10; i++) { a.SetInt("Count", i); a.Flush(); }
-        Assert.Equal(1, a.MergeReads); // the first write: the file is not yet one this copy wrote
+        Assert.Equal(0, a.MergeReads); // the file is still the one this copy read
         var b = new StoredSettings(path, log);
         b.SetText("HallRewards", "10");
         b.Flush();
         a.SetInt("Count", 10);
         a.Flush();
-        Assert.Equal(2, a.MergeReads);
+        Assert.Equal(1, a.MergeReads);
         var file = new StoredSettings(path, log);
         Assert.Equal(("10", 10, 20_002), (file.GetText("HallRewards"), file.GetInt("Count"), file.Keys.Count + CountUnknown(path)));
     }

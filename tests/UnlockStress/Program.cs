@@ -74,8 +74,9 @@ for (var i = 0; i < rewards; i++)
         }
         if (ads.Screen.CanClose) ads.CloseShown();
         Thread.Sleep(0);
-        host.Frame(); // the frame that stores the unlock also writes it to the disk
+        host.Frame(); // the frame that stores the unlock hands it to the settings' writer
     }
+    host.Engine.Settings.Flush(); // reported once the writer has it on the disk
     Console.Out.WriteLine($"unlocked {key} {host.Engine.Settings.GetText(key)}");
     Console.Out.Flush();
 }

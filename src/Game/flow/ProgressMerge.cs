@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
+using RoomMakeover.Platform.Scenes;
 using RoomMakeover.Platform.Settings;
 
 namespace RoomMakeover.Game;
@@ -22,6 +23,18 @@ public static class ProgressMerge
 
     /// <summary>A reward manager's key: its string is merged reward by reward from now on.</summary>
     public static void AddRewardKey(string key) => RewardKeys.TryAdd(key, true);
+
+    /// <summary>The rules of the game whose scenes <paramref name="library"/> reads: besides
+    /// <see cref="RuleFor"/>, the reward string of every reward manager of every scene merges reward
+    /// by reward from the start (a change kept at an earlier close and merged at this start, before
+    /// its room opens, is merged as one opened room's would be). The keys are read from the scene
+    /// files the first time a merge asks, on the writer's thread.</summary>
+    public static Func<string, EntryMerge?> RulesOf(SceneLibrary library)
+    {
+        var keys = new Lazy<HashSet<string>>(() =>
+            library.FieldValues(typeof(RewardManager), nameof(RewardManager.rewardName)).OfType<string>().Where(k => k.Length > 0).ToHashSet(StringComparer.Ordinal));
+        return key => RuleFor(key) ?? (keys.Value.Contains(key) ? Rewards : null);
+    }
 
     /// <summary>The rule of a key (for <see cref="StoredSettings.MergeRules"/>): designs and reward strings merge per entry, the rest is one value.</summary>
     public static EntryMerge? RuleFor(string key) =>

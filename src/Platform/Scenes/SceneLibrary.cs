@@ -116,6 +116,34 @@ public sealed partial class SceneLibrary
         }
     }
 
+    /// <summary>Every value a field of a component type is given in the scenes, read from the scene
+    /// files (nothing is built; a scene read before is not read again, one read here is not kept).
+    /// A scene that cannot be read is passed over: its load reports it.</summary>
+    public IReadOnlyList<object?> FieldValues(Type component, string field)
+    {
+        var values = new List<object?>();
+        void Walk(IEnumerable<ObjectDef> objects)
+        {
+            foreach (var o in objects)
+            {
+                foreach (var c in o.Components)
+                    if (c.Type == component)
+                        foreach (var f in c.Fields)
+                            if (f.Field.Name == field) values.Add(f.Value);
+                Walk(o.Children);
+            }
+        }
+        foreach (var name in SceneNames)
+        {
+            SceneDef def;
+            lock (_gate) _parsed.TryGetValue(name, out def!);
+            try { def ??= ParseFile(ScenePath(name), name); }
+            catch (Exception e) when (e is not OutOfMemoryException) { continue; }
+            Walk(def.Roots);
+        }
+        return values;
+    }
+
     /// <summary>Reads and checks a scene file. Throws <see cref="SceneLoadException"/> with every problem found.</summary>
     public SceneDef ParseFile(string path, string? expectedName = null)
     {

@@ -27,9 +27,12 @@ public sealed class Autoplay
     IEnumerator? _adRoutine;
 
     /// <param name="wish">a wish to play in its room (the room and the wish's number): picked from its card, and met by the styles chosen</param>
-    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null, IReadOnlyList<string>? rooms = null, (string Room, int Number)? wish = null)
+    /// <param name="styles">the styles to choose in one room, by kind (a locked one is unlocked by its video first)</param>
+    public Autoplay(Engine engine, ScriptedPointer pointer, string? screenshotsDir, Action<string> saveScreen, Queue<NavKey>? keys = null, IReadOnlyList<string>? rooms = null, (string Room, int Number)? wish = null,
+        (string Room, IReadOnlyDictionary<string, int> Styles)? styles = null)
     {
         _wish = wish;
+        _styles = styles;
         _engine = engine;
         _pointer = pointer;
         _keys = keys;
@@ -211,6 +214,7 @@ public sealed class Autoplay
     }
 
     readonly (string Room, int Number)? _wish;
+    readonly (string Room, IReadOnlyDictionary<string, int> Styles)? _styles;
 
     /// <summary>Picks the wish asked for from its card, as a player would, and gives the style wanted for each kind, by name.</summary>
     IEnumerable PickWish(string room, int number, Action<Dictionary<string, int>> wanted)
@@ -231,6 +235,12 @@ public sealed class Autoplay
         if (_wish is { } w && w.Room == room)
             foreach (var _ in PickWish(room, w.Number, c => wanted = c)) yield return null;
         var kinds = _engine.Scene.FindFirst<ClientWishes>()?.Kinds ?? [];
+        if (_styles is { } chosen && chosen.Room == room)
+        {
+            if (chosen.Styles.Keys.FirstOrDefault(kind => !kinds.Contains(kind)) is { } none)
+                throw new AutoplayFailure($"{room} has no kind {none} (its kinds: {string.Join(", ", kinds)})");
+            wanted = new Dictionary<string, int>(chosen.Styles);
+        }
         for (var k = 0; k < controller.Items.Length; k++)
         {
             var tab = TabFor(controller, k) ?? throw new AutoplayFailure($"{room} has no control that opens panel {k}");
@@ -253,6 +263,8 @@ public sealed class Autoplay
             var placedByVideo = false;
             // A wish asks for a style of this kind: that one, unlocked by a video first when it is locked
             // (the video places it), else chosen.
+            if (wanted is not null && k < kinds.Length && wanted.TryGetValue(kinds[k], out var asked) && panel.Find(asked.ToString(System.Globalization.CultureInfo.InvariantCulture)) is null && _styles?.Room == room)
+                throw new AutoplayFailure($"{room}: the kind {kinds[k]} has no style {asked}");
             if (wanted is not null && k < kinds.Length && wanted.TryGetValue(kinds[k], out var want) && panel.Find(want.ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } wish)
             {
                 var watched = !Reachable(wish);

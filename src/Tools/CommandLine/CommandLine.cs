@@ -23,6 +23,8 @@ public sealed class CommandLine
     public IReadOnlyList<string>? Rooms;
     /// <summary>With --autoplay: the wish to play (room and number) and meet.</summary>
     public (string Room, int Number)? Wish;
+    /// <summary>With --autoplay: the style to choose for each kind named, in one room.</summary>
+    public (string Room, IReadOnlyDictionary<string, int> Styles)? Styles;
     public int? Width, Height;
     /// <summary>The language to play in (a words table's code), instead of the player's or the system's.</summary>
     public string? Language;
@@ -58,6 +60,7 @@ public sealed class CommandLine
         new("--keys", null, false, "with --autoplay: play with key presses only (no pointer)"),
         new("--rooms", "A,B", false, "with --autoplay: play only the rooms named (scene names, in that order), then quit"),
         new("--wish", "ROOM:N", false, "with --autoplay: pick wish N of ROOM (1..3) and choose styles that meet it"),
+        new("--styles", "ROOM:KIND=N,...", false, "with --autoplay: in ROOM, choose style N of each KIND named (a locked one is unlocked by its video first)"),
         new("--screenshots", "DIR", false, "with --autoplay: write DIR/<Scene>-playing.png and DIR/<Scene>-finished.png for each room"),
         new("--check-scenes", "PATH", true, "check the scenes, sounds, animations and pictures (of the game or of the assets folder PATH; or only the scene file or folder PATH) and exit"),
         new("--settings", "FILE", false, "keep the stored settings in FILE"),
@@ -136,6 +139,8 @@ public sealed class CommandLine
         if (c.Keys && !c.Autoplay) throw new ArgumentException("--keys needs --autoplay");
         if (c.Rooms is not null && !c.Autoplay) throw new ArgumentException("--rooms needs --autoplay");
         if (c.Wish is not null && !c.Autoplay) throw new ArgumentException("--wish needs --autoplay");
+        if (c.Styles is not null && !c.Autoplay) throw new ArgumentException("--styles needs --autoplay");
+        if (c.Styles is { } st && c.Wish is { } w && st.Room == w.Room) throw new ArgumentException($"--styles and --wish both choose the styles of {w.Room}: give one of them");
         return c;
     }
 
@@ -236,6 +241,9 @@ public sealed class CommandLine
                     throw new ArgumentException($"--wish needs a room's scene name and a wish number 1..{RoomMakeover.Game.WishStars.MaxWishes} (e.g. Hall:1), not {Shown(value)}");
                 c.Wish = (wish[0], number);
                 break;
+            case "--styles":
+                c.Styles = ParseStyles(value!) ?? throw new ArgumentException($"--styles needs a room's scene name and kinds with their style numbers (e.g. Hall:TV=3,Sofa=1), not {Shown(value!)}");
+                break;
             case "--language":
                 if (!RoomMakeover.Platform.Language.WordTables.IsCode(value!))
                     throw new ArgumentException($"--language needs a language code (e.g. de or pt-BR), not {Shown(value!)}");
@@ -272,6 +280,22 @@ public sealed class CommandLine
     }
 
     /// <summary>Whether each is a scene's name: 1 to 64 letters, digits, "_" or "-".</summary>
+    /// <summary>"ROOM:KIND=N,KIND=N": the room and the style of each kind (each kind once), or null.</summary>
+    static (string Room, IReadOnlyDictionary<string, int> Styles)? ParseStyles(string value)
+    {
+        var colon = value.IndexOf(':');
+        if (colon < 0 || !AllNames([value[..colon]])) return null;
+        var pairs = value[(colon + 1)..].Split(',', StringSplitOptions.TrimEntries);
+        if (pairs.Length > 64) return null;
+        var styles = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var pair in pairs)
+        {
+            var parts = pair.Split('=');
+            if (parts.Length != 2 || !AllNames([parts[0]]) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var style) || style > 99 || !styles.TryAdd(parts[0], style)) return null;
+        }
+        return (value[..colon], styles);
+    }
+
     static bool AllNames(string[] names)
     {
         foreach (var name in names)
