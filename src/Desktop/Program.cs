@@ -25,9 +25,10 @@ public static class Program
         // And the game's code is compiled on worker threads while the start goes on, up to the window.
         if (windowProblem is not null && !args.Contains("--autoplay") && !args.Any(a => a.StartsWith("--profile", StringComparison.Ordinal))) _ = Task.Run(() => StartupProfile.Start(AheadOfTime));
         if (windowProblem is not null) _ = CodeWarmup.Start([typeof(Engine).Assembly, typeof(RoomMakeover.Game.SwitchScene).Assembly, typeof(Program).Assembly]);
-        // Scenes name components by their short names: two types of one name would leave one out
-        // (looked at while the arguments are read).
-        var clashes = Task.Run(() => RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(GameComponents.Assemblies));
+        // Scenes name components by their short names: two types of one name would leave one out.
+        // A headless run looks while the arguments are read; a window run as its scene library is
+        // made, on a worker thread while the window opens.
+        var clashes = windowProblem is null ? Task.Run(() => RoomMakeover.Platform.Scenes.SceneLibrary.NameClashes(GameComponents.Assemblies)) : null;
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -52,11 +53,7 @@ public static class Program
                 return 2;
             }
         }
-        if (clashes.GetAwaiter().GetResult() is { Count: > 0 } found)
-        {
-            foreach (var clash in found) Console.Error.WriteLine($"RoomMakeover: {clash}");
-            return 1;
-        }
+        if (clashes?.GetAwaiter().GetResult() is { } found && NameClashesRefused(found)) return 1;
         if (CommandLine.CheckScene(options.Scene, assets) is { } noScene) { Console.Error.WriteLine($"RoomMakeover: {noScene}"); return 2; }
         if (CommandLine.CheckLanguage(options.Language, assets) is { } noLanguage) { Console.Error.WriteLine($"RoomMakeover: {noLanguage}"); return 2; }
 
@@ -67,7 +64,8 @@ public static class Program
             return options.Headless
                 ? Runner.RunHeadless(options, assets, files.Result.Log, files.Result.Settings.GetAwaiter().GetResult(), peakMemory: ProcessMemory.PeakResidentMegabytes, systemLanguage: SystemLanguageName.Get,
                     painter: new ScenePainter(new SvgRasterizer(new Assets(assets).SpritesFolder), files.Result.Log).PaintLater)
-                : WindowRun.Run(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater());
+                : WindowRun.Run(options, assets, files, windowProblem ?? StartupChecks.WindowProblemLater(),
+                    Task.Run(() => new RoomMakeover.Platform.Scenes.SceneLibrary(new Assets(assets), GameComponents.Assemblies)));
         }
         catch (Exception e)
         {
@@ -82,6 +80,13 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { }
             log.Dispose();
         }
+    }
+
+    /// <summary>Says each clash of component names; true when there is one (the game does not start).</summary>
+    internal static bool NameClashesRefused(IReadOnlyList<string> clashes)
+    {
+        foreach (var clash in clashes) Console.Error.WriteLine($"RoomMakeover: {clash}");
+        return clashes.Count > 0;
     }
 
     /// <summary>Opens the log (the old one moved aside when it has grown large) and starts reading

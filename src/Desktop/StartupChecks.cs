@@ -34,35 +34,68 @@ public static class StartupChecks
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
-        Console.SetOut(new DroppingWriter(Console.Out));
-        Console.SetError(new DroppingWriter(Console.Error));
+        if (OperatingSystem.IsLinux())
+        {
+            // The console's writers take a start some milliseconds to make (its encoding, its
+            // streams): they are made on a worker thread while the start goes on, and the first
+            // line written waits for them.
+            var output = new Lazy<TextWriter>(() => ConsoleWriter(Console.OpenStandardOutput));
+            var error = new Lazy<TextWriter>(() => ConsoleWriter(Console.OpenStandardError));
+            Console.SetOut(new DroppingWriter(output));
+            Console.SetError(new DroppingWriter(error));
+            _ = Task.Run(() => (output.Value, error.Value));
+            return;
+        }
+        Console.SetOut(new DroppingWriter(new Lazy<TextWriter>(Console.Out)));
+        Console.SetError(new DroppingWriter(new Lazy<TextWriter>(Console.Error)));
+    }
+
+    /// <summary>A writer to a standard stream as the console's own is on Linux: in the console's
+    /// encoding without a byte-order mark, each write flushed; one that writes nothing when the
+    /// stream cannot be opened.</summary>
+    static TextWriter ConsoleWriter(Func<Stream> open)
+    {
+        try
+        {
+            var encoding = Console.OutputEncoding;
+            if (encoding.Preamble.Length > 0 && encoding is System.Text.UTF8Encoding) encoding = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+            return TextWriter.Synchronized(new StreamWriter(open(), encoding, bufferSize: 256, leaveOpen: true) { AutoFlush = true });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { return TextWriter.Null; }
     }
 
     /// <summary>A writer whose failures (the output is full or gone) drop the text: the game goes on
     /// and its files, not its terminal, keep what matters.</summary>
-    sealed class DroppingWriter(TextWriter inner) : TextWriter
+    sealed class DroppingWriter(Lazy<TextWriter> inner) : TextWriter
     {
         bool _broken;
-        public override System.Text.Encoding Encoding => inner.Encoding;
-        void Try(Action write)
+        public override System.Text.Encoding Encoding => inner.Value.Encoding;
+        void Try(Action<TextWriter> write)
         {
             if (_broken) return;
-            try { write(); }
+            try { write(inner.Value); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { _broken = true; }
         }
-        public override void Write(char value) => Try(() => inner.Write(value));
-        public override void Write(string? value) => Try(() => inner.Write(value));
-        public override void Write(char[] buffer, int index, int count) => Try(() => inner.Write(buffer, index, count));
-        public override void WriteLine(string? value) => Try(() => inner.WriteLine(value));
-        public override void WriteLine() => Try(inner.WriteLine);
-        public override void Flush() => Try(inner.Flush);
+        public override void Write(char value) => Try(w => w.Write(value));
+        public override void Write(string? value) => Try(w => w.Write(value));
+        public override void Write(char[] buffer, int index, int count) => Try(w => w.Write(buffer, index, count));
+        public override void WriteLine(string? value) => Try(w => w.WriteLine(value));
+        public override void WriteLine() => Try(static w => w.WriteLine());
+        public override void Flush() => Try(static w => w.Flush());
+    }
+
+    /// <summary>The display and window library checks, started on worker threads at once, so they
+    /// overlap the rest of the start up to the window: why no window can open (the display's
+    /// problem first), or null. The two go side by side: each takes some milliseconds (the
+    /// display's answer; the library read and loaded), and the window waits for both.</summary>
+    /// <param name="args">the program's arguments, for the command the no-display hint gives</param>
+    public static Task<string?> WindowProblemLater(IReadOnlyList<string>? args = null)
+    {
+        var library = Task.Run(WindowLibraryProblem);
+        return Task.Run(() => DisplayProblem(args) ?? library.GetAwaiter().GetResult());
     }
 
     /// <summary>Why no window can be opened on this system's display, or null when one can be tried.</summary>
-    /// <summary>The display and window library checks, started on a worker thread at once, so they
-    /// overlap the rest of the start up to the window: why no window can open, or null.</summary>
-    /// <param name="args">the program's arguments, for the command the no-display hint gives</param>
-    public static Task<string?> WindowProblemLater(IReadOnlyList<string>? args = null) => Task.Run(() => DisplayProblem(args) ?? WindowLibraryProblem());
 
     public static string? DisplayProblem(IReadOnlyList<string>? args = null)
     {

@@ -10,7 +10,8 @@ namespace RoomMakeover.Desktop;
 public static class WindowRun
 {
     /// <param name="files">the log and the settings, opened on a worker thread while the window opens</param>
-    public static int Run(CommandLine options, string assets, Task<RunFiles> files, Task<string?> windowProblem)
+    /// <param name="scenes">the scene library, made on a worker thread while the window opens</param>
+    public static int Run(CommandLine options, string assets, Task<RunFiles> files, Task<string?> windowProblem, Task<RoomMakeover.Platform.Scenes.SceneLibrary> scenes)
     {
         // The display and the window library are checked before the window library touches them:
         // a display that cannot be reached or a library cut short would crash inside native code.
@@ -31,8 +32,7 @@ public static class WindowRun
         // other scene files are read once the first frame is on the screen: read now, they would
         // compete with the start for the processor.
         var gameAssets = new Assets(assets);
-        var library = new RoomMakeover.Platform.Scenes.SceneLibrary(gameAssets, GameComponents.Assemblies);
-        _ = Task.Run(() => library.Preload(options.Scene is { } scene ? ["Splash", scene] : ["Splash"]));
+        _ = scenes.ContinueWith(made => made.Result.Preload(options.Scene is { } scene ? ["Splash", scene] : ["Splash"]), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         var parts = Task.Run(() => RaylibBackend.Prepare(gameAssets, files.GetAwaiter().GetResult().Log));
         try { GameWindow.Open(options.Width, options.Height, uncapped: false); }
         catch (Exception e) when (e is InvalidOperationException or DllNotFoundException or BadImageFormatException or EntryPointNotFoundException)
@@ -41,9 +41,11 @@ public static class WindowRun
             return 3;
         }
         var (log, settings) = files.GetAwaiter().GetResult();
+        var library = scenes.GetAwaiter().GetResult();
         var backend = new RaylibBackend(gameAssets, log, options.Width, options.Height, parts: parts.GetAwaiter().GetResult());
         using (backend)
         {
+            if (Program.NameClashesRefused(library.Clashes)) return 1;
             var host = new GameHost(backend, log, settings.GetAwaiter().GetResult(), library);
             var engine = host.Engine;
             Runner.UseAlbum(engine);

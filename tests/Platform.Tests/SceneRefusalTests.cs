@@ -69,6 +69,9 @@ public class SceneRefusalTests
         Assert.Empty(SceneLibrary.NameClashes([typeof(TestWorld).Assembly]));
         using var w = new TestWorld(("Clash", ClashingGame.Scene));
         var library = new SceneLibrary(new Assets(w.Root), [typeof(TestWorld).Assembly, asm]);
+        // What a window run refuses to start on, found as its library is made.
+        Assert.Equal([clash], library.Clashes);
+        Assert.Empty(new SceneLibrary(new Assets(w.Root), [typeof(TestWorld).Assembly]).Clashes);
         var e = Assert.Throws<SceneLoadException>(() => library.ParseFile(Path.Combine(w.Root, "scenes", "Clash.yaml")));
         Assert.Equal([$"4: X: {clash}", $"7: Y: button: {clash}"], e.Errors.Select(err => $"{err.Line}: {err.Path}: {err.Message}"));
     }

@@ -22,7 +22,7 @@ public sealed partial class SceneLibrary
         foreach (var asm in Searched(assemblies))
             foreach (var t in asm.GetTypes())
             {
-                if (IsComponent(t) && !_types.TryAdd(t.Name, t)) _clashes[t.Name] = Clash(_types[t.Name], t);
+                if (IsComponent(t) && !_types.TryAdd(t.Name, t)) _clashLines.Add(_clashes[t.Name] = Clash(_types[t.Name], t));
                 if (typeof(ISceneLists).IsAssignableFrom(t) && !t.IsAbstract && t.IsClass && t.GetConstructor(Type.EmptyTypes) is not null)
                     _lists.Add((ISceneLists)Activator.CreateInstance(t)!);
             }
@@ -55,6 +55,10 @@ public sealed partial class SceneLibrary
         $"two component types are named \"{one.Name}\": {one.FullName} ({one.Assembly.GetName().Name}) and {other.FullName} ({other.Assembly.GetName().Name}); scenes name a component by that name alone, so one of them must be renamed";
 
     readonly Dictionary<string, string> _clashes = new(StringComparer.Ordinal);
+    readonly List<string> _clashLines = new();
+
+    /// <summary>What <see cref="NameClashes"/> says of this library's component types, found as it was made.</summary>
+    public IReadOnlyList<string> Clashes => _clashLines;
 
     /// <summary>Why a short name names no component: two types share it (null when it does not).</summary>
     public string? NameClash(string name) => _clashes.GetValueOrDefault(name);
