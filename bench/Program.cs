@@ -212,12 +212,18 @@ static class Headless
     static void Settle(GameHost host)
     {
         host.Frames(240);
+        UntilCompiled(() => host.Frames(30));
+    }
+
+    /// <summary>Runs <paramref name="frames"/> until no method has been compiled for a quarter of a second (at most 5 s).</summary>
+    public static void UntilCompiled(Action frames)
+    {
         var quietSince = Stopwatch.GetTimestamp();
         var started = quietSince;
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         while (Stopwatch.GetElapsedTime(quietSince).TotalMilliseconds < 250 && Stopwatch.GetElapsedTime(started).TotalSeconds < 5)
         {
-            host.Frames(30);
+            frames();
             var now = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (now != compiled) { compiled = now; quietSince = Stopwatch.GetTimestamp(); }
         }
@@ -281,27 +287,41 @@ static class WindowPart
         host.Frame(1 / 60.0);
         var quads = backend.Drawing.RecordedQuads.ToArray();
         backend.Drawing.RecordedQuads = null;
-        var n = quick ? 120 : 400;
-        var ours = new List<double>();
-        var bare = new List<double>();
-        for (var round = 0; round < (quick ? 3 : 6); round++)
+        void Bare()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 18, 34, 255));
+            foreach (var q in quads) Raylib.DrawTexturePro(q.tex, q.src, q.dest, q.origin, q.rotation, q.tint);
+            Raylib.EndDrawing();
+        }
+        double Time(int frames, Action frame)
         {
             var t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < n; i++) host.Frame(1 / 60.0);
-            ours.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / n);
-            t0 = Stopwatch.GetTimestamp();
-            for (var i = 0; i < n; i++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(24, 18, 34, 255));
-                foreach (var q in quads) Raylib.DrawTexturePro(q.tex, q.src, q.dest, q.origin, q.rotation, q.tint);
-                Raylib.EndDrawing();
-            }
-            bare.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds / n);
+            for (var i = 0; i < frames; i++) frame();
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds / frames;
+        }
+        // Both sides as they run for good: the frame's code optimised by the runtime (its first
+        // calls run unoptimised code, compiled again in the background a little later).
+        Headless.UntilCompiled(() => host.Frame(1 / 60.0));
+        for (var i = 0; i < 60; i++) Bare();
+        // Short rounds taken in turns, the side that goes first alternating, and the median of the
+        // rounds' ratios: a busy moment of the machine tilts a round or two, not the figure.
+        var n = quick ? 60 : 150;
+        var ours = new List<double>();
+        var bare = new List<double>();
+        var ratios = new List<double>();
+        for (var round = 0; round < (quick ? 10 : 24); round++)
+        {
+            double o, b;
+            if (round % 2 == 0) { o = Time(n, () => host.Frame(1 / 60.0)); b = Time(n, Bare); }
+            else { b = Time(n, Bare); o = Time(n, () => host.Frame(1 / 60.0)); }
+            ours.Add(o);
+            bare.Add(b);
+            ratios.Add(o / b);
         }
         Report("draw_ms.Hall", Stats.Median(ours), "ms");
         Report("draw_bare_ms.Hall", Stats.Median(bare), "ms");
-        Report("draw_ratio", Stats.Median(ours) / Stats.Median(bare), "x");
+        Report("draw_ratio", Stats.Median(ratios), "x");
 
         // Resident memory after many loads of every room, against after the first, with the game's
         // own giving back of memory (at each new scene, and as garbage builds up).

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace RoomMakeover.Desktop.Tests;
 
@@ -47,14 +46,11 @@ public sealed class Display : IDisposable
         Problem = $"Xvfb did not start{(errors.IsCompleted && errors.Result.Trim() is { Length: > 0 } e ? ": " + e.Split('\n')[^1] : "")}";
     }
 
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    static extern int Signal(int pid, int signal);
-
     /// <summary>Ends an Xvfb the way it removes its lock and socket (a terminate signal), forcibly only when it does not end.</summary>
     static void Stop(Process p)
     {
         if (p.HasExited) return;
-        Signal(p.Id, 15);
+        Native.Signal(p.Id, 15);
         if (p.WaitForExit(5000)) return;
         try { p.Kill(); p.WaitForExit(5000); } catch (InvalidOperationException) { }
     }

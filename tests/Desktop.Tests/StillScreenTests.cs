@@ -26,13 +26,14 @@ public partial class StillScreenTests(Display display)
         LiveGame.RequireTools(display);
         using var game = new LiveGame(display, ["--scene", "Home", "--size", "720x1280"], environment: new Dictionary<string, string> { ["ROOM_MAKEOVER_DRAW_LOG"] = "1" });
         game.WaitForLog("scene: Home");
-        // Once Home has come in, two reports of 300 frames each: of the second, almost none drawn.
+        // Once Home has come in, two reports (of 300 frames or 5 s each): of the second, almost none drawn.
         game.WaitForLog(Report);
         var before = Read(game.WaitForLog(Report));
         var after = Read(game.WaitForLog(Report));
         var drawn = after.shown - before.shown;
-        Assert.True(drawn <= 3, $"{drawn} of 300 frames of a still Home were drawn");
-        Assert.True(after.still - before.still >= 297 - 3, $"{after.still - before.still} of 300 frames were still");
+        var frames = drawn + after.still - before.still;
+        Assert.True(frames >= 30, $"only {frames} frames in a report");
+        Assert.True(drawn <= 3, $"{drawn} of {frames} frames of a still Home were drawn");
         // No heartbeat: a window system that says when the pixels are lost (X11's expose) gets its
         // redraw then (the next test), not on a timer.
 
@@ -52,7 +53,7 @@ public partial class StillScreenTests(Display display)
         Skip.If(xev is null, "xev is not installed");
         using var game = new LiveGame(display, ["--scene", "Home", "--size", "720x1280"], environment: new Dictionary<string, string> { ["ROOM_MAKEOVER_DRAW_LOG"] = "1" });
         game.WaitForLog("scene: Home");
-        // 300 still frames (5 s) draw nothing: no timer redraws the screen where the window system tells of lost pixels.
+        // Still frames over 5 s draw nothing: no timer redraws the screen where the window system tells of lost pixels.
         game.WaitForLog(Report);
         var before = Read(game.WaitForLog(Report));
         var after = Read(game.WaitForLog(Report));

@@ -27,22 +27,17 @@ public class SceneLimitTests
     [MemberData(nameof(Broken))]
     public void Scene_values_outside_the_room_limits_are_refused_with_file_and_line(string what, string find, string replace, string message, string path)
     {
-        using var h = new Harness();
-        var original = File.ReadAllText(Path.Combine(h.Engine.Library.Assets.ScenesFolder, "Hall.yaml"));
+        // The broken copy goes into a copy of the assets, never into the game's own folder.
+        using var assets = new TempAssets();
+        using var h = new Harness(assets: assets.Root);
+        var original = File.ReadAllText(Path.Combine(assets.Scenes, "Hall.yaml"));
         Assert.Contains(find, original);
-        var file = Path.Combine(h.Engine.Library.Assets.ScenesFolder, $"zz-broken-{Guid.NewGuid():N}.yaml");
-        try
-        {
-            File.WriteAllText(file, original.Replace(find, replace).Replace("scene: Hall", "scene: " + Path.GetFileNameWithoutExtension(file)));
-            var e = Assert.Throws<SceneLoadException>(() => h.Engine.Library.Build(h.Engine.Library.ParseFile(file), h.Engine));
-            var error = e.Errors.FirstOrDefault(x => x.Message.Contains(message)) ?? throw new Xunit.Sdk.XunitException(string.Join("\n", e.Errors));
-            Assert.EndsWith(".yaml", error.File);
-            Assert.True(error.Line > 0, what);
-            Assert.StartsWith(path, error.Path);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        var file = Path.Combine(assets.Scenes, "Broken.yaml");
+        File.WriteAllText(file, original.Replace(find, replace).Replace("scene: Hall", "scene: Broken"));
+        var e = Assert.Throws<SceneLoadException>(() => h.Engine.Library.Build(h.Engine.Library.ParseFile(file), h.Engine));
+        var error = e.Errors.FirstOrDefault(x => x.Message.Contains(message)) ?? throw new Xunit.Sdk.XunitException(string.Join("\n", e.Errors));
+        Assert.EndsWith(".yaml", error.File);
+        Assert.True(error.Line > 0, what);
+        Assert.StartsWith(path, error.Path);
     }
 }

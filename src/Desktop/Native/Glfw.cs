@@ -9,7 +9,7 @@ internal static unsafe class Glfw
 {
     /// <summary>The names of the calls in the library's symbol table.</summary>
     internal const string SetMouseButtonCallbackName = "glfwSetMouseButtonCallback", SetCursorPosCallbackName = "glfwSetCursorPosCallback", GetWindowAttribName = "glfwGetWindowAttrib",
-        SetWindowRefreshCallbackName = "glfwSetWindowRefreshCallback";
+        SetWindowRefreshCallbackName = "glfwSetWindowRefreshCallback", GetX11DisplayName = "glfwGetX11Display";
 
     /// <summary>Linux (GLFW, glfwSetMouseButtonCallback): sets a window's mouse-button callback and returns the one before.</summary>
     internal static delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>> SetMouseButtonCallback;
@@ -21,6 +21,10 @@ internal static unsafe class Glfw
     /// expose: the window's pixels are lost) and returns the one before; null where the library lacks it.</summary>
     internal static delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>> SetWindowRefreshCallback;
 
+    /// <summary>Linux (GLFW, glfwGetX11Display): the window layer's connection to the X display (an Xlib Display*);
+    /// null where the library lacks it.</summary>
+    internal static delegate* unmanaged<nint> GetX11Display;
+
     /// <summary>Sets the calls above from the addresses found, by name.</summary>
     internal static void Bind(IReadOnlyDictionary<string, nint> at)
     {
@@ -29,5 +33,6 @@ internal static unsafe class Glfw
         GetWindowAttrib = (delegate* unmanaged<nint, int, int>)at[GetWindowAttribName];
         SetWindowRefreshCallback = at.TryGetValue(SetWindowRefreshCallbackName, out var refresh)
             ? (delegate* unmanaged<nint, delegate* unmanaged<nint, void>, delegate* unmanaged<nint, void>>)refresh : null;
+        GetX11Display = at.TryGetValue(GetX11DisplayName, out var display) ? (delegate* unmanaged<nint>)display : null;
     }
 }

@@ -25,6 +25,12 @@ internal static partial class Libc
     [LibraryImport("libc.so.6", EntryPoint = "dup2")] internal static partial int Dup2(int from, int to);
     /// <summary>Linux: opens /dev/null for a closed or quietened standard stream (StartupChecks, QuietStderr).</summary>
     [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)] internal static partial int Open(string path, int flags);
+    /// <summary>Linux: one descriptor that poll(2) waits on.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    internal struct PollFd { public int Fd; public short Events, Revents; }
+    internal const short PollIn = 1;
+    /// <summary>Linux: waits up to <paramref name="timeoutMs"/> ms for a descriptor to have something to read (WindowEventWait).</summary>
+    [LibraryImport("libc.so.6", EntryPoint = "poll")] internal static unsafe partial int Poll(PollFd* fds, nuint count, int timeoutMs);
     /// <summary>Linux: closes a descriptor opened above (StartupChecks, QuietStderr).</summary>
     [LibraryImport("libc.so.6", EntryPoint = "close")] internal static partial int Close(int fd);
 }

@@ -245,20 +245,41 @@ public sealed class GameWindow
 
     long _restFrom = global::System.Diagnostics.Stopwatch.GetTimestamp();
 
-    /// <summary>Ends a frame that shows nothing new (or nothing at all while hidden): the window's
-    /// events are read and the loop sleeps to the next frame's time, 60 frames a second shown, a
-    /// few hidden. Sleeping, not spinning: a still game costs next to nothing.</summary>
-    public void Rest(bool hidden)
+    /// <summary>Ends a frame that shows nothing new (or nothing at all while hidden): the loop sleeps
+    /// to the next frame's time, 60 frames a second shown, a few hidden, and then reads the window's
+    /// events (as a drawn frame's end does). Sleeping, not spinning: a still game costs next to nothing.
+    /// A screen that has been still a while (<paramref name="deep"/>) sleeps longer,
+    /// <see cref="DeepRest"/>, but wakes with the window system's first event where it can be woken
+    /// (<see cref="WindowEventWait"/>): a press on a still screen is handled at once, and what a
+    /// timer changes on it is drawn within that time.</summary>
+    public void Rest(bool hidden, bool deep = false)
     {
-        Raylib.PollInputEvents();
-        var period = hidden ? 1.0 / HiddenFps : _uncapped ? 0 : 1.0 / 60;
+        var wake = deep && !hidden && WindowEventWait.Available;
+        var period = hidden ? 1.0 / HiddenFps : wake ? DeepRest.TotalSeconds : _uncapped ? 0 : 1.0 / 60;
         var spent = global::System.Diagnostics.Stopwatch.GetElapsedTime(_restFrom).TotalSeconds;
         var wait = period - spent;
-        if (wait > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        if (wait > 0.0005)
+        {
+            if (wake) WindowEventWait.Wait(TimeSpan.FromSeconds(wait));
+            else Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+        Raylib.PollInputEvents();
         _restFrom = global::System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
-    public void Close() => Raylib.CloseWindow();
+    /// <summary>The longest rest of a screen that has been still a while, where the window system's events wake it.</summary>
+    public static readonly TimeSpan DeepRest = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>The player holds the pointer's button down (a hold is timed by the frames, with no
+    /// event to wake them), or a gamepad is connected (its buttons reach the game only when it looks,
+    /// not as the window system's events). A held key repeats as the window system's events.</summary>
+    public bool Holding => _rawDown || Raylib.IsMouseButtonDown(MouseButton.Left) || (_gamepadInput?.AnyConnected ?? false);
+
+    public void Close()
+    {
+        WindowEventWait.Stopped();
+        Raylib.CloseWindow();
+    }
 
     /// <summary>The window's title, in the player's language.</summary>
     public void SetTitle(string title) => Raylib.SetWindowTitle(title);

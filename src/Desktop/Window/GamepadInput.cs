@@ -19,6 +19,9 @@ sealed class GamepadInput
 
     public GamepadInput(Log log) => _log = log;
 
+    /// <summary>A gamepad was connected at the last look.</summary>
+    public bool AnyConnected => Array.IndexOf(_connected, true) >= 0;
+
     static readonly (GamepadButton button, NavKey key)[] Buttons =
     {
         (GamepadButton.LeftFaceUp, NavKey.Up), (GamepadButton.LeftFaceDown, NavKey.Down),

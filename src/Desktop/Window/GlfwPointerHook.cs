@@ -24,8 +24,10 @@ static unsafe class GlfwPointerHook
     const int LeftButton = 0, Release = 0, Press = 1;
 
     static readonly string[] Names = ["InitWindow", Glfw.SetMouseButtonCallbackName, Glfw.SetCursorPosCallbackName, Glfw.GetWindowAttribName];
-    /// <summary>Used where the library has it; without it a still screen is redrawn now and then.</summary>
-    const string Refresh = Glfw.SetWindowRefreshCallbackName;
+    /// <summary>Used where the library has them: without the first a still screen is redrawn now and
+    /// then; without the second a still screen is looked at 60 times a second, not woken by the
+    /// window system's events (<see cref="WindowEventWait"/>).</summary>
+    static readonly string[] Optional = [Glfw.SetWindowRefreshCallbackName, Glfw.GetX11DisplayName];
     static Task<(Dictionary<string, nint>? at, string? why)>? _lookup;
 
     /// <summary>Starts finding the window layer's functions in the library's symbol table (a read of
@@ -41,11 +43,11 @@ static unsafe class GlfwPointerHook
             var anchor = NativeLibrary.GetExport(lib, "InitWindow");
             var file = MappedFile(anchor);
             if (file is null) return (null, "the window library's file was not found");
-            var symbols = ElfSymbols.Read(file, [.. Names, Refresh]);
+            var symbols = ElfSymbols.Read(file, [.. Names, .. Optional]);
             if (Names.FirstOrDefault(n => !symbols.ContainsKey(n)) is { } missing) return (null, $"the window library does not define {missing}");
             var baseAddress = anchor - (nint)symbols["InitWindow"];
             var at = new Dictionary<string, nint>();
-            foreach (var n in symbols.ContainsKey(Refresh) ? [.. Names, Refresh] : Names)
+            foreach (var n in Names.Concat(Optional.Where(symbols.ContainsKey)))
             {
                 at[n] = baseAddress + (nint)symbols[n];
                 if (MappedFile(at[n]) != file) return (null, $"{n} does not lie in the window library");
@@ -74,6 +76,7 @@ static unsafe class GlfwPointerHook
             _nextRefresh = Glfw.SetWindowRefreshCallback(window, &OnRefresh);
             WindowDamage.Listening();
         }
+        if (Glfw.GetX11Display != null) WindowEventWait.UseX11(Glfw.GetX11Display());
         hidden = IsHidden;
         return null;
     }

@@ -87,9 +87,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>When set (autoplay by keys), navigation keys queued here are pressed as well.</summary>
     public Queue<RoomMakeover.Platform.Ui.NavKey>? ScriptedKeys { get => _window.ScriptedKeys; set => _window.ScriptedKeys = value; }
 
-    long _presents;
+    long _presents, _reportedAt = global::System.Diagnostics.Stopwatch.GetTimestamp();
     bool _presented;
-    /// <summary>When set, told every 300 frames how many were drawn and how many were still.</summary>
+    /// <summary>When set, told every 300 frames (or 5 s, a still screen's frames being fewer) how many were drawn and how many were still.</summary>
     public Action<string>? DrawLog { get; set; }
 
     /// <summary>Run by the host right before the frame is presented.</summary>
@@ -108,16 +108,34 @@ public sealed class RaylibBackend : IBackend, IDisposable
             _window.Present(BeforePresent);
             shown = true;
         }
-        else _window.Rest(hidden: false);
+        else _window.Rest(hidden: false, deep: StillLong());
         if (shown && _renderer.RedrawnForLoss && DrawLog is { } say) say("draw: the window system lost the window's pixels; the screen is drawn again");
         if (_pressed && DrawLog is { } tell) tell(shown ? "draw: a press was drawn in the frame it came in" : "draw: a press changed nothing on the screen");
         if (shown && !_presented) _fonts.NoteFirstFrame();
-        if (shown) _presented = true;
+        if (shown) { _presented = true; _shownAt = global::System.Diagnostics.Stopwatch.GetTimestamp(); }
         _sound.KeepLoopsGoing();
         // The frame is over: garbage past the limit goes back to the system now.
         _renderer.Settle.Frame();
-        if (DrawLog is { } log && ++_presents % 300 == 0) log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
+        if (DrawLog is { } log && (++_presents % 300 == 0 || global::System.Diagnostics.Stopwatch.GetElapsedTime(_reportedAt) >= TimeSpan.FromSeconds(5)))
+        {
+            _presents = 0;
+            _reportedAt = global::System.Diagnostics.Stopwatch.GetTimestamp();
+            log($"draw: {_renderer.FramesShown} frame(s) shown, {_renderer.FramesStill} still");
+        }
     }
+
+    long _shownAt;
+
+    /// <summary>How long a screen stays still before it rests longer between frames (a run of changes keeps every frame).</summary>
+    public static readonly TimeSpan StillBeforeDeepRest = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>The screen has been still a while and nothing is timed by the frames: no loop to
+    /// start again before the rest is over (with a frame to spare), no picture on its way, nothing
+    /// held, no script playing.</summary>
+    bool StillLong() =>
+        global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt) >= StillBeforeDeepRest
+        && ScriptedPointer is null && ScriptedKeys is null && _pictures.Rasterizing == 0 && !_window.Holding
+        && !_sound.LoopEndsWithin(GameWindow.DeepRest + TimeSpan.FromSeconds(1 / 60.0));
 
     /// <summary>Writes the game's viewport of the frame drawn so far (before it is presented) as a PNG.</summary>
     public void SaveScreenshot(string path) => _renderer.SaveScreenshot(path);

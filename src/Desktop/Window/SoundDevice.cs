@@ -19,6 +19,8 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     readonly Dictionary<string, Sound?> _clips = new(StringComparer.Ordinal);
     readonly Dictionary<SoundSource, Sound> _voices = new();
     readonly HashSet<SoundSource> _looping = new();
+    /// <summary>When each loop playing now comes to its end (a timestamp), as far as it is known.</summary>
+    readonly Dictionary<SoundSource, long> _loopEnds = new();
     /// <summary>Sounds (not loops) played before the device was opened.</summary>
     readonly List<SoundSource> _waiting = new();
     bool _audio, _opened;
@@ -90,6 +92,14 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
         if (_paused || !Voice(source, out var v)) return;
         Raylib.SetSoundVolume(v, source.Mute ? 0 : source.Volume);
         Raylib.PlaySound(v);
+        if (source.Loop) Started(source, v);
+    }
+
+    void Started(SoundSource loop, Sound voice)
+    {
+        var rate = voice.Stream.SampleRate;
+        if (rate == 0) { _loopEnds.Remove(loop); return; }
+        _loopEnds[loop] = global::System.Diagnostics.Stopwatch.GetTimestamp() + (long)(voice.FrameCount / (double)rate * global::System.Diagnostics.Stopwatch.Frequency);
     }
 
     /// <summary>After each frame: a loop that came to its end starts again.</summary>
@@ -101,7 +111,19 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
             {
                 Raylib.SetSoundVolume(v, s.Mute ? 0 : s.Volume);
                 Raylib.PlaySound(v);
+                Started(s, v);
             }
+    }
+
+    /// <summary>A loop plays that comes to its end within <paramref name="time"/> (or whose end is not
+    /// known): the frames start it again as it ends, so they must not rest long now.</summary>
+    public bool LoopEndsWithin(TimeSpan time)
+    {
+        if (!_audio || _paused) return false;
+        var soon = global::System.Diagnostics.Stopwatch.GetTimestamp() + (long)(time.TotalSeconds * global::System.Diagnostics.Stopwatch.Frequency);
+        foreach (var loop in _looping)
+            if (!_loopEnds.TryGetValue(loop, out var end) || end <= soon) return true;
+        return false;
     }
 
     public bool Paused => _paused;
@@ -110,6 +132,8 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     {
         if (paused == _paused) return;
         _paused = paused;
+        // Paused, a loop's end moves by as long as the pause: it is known again once the loop starts anew.
+        _loopEnds.Clear();
         if (!_audio) return;
         foreach (var v in _voices.Values)
         {
@@ -121,6 +145,7 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     public void Stop(SoundSource source)
     {
         _looping.Remove(source);
+        _loopEnds.Remove(source);
         _waiting.Remove(source);
         if (_voices.TryGetValue(source, out var v)) Raylib.StopSound(v);
     }
@@ -136,6 +161,7 @@ public sealed class SoundDevice : IAudioDevice, IDisposable
     public void Forget(SoundSource source)
     {
         _looping.Remove(source);
+        _loopEnds.Remove(source);
         _waiting.Remove(source);
         if (_voices.Remove(source, out var v))
         {

@@ -28,6 +28,10 @@ static class WindowDamage
         return lost;
     }
 
+    /// <summary>Whether a still screen last drawn <paramref name="sinceShown"/> ago is drawn anew on
+    /// the timer: only where no hook listens, once <see cref="WindowRenderer.StillRedraw"/> has passed.</summary>
+    public static bool Stale(TimeSpan sinceShown) => !Told && sinceShown >= WindowRenderer.StillRedraw;
+
     /// <summary>The window is gone: nothing more is said.</summary>
     internal static void Stopped()
     {

@@ -96,7 +96,7 @@ public sealed unsafe class WindowRenderer : IRenderer
         var look = Look();
         var now = global::System.Diagnostics.Stopwatch.GetTimestamp();
         var lost = WindowDamage.Take();
-        var stale = !WindowDamage.Told && global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt, now) >= StillRedraw;
+        var stale = WindowDamage.Stale(global::System.Diagnostics.Stopwatch.GetElapsedTime(_shownAt, now));
         if (_onScreen || AlwaysDraw || look != _shown || focused != _shownFocused || lost || stale || OverlayDrawing is not null || FramesShown == 0)
         {
             RedrawnForLoss = lost;
