@@ -69,6 +69,23 @@ public class SplitRoundTests(Display display)
         finally { Directory.Delete(data, recursive: true); }
     }
 
+    /// <summary>The studio named in a round: alone, or with a room after it (which its Next must not be taken for).</summary>
+    [Theory]
+    [InlineData("Studio")]
+    [InlineData("Studio,Hall")]
+    public void The_studio_named_in_a_round_is_played_and_the_round_goes_on_from_where_its_Next_leads(string rooms)
+    {
+        var data = Directory.CreateTempSubdirectory("rm-split-studio-").FullName;
+        try
+        {
+            var r = Game.Run(display, ["--headless", "--settings", Path.Combine(data, "settings.json"), "--autoplay", "--rooms", rooms], dataHome: data);
+            Assert.True(r.ExitCode == 0, r.Output);
+            Assert.Contains("scene: Studio", r.Output);
+            foreach (var room in rooms.Split(',').Skip(1)) Assert.Contains($"scene: {room}", r.Output);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
     [Fact]
     public void Music_turned_off_in_the_stored_settings_is_off_from_the_start()
     {

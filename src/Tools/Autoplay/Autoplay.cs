@@ -160,6 +160,8 @@ public sealed class Autoplay
             {
                 foreach (var _ in WaitFor("reach the studio", () => _engine.Scenes.ActiveName == "Studio" && _engine.Scene.FindFirst<LevelManager>() is { Tray.IsShown: false }, 10)) yield return null;
                 foreach (var _ in PlayStudio()) yield return null;
+                // Next leads out of the studio a frame or more after the press: the next room, or Home, is reached from where it leads.
+                foreach (var _ in WaitFor("studio: leave the studio", () => _engine.Scenes.ActiveName != "Studio", 10)) yield return null;
                 continue;
             }
             foreach (var _ in WaitFor($"reach {room}", () => _engine.Scenes.ActiveName == room && _engine.Scene.FindFirst<RoomController>() is { } c && c.Tray is { IsShown: false }, 10)) yield return null;
