@@ -25,7 +25,7 @@ public class LanguageWindowTests(Display display)
                 Thread.Sleep(300);
             }
             Assert.False(game.Logged("error: "), File.ReadAllText(game.LogFile));
-            settings = File.ReadAllText(Path.Combine(game.Dir, "settings.json"));
+            settings = game.WaitForStored(RoomMakeover.Platform.Language.Words.SettingKey, t => t == "es", "the language chosen");
         }
         Assert.Contains("\"Language\"", settings);
         using var again = new LiveGame(display, ["--scene", "Home", "--size", "540x960"], environment: german, settings: settings);

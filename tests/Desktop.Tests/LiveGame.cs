@@ -73,6 +73,33 @@ public sealed class LiveGame : IDisposable
     /// <summary>Whether any line of the log so far contains <paramref name="text"/>.</summary>
     public bool Logged(string text) => Lines().Any(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>
+    /// The settings file once the stored text of <paramref name="key"/> holds to <paramref name="holds"/>:
+    /// the game writes its settings on a thread of its own, moments after the frame that changed them,
+    /// so a test that has seen a change on the screen or in the log waits for it in the file too.
+    /// </summary>
+    public string WaitForStored(string key, Func<string, bool> holds, string what, int seconds = 60)
+    {
+        var file = Path.Combine(Dir, "settings.json");
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        var last = "";
+        while (true)
+        {
+            try
+            {
+                // The file is replaced whole (written beside it and renamed over it): a read sees one version.
+                last = File.ReadAllText(file);
+                using var doc = System.Text.Json.JsonDocument.Parse(last);
+                if (doc.RootElement.GetProperty("values").TryGetProperty(key, out var entry) && entry.TryGetProperty("text", out var text)
+                    && holds(text.GetString() ?? "")) return last;
+            }
+            catch (Exception e) when (e is IOException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException) { }
+            if (_process.HasExited || DateTime.UtcNow > until)
+                throw new Xunit.Sdk.XunitException($"the settings never held {what} ({key}){(_process.HasExited ? $" (the game exited with {_process.ExitCode})" : $" within {seconds} s")}:\n{last}");
+            Thread.Sleep(20);
+        }
+    }
+
     /// <summary>The log lines after the last one a wait matched.</summary>
     public IEnumerable<string> LinesSinceLastWait() => Lines().Skip(_seen);
 

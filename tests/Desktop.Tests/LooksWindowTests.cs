@@ -81,7 +81,7 @@ public class LooksWindowTests(Display display)
             Assert.True(outline > 100 && fill > 2000, $"the sofa was not found where it stands ({outline} outline, {fill} fill samples)");
             Assert.True(outlineKept > outline * 0.9, $"{outline - outlineKept} of {outline} outline samples changed colour");
             Assert.True(fillChanged > fill * 0.8, $"only {fillChanged} of {fill} samples of the sofa's coral fills turned blue");
-            stored = File.ReadAllText(Path.Combine(game.Dir, "settings.json"));
+            stored = game.WaitForStored(RoomMakeover.Game.RoomLooks.ColourKey("Hall", "Sofa"), t => t.Length > 0, "the sofa's colour");
         }
         using (coloured)
         using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: stored, environment: cache.Environment))
@@ -167,7 +167,7 @@ public class LooksWindowTests(Display display)
             // Done ends the arranging.
             game.Click(360, 1172);
             game.WaitForLog("arrange: Hall: done");
-            stored = File.ReadAllText(Path.Combine(game.Dir, "settings.json"));
+            stored = game.WaitForStored(RoomMakeover.Game.RoomLooks.ArrangeKey("Hall", "Sofa"), t => t.Split(',') is [_, _, _, "1", _], "the sofa moved and flipped");
         }
         using (made)
         using (var game = new LiveGame(display, ["--scene", "Hall", "--size", "720x1280"], settings: stored, environment: cache.Environment))
